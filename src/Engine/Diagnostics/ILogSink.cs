@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Receives console lines. Sinks may be called from any thread.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One console line as it was logged, markup included.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
