@@ -19,7 +19,7 @@ public static class FloatExtensionMethods
     /// <summary>True only for ±0: the tolerance is the smallest positive float.</summary>
     public static bool IsEqualToZero(this float f) => MathF.Abs(f) < float.Epsilon;
 
-    /// <summary>True for every value but ±0 (and NaN, which is neither).</summary>
+    /// <summary>True when |f| exceeds the smallest positive float: every value but ±0, ±float.Epsilon and NaN.</summary>
     public static bool NotEqualToZero(this float f) => float.Epsilon < MathF.Abs(f);
 
     /// <summary>Folds an angle in degrees into [−180, 180]: 540 → 180, −190 → 170.</summary>
