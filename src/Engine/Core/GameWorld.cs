@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// One running game: its clock, input, scenes, physics, routines and the engine's calls. The host
+/// (the window app or a test) calls <see cref="Step"/> once per frame; see <see cref="Behaviour"/>
+/// for the order of calls within a frame.
+/// </summary>
+public sealed partial class GameWorld : IDisposable
+{
+    private static readonly AsyncLocal<GameWorld> CurrentWorld = new();
+
+    private readonly BehaviourList _frame = new(b => b._frameIndex, (b, i) => b._frameIndex = i);
+    private readonly BehaviourList _late = new(b => b._lateIndex, (b, i) => b._lateIndex = i);
+    private readonly BehaviourList _physicsStep = new(b => b._physicsIndex, (b, i) => b._physicsIndex = i);
+    private readonly BehaviourList _overlay = new(b => b._overlayIndex, (b, i) => b._overlayIndex = i);
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _startingNow = new();
+    private readonly List<Camera> _cameras = new();
+
+    public GameWorld(int? randomSeed = null)
+    {
+        Time = new Clock();
+        Input = new InputState();
+        Random = new RandomSource(randomSeed);
+        Settings = new EngineSettings();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The world of the current flow of control (each test has its own; the app has one).</summary>
+    public static GameWorld Current => CurrentWorld.Value;
+
+    internal static GameWorld RequireCurrent() =>
+        CurrentWorld.Value ?? throw new InvalidOperationException("No game world is running: create a GameWorld (or HeadlessHost) first.");
+
+    public void MakeCurrent() => CurrentWorld.Value = this;
+
+    public Clock Time { get; }
+    public InputState Input { get; }
+    public IInputSource InputSource { get; set; }
+    public RandomSource Random { get; }
+    public EngineSettings Settings { get; }
+    public SceneManager Scenes { get; }
+    public IPhysicsSystem Physics { get; set; }
+    public IRenderBackend Renderer { get; set; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Grows on every change of the hierarchy, activation or components (for systems that cache structure).</summary>
+    public long HierarchyVersion { get; internal set; }
+
+    /// <summary>Number of frames the world has begun.</summary>
+    public int FrameCount => Time.FrameCount;
+
+    public int LiveRoutineCount => Routines.Count;
+
+    /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].CompareTag("MainCamera")) return _cameras[i];
+            return null;
+        }
+    }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>Runs one frame with the given real frame time in seconds.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (CurrentWorld.Value != this) MakeCurrent();
+        Time.BeginFrame(realDeltaSeconds);
+
+        RunPhysicsSteps();
+
+        Input.BeginSample();
+        InputSource?.Sample(Input);
+        if (Input.PointerDown) DeliverTap();
+
+        RunFirstFrames();
+        Walk(_frame, static b => b.OnFrame());
+        Routines.Resume();
+        Walk(_late, static b => b.OnLateFrame());
+
+        Renderer?.Render(this);
+
+        RunPendingDestroys();
+        Scenes.PerformPendingLoad();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        int steps = 0;
+        // A tiny tolerance keeps float round-off from skipping a step that is due.
+        while (Time.Accumulator + 1e-9 >= Time.FixedDeltaTime)
+        {
+            if (steps >= Time.MaximumStepsPerFrame)
+            {
+                Time.Accumulator = 0;
+                break;
+            }
+            float dt = Time.FixedDeltaTime;
+            Time.Accumulator -= dt;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Walk(_physicsStep, static b => b.OnPhysicsStep());
+                try { Physics?.Simulate(dt); }
+                catch (Exception e) { Log.Error(e.ToString()); }
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+            steps++;
+        }
+        if (Time.Accumulator < 0) Time.Accumulator = 0;
+    }
+
+    private void DeliverTap()
+    {
+        var camera = MainCamera;
+        if (camera == null || Physics == null) return;
+        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var hit = Physics.PickForTap(ray.Origin, ray.Direction, camera.Far);
+        hit?.GameObject?.SendTap();
+    }
+
+    private void RunFirstFrames()
+    {
+        (_startingNow, _pendingStart) = (_pendingStart, _startingNow);
+        for (int i = 0; i < _startingNow.Count; i++)
+        {
+            var b = _startingNow[i];
+            b._pendingStart = false;
+            if (!b._live || b._started) continue;
+            b._started = true;
+            Guard(b, static x => x.OnFirstFrame());
+            if (b._live) Register(b);
+        }
+        _startingNow.Clear();
+    }
+
+    private static void Walk(BehaviourList list, Action<Behaviour> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b == null || !b._live) continue;
+            Guard(b, call);
+        }
+        list.Compact();
+    }
+
+    /// <summary>Draws the overlays of behaviours that have one (called by the renderer after the scene).</summary>
+    public void DrawOverlays(IOverlay overlay)
+    {
+        int count = _overlay.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _overlay[i];
+            if (b == null || !b._live) continue;
+            Guard(b, overlay, static (x, o) => x.OnOverlay(o));
+        }
+        _overlay.Compact();
+    }
+
+    internal static void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error(e.ToString()); }
+    }
+
+    internal static void Guard<T>(Behaviour b, T arg, Action<Behaviour, T> call)
+    {
+        try { call(b, arg); }
+        catch (Exception e) { Log.Error(e.ToString()); }
+    }
+
+    private void Register(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if ((hooks & HookMask.Frame) != 0) _frame.Add(b);
+        if ((hooks & HookMask.LateFrame) != 0) _late.Add(b);
+        if ((hooks & HookMask.PhysicsStep) != 0) _physicsStep.Add(b);
+        if ((hooks & HookMask.Overlay) != 0) _overlay.Add(b);
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        _frame.Remove(b);
+        _late.Remove(b);
+        _physicsStep.Remove(b);
+        _overlay.Remove(b);
+    }
+
+    /// <summary>Converts a screen point to a world ray through the main camera.</summary>
+    public bool TryScreenRay(Vector2 screenPoint, out Ray ray)
+    {
+        var cam = MainCamera;
+        if (cam == null) { ray = default; return false; }
+        ray = cam.ScreenPointToRay(screenPoint);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.LoadedScenes) UnloadScene(scene);
+        Physics?.Dispose();
+        Routines.Clear();
+        if (CurrentWorld.Value == this) CurrentWorld.Value = null;
+    }
+}

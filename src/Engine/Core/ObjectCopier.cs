@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copies of object subtrees. Every instance field a component type declares (below
+/// <see cref="Behaviour"/>) is copied, except readonly, delegate and [NonSerialized] fields, which
+/// keep what the new instance's constructor gave them. Arrays, lists and [Serializable] classes are
+/// copied element by element; references to objects and components inside the copied subtree are
+/// remapped to their copies; everything else (materials, meshes, templates, outside objects) is shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static FieldInfo[] CopiedFields(Type type) => FieldCache.GetOrAdd(type, Collect);
+
+    private static FieldInfo[] Collect(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsNotSerialized) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    }
+
+    public static void CopyFields(object source, object target, Dictionary<object, object> map)
+    {
+        foreach (var f in CopiedFields(source.GetType()))
+            f.SetValue(target, CopyValue(f.GetValue(source), map));
+    }
+
+    public static object CopyValue(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case GameObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var elementType = array.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(elementType, array.Length);
+                if (elementType.IsPrimitive || elementType.IsEnum) Array.Copy(array, copy, array.Length);
+                else for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in (IList)value) list.Add(CopyValue(item, map));
+            return list;
+        }
+        if (type.IsSerializable && type.GetConstructor(Type.EmptyTypes) != null)
+        {
+            var copy = Activator.CreateInstance(type)!;
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (f.IsNotSerialized) continue;
+                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            }
+            return copy;
+        }
+        return value;
+    }
+}

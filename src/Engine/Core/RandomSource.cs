@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Seedable random numbers with the engine's range conventions: integer ranges exclude the upper
+/// bound, float ranges include it.
+/// </summary>
+public sealed class RandomSource
+{
+    private Random _random;
+
+    public RandomSource(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
+
+    public void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>An integer in [min, max); max ≤ min returns min.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float minInclusive, float maxInclusive)
+    {
+        if (maxInclusive < minInclusive) (minInclusive, maxInclusive) = (maxInclusive, minInclusive);
+        // NextDouble is in [0, 1); stretching it over one more ulp-sized step lets max itself come out.
+        double t = _random.NextDouble() * (1.0 + 1e-7);
+        return (float)Math.Min(maxInclusive, minInclusive + (maxInclusive - minInclusive) * t);
+    }
+
+    /// <summary>A float in [0, 1].</summary>
+    public float Value => Range(0f, 1f);
+
+    public Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+
+    public Vector3 OnUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = InsideUnitSphere;
+                float l = v.LengthSquared();
+                if (l > 1e-6f) return v / MathF.Sqrt(l);
+            }
+        }
+    }
+
+    public Vector2 InsideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum ShadowQuality
+{
+    Disable = 0,
+    HardOnly = 1,
+    All = 2,
+}

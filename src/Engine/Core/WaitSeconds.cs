@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Yielded from a routine: resume once this many seconds of scaled time have passed.</summary>
+public sealed class WaitSeconds
+{
+    public WaitSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}

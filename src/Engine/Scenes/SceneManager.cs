@@ -1,0 +1,110 @@
+namespace Engine;
+
+/// <summary>
+/// The build list and the loaded scene. Index 0 of the build list is the boot scene. Loading a
+/// scene by index replaces every loaded scene at the end of the frame; static state is kept.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameWorld _world;
+    private readonly List<SceneSource> _buildList = new();
+    private readonly List<Scene> _loaded = new();
+    private SceneSource _pending;
+    private int _pendingIndex;
+
+    internal SceneManager(GameWorld world)
+    {
+        _world = world;
+        var untitled = new Scene("Untitled", null, -1) { IsLoaded = true };
+        _loaded.Add(untitled);
+        ActiveScene = untitled;
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    public IReadOnlyList<SceneSource> BuildList => _buildList;
+
+    /// <summary>Number of scenes in the build list.</summary>
+    public int SceneCount => _buildList.Count;
+
+    public bool HasPendingLoad => _pending != null;
+
+    public void SetBuildList(IEnumerable<SceneSource> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    /// <summary>Asks for the scene with this build index to replace the loaded ones at the end of the frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            Log.Error($"Cannot load scene {buildIndex}: the build list has {_buildList.Count} scenes.");
+            return;
+        }
+        _pending = _buildList[buildIndex];
+        _pendingIndex = buildIndex;
+    }
+
+    /// <summary>Asks for a scene outside the build list (a sample or sandbox) to be loaded at the end of the frame.</summary>
+    public void LoadScene(SceneSource source)
+    {
+        _pending = source ?? throw new ArgumentNullException(nameof(source));
+        int index = _buildList.IndexOf(source);
+        _pendingIndex = index;
+    }
+
+    /// <summary>Loads at once (start-up, tools and tests). Returns false when the scene data is bad.</summary>
+    public bool LoadNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        return PerformPendingLoad();
+    }
+
+    public bool LoadNow(SceneSource source)
+    {
+        LoadScene(source);
+        return PerformPendingLoad();
+    }
+
+    internal bool PerformPendingLoad()
+    {
+        if (_pending == null) return true;
+        var source = _pending;
+        int index = _pendingIndex;
+        _pending = null;
+
+        Action<Scene> build;
+        try
+        {
+            build = source.Prepare(_world);
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+
+        foreach (var scene in _loaded) _world.UnloadScene(scene);
+        _loaded.Clear();
+        _world.Physics?.Reset();
+
+        var next = new Scene(source.Name, source.Path, index) { IsLoaded = true };
+        _loaded.Add(next);
+        ActiveScene = next;
+        try
+        {
+            _world.BuildScene(next, build);
+        }
+        catch (SceneLoadException e)
+        {
+            // Nothing half-loaded: what was built is removed again.
+            Log.Error(e.Message);
+            _world.UnloadScene(next);
+            next.IsLoaded = true;
+            return false;
+        }
+        return true;
+    }
+}
