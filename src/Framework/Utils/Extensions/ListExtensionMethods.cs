@@ -5,6 +5,18 @@ namespace CoreKit.ExtensionMethods;
 /// <summary>Moving, sorting and shuffling list elements.</summary>
 public static class ListExtensionMethods
 {
+    /// <summary>An element at a random index drawn from the engine's shared generator; the list must not be empty.</summary>
+    public static T GetRandomItem<T>(this IList<T> list) => list[Engine.Rng.Range(0, list.Count)];
+
+    /// <summary>Removes and returns the element at a random index drawn from the engine's shared generator; the list must not be empty.</summary>
+    public static T RemoveRandomItem<T>(this IList<T> list)
+    {
+        int index = Engine.Rng.Range(0, list.Count);
+        T item = list[index];
+        list.RemoveAt(index);
+        return item;
+    }
+
     /// <summary>
     /// Moves the element at <paramref name="oldIndex"/> so that it lands just before the element
     /// that stood at <paramref name="newIndex"/>: index 0 of [a, b, c, d] moved to 2 gives
