@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>Input set by a test or a bot; each frame copies it into the world's <see cref="InputState"/>.</summary>
 public sealed class ScriptedInput : IInputSource
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> _held = new();
     private Vector2 _pointer;
     private bool _button;
@@ -32,6 +33,6 @@ public sealed class ScriptedInput : IInputSource
         state.SetScreen(_width, _height);
         state.SetPointer(_pointer);
         state.SetButton(_button);
-        foreach (Key k in Enum.GetValues<Key>()) state.SetKey(k, _held.Contains(k));
+        foreach (Key k in AllKeys) state.SetKey(k, _held.Contains(k));
     }
 }
