@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// A pillar that carries the car root around itself. A tap on the pillar that carries the car (or
+/// has captured it) makes it turn clockwise; while it turns, the attach point of the car nearest to
+/// the next pillar is tested against that pillar's position on every physics step of their trigger
+/// contact, and within <see cref="CaptureDistance"/> the next pillar captures the car: this pillar
+/// stops, the car waits, and taps on every pillar are refused for <see cref="TapLockSeconds"/>.
+/// Pillars share a tap lock, a waiting flag and three notification hooks for the car's effects.
+/// </summary>
+public class ClockWiseRotator : Behaviour
+{
+    public const float DegreesPerSecond = 75f;
+    public const float CaptureDistance = 0.2f;
+    public const float TapLockSeconds = 0.25f;
+    public const float SkidDelaySeconds = 0.35f;
+    public const float HapticIntervalSeconds = 0.01f;
+    public const int TutorialSteps = 3;
+
+    public bool isStartedRotation;
+    public bool isInPostion;
+    public Transform rotatableObject;
+    public Transform sphere;
+    public Transform[] attachables;
+    public bool isInZone;
+
+    // The hooks are multicast lists that always hold a do-nothing handler, so raising one never
+    // needs a null check. Every pillar's creation drops the handlers of the previous scene; the car
+    // effects add theirs on their first frame, which runs after every creation of the scene load.
+    public static Action<bool> SkidEmmiting = IgnoreSkids;
+    public static Action WheelRotation = IgnoreWheels;
+    public static Action<bool, float> SwitchLineRenderer = IgnoreLine;
+
+    /// <summary>The car waits at a capturing pillar. Deliberately survives scene loads.</summary>
+    public static bool IsBouncingCar;
+
+    public float timeToPressNext;
+    public bool isAttachedToNextConus;
+    private static bool isFordbidToClick;
+    public bool isClickedConus;
+    public float timeDelayForHaptic;
+    public ClockWiseRotator otherClockWiseRotator;
+
+    public bool IsInPostion { get => isInPostion; set => isInPostion = value; }
+    public bool IsInZone { get => isInZone; set => isInZone = value; }
+
+    /// <summary>The tap lock: while set, taps on every pillar are ignored.</summary>
+    public static bool IsFordbidToClick { get => isFordbidToClick; set => isFordbidToClick = value; }
+
+    private static void IgnoreSkids(bool emitting) { }
+    private static void IgnoreWheels() { }
+    private static void IgnoreLine(bool enabled, float delay) { }
+
+    /// <summary>Drops every handler of the three hooks, leaving each with its do-nothing handler.</summary>
+    public static void ResetHooks()
+    {
+        SkidEmmiting = IgnoreSkids;
+        WheelRotation = IgnoreWheels;
+        SwitchLineRenderer = IgnoreLine;
+    }
+
+    protected override void OnCreate()
+    {
+        ResetHooks();
+        timeToPressNext = 0.6f;
+        isFordbidToClick = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        attachables = new Transform[2];
+        if (rotatableObject == null)
+        {
+            Log.Error($"Pillar '{Name}' has no car root to turn.");
+            return;
+        }
+        int found = 0;
+        for (int c = 0; c < rotatableObject.ChildCount; c++)
+        {
+            var child = rotatableObject.GetChild(c);
+            if (!child.CompareTag("Attachable")) continue;
+            if (found < attachables.Length) attachables[found] = child;
+            found++;
+        }
+        if (found != attachables.Length)
+            Log.Error($"Car root '{rotatableObject.Name}' has {found} attach points; pillar '{Name}' needs exactly two.");
+    }
+
+    protected override void OnFrame()
+    {
+        if (UIManager.currentState == UIManager.GameState.LevelFailed) return;
+
+        float dt = Time.DeltaTime;
+        if (isStartedRotation)
+        {
+            WheelRotation();
+            var euler = Transform.EulerAngles;
+            euler.Y += DegreesPerSecond * dt;
+            Transform.EulerAngles = euler;
+
+            timeDelayForHaptic += dt;
+            if (timeDelayForHaptic > HapticIntervalSeconds)
+            {
+                GameplayHaptics.SmallHaptic();
+                timeDelayForHaptic = 0f;
+            }
+        }
+
+        if (isAttachedToNextConus)
+        {
+            timeToPressNext += dt;
+            if (timeToPressNext > TapLockSeconds)
+            {
+                isAttachedToNextConus = false;
+                isFordbidToClick = false;
+            }
+        }
+    }
+
+    protected override void OnTap()
+    {
+        if (UIManager.currentState != UIManager.GameState.Game || isFordbidToClick) return;
+
+        timeToPressNext = 0f;
+        if (isInPostion && rotatableObject != null)
+        {
+            rotatableObject.SetParent(Transform, worldPositionStays: true);
+            if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = false;
+        }
+
+        if (rotatableObject == null || rotatableObject.Parent != Transform) return;
+
+        isStartedRotation = true;
+        IsBouncingCar = false;
+        SwitchLineRenderer(false, 0.0001f);
+        StartRoutine(WaitToEmittSkids());
+
+        if (TutorialHandMoving.i <= TutorialSteps - 1 && !isClickedConus)
+        {
+            isClickedConus = true;
+            TutorialHandMoving.i++;
+        }
+    }
+
+    /// <summary>Switches the skid effects on a while after the tap; captures do not cancel it.</summary>
+    public IEnumerator WaitToEmittSkids()
+    {
+        yield return new WaitSeconds(SkidDelaySeconds);
+        SkidEmmiting(true);
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        // The nearer attach point is the one the capture test uses; on a tie the later slot wins.
+        if (attachables == null || other == null) return;
+        var otherPosition = other.Transform.Position;
+        Transform best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int s = 0; s < attachables.Length; s++)
+        {
+            var point = attachables[s];
+            if (point == null) continue;
+            float d = Vector3.Distance(point.Position, otherPosition);
+            if (best == null || !(bestDistance < d))
+            {
+                best = point;
+                bestDistance = d;
+            }
+        }
+        if (best != null) sphere = best;
+    }
+
+    protected override void OnTriggerContinue(Collider other)
+    {
+        if (UIManager.currentState == UIManager.GameState.LevelFailed || isInZone || !other.CompareTag("Player")) return;
+
+        Log.Info("Near STOLB!");
+        if (sphere == null) return;
+        if (!(Vector3.Distance(sphere.Position, other.Transform.Position) < CaptureDistance)) return;
+
+        Log.Info("LALALA");
+        isStartedRotation = false;
+        SkidEmmiting(false);
+        SwitchLineRenderer(true, 0.01f);
+        IsBouncingCar = true;
+        isInZone = true;
+        otherClockWiseRotator = other.GetComponent<ClockWiseRotator>();
+        if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = true;
+        else Log.Error($"'{other.Name}' is tagged Player but is no pillar; the car cannot be taken over.");
+        isAttachedToNextConus = true;
+        isFordbidToClick = true;
+    }
+
+    protected override void OnTriggerEnd(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        IsBouncingCar = false;
+        isInZone = false;
+        otherClockWiseRotator = other.GetComponent<ClockWiseRotator>();
+        if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = false;
+    }
+
+    /// <summary>Stops the pillar at the finish; it makes no further capture.</summary>
+    public void EndGame()
+    {
+        isStartedRotation = false;
+        SkidEmmiting(false);
+        isInZone = true;
+    }
+}
