@@ -1,0 +1,67 @@
+using System.Collections;
+using Engine;
+using Template.Scripts.Levels;
+using Template.Scripts.Signal;
+
+namespace Template.Scripts.DI;
+
+/// <summary>
+/// Base of every component that the scene's <see cref="MonoDI"/> injects and starts.
+/// </summary>
+/// <remarks>
+/// Call contract:
+/// <list type="number">
+/// <item>Creation (sealed here): the component registers with the container, which fills its
+/// injection points at once. Subclasses add no creation or destruction step of their own.</item>
+/// <item><see cref="OnSyncStart"/>: every injection point of this component is filled, and so are
+/// those of every other component present at scene load. Subscribe to signals and read services here.</item>
+/// <item><see cref="OnSyncAfterStart"/>: runs after the <see cref="OnSyncStart"/> of every component
+/// present at scene load; work that relies on the others being subscribed goes here.</item>
+/// <item><see cref="OnSyncLastCallRoutine"/>: a routine started right after
+/// <see cref="OnSyncAfterStart"/> when the component's own object is active.</item>
+/// </list>
+/// At scene load the hooks run on the container's first frame; for a component created later they
+/// run inside its creation call. The engine's own first-frame and per-frame calls remain available
+/// and are not ordered against the start pass.
+/// </remarks>
+public abstract class InjectedMono : Behaviour
+{
+    [In, NonSerialized] protected SignalBus _signalBus;
+    [In, NonSerialized] protected SceneProgression _sceneProgression;
+
+    public virtual void OnSyncStart() { }
+
+    public virtual void OnSyncAfterStart() { }
+
+    /// <summary>The routine started after <see cref="OnSyncAfterStart"/>; by default it waits one frame and ends.</summary>
+    public virtual IEnumerator OnSyncLastCallRoutine()
+    {
+        yield return null;
+    }
+
+    /// <summary>
+    /// Calls <see cref="OnSyncAfterStart"/>, then starts <see cref="OnSyncLastCallRoutine"/> as a
+    /// routine of this component when its own object's active flag is set (its parents' flags are not
+    /// looked at; under an inactive parent the engine refuses the routine with an error).
+    /// </summary>
+    public void OnSyncStartInternal()
+    {
+        OnSyncAfterStart();
+        if (IsDestroyed || GameObject == null || !GameObject.ActiveSelf) return;
+        var routine = OnSyncLastCallRoutine();
+        if (routine != null) StartRoutine(routine);
+    }
+
+    protected sealed override void OnCreate()
+    {
+        var container = MonoDI.Instance;
+        if (container == null)
+        {
+            Log.Warning($"{this} found no active MonoDI in the loaded scenes: it is neither injected nor started.");
+            return;
+        }
+        container.FixDependencies(this);
+    }
+
+    protected sealed override void OnDestroyed() => MonoDI.Instance?.Clear(this);
+}

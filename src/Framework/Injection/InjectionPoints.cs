@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Template.Scripts.DI;
+
+/// <summary>
+/// The injection points of each class, found by reflection the first time an object of that class
+/// is injected and kept for the life of the process, so components spawned mid-game cost only the
+/// lookups themselves.
+/// </summary>
+internal static class InjectionPoints
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, InjectionPoint[]> Cache = new();
+
+    public static InjectionPoint[] Of(Type type) => Cache.GetOrAdd(type, Collect);
+
+    /// <summary>
+    /// The class's own points come first, then those of its base class and so on up the chain.
+    /// Within one class fields come before properties, each in declaration (metadata) order.
+    /// </summary>
+    private static InjectionPoint[] Collect(Type type)
+    {
+        var points = new List<InjectionPoint>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(Declared).OrderBy(f => f.MetadataToken))
+            {
+                if (KindOf(field) is { } kind) points.Add(new InjectionPoint(kind, field));
+            }
+            foreach (var property in t.GetProperties(Declared).OrderBy(p => p.MetadataToken))
+            {
+                if (property.GetIndexParameters().Length != 0) continue;
+                if (KindOf(property) is not { } kind) continue;
+                if (property.SetMethod == null)
+                {
+                    Engine.Log.Error($"Injection point {t.Name}.{property.Name} has no setter and is ignored.");
+                    continue;
+                }
+                points.Add(new InjectionPoint(kind, property));
+            }
+        }
+        return points.ToArray();
+    }
+
+    /// <summary>A member marked with several kinds takes the first of In, Get, GetChild, Find.</summary>
+    private static InjectionKind? KindOf(MemberInfo member)
+    {
+        if (member.IsDefined(typeof(InAttribute), false)) return InjectionKind.In;
+        if (member.IsDefined(typeof(GetAttribute), false)) return InjectionKind.Get;
+        if (member.IsDefined(typeof(GetChildAttribute), false)) return InjectionKind.GetChild;
+        if (member.IsDefined(typeof(FindAttribute), false)) return InjectionKind.Find;
+        return null;
+    }
+}
