@@ -1,0 +1,13 @@
+namespace Template.Scripts.Ads;
+
+/// <summary>An ad network behind <see cref="AdsSystem"/>.</summary>
+public interface IAdsProvider
+{
+    void Init();
+
+    /// <summary>Whether an ad can be shown now.</summary>
+    bool IsAvailable();
+
+    /// <summary>Shows an ad; <paramref name="onFinish"/> gets true when it was watched, false otherwise.</summary>
+    void ShowAds(Action<bool> onFinish);
+}
