@@ -93,6 +93,7 @@ public sealed partial class GameWorld : IDisposable
 
         RunPendingDestroys();
         Scenes.PerformPendingLoad();
+        _prefs?.SaveIfChanged();
     }
 
     private void RunPhysicsSteps()
@@ -216,6 +217,7 @@ public sealed partial class GameWorld : IDisposable
         foreach (var scene in Scenes.LoadedScenes) UnloadScene(scene);
         Physics?.Dispose();
         Routines.Clear();
+        _prefs?.Dispose();
         if (CurrentWorld.Value == this) CurrentWorld.Value = null;
     }
 }

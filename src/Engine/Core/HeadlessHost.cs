@@ -10,9 +10,11 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(int? randomSeed = 12345)
+    /// <param name="preferencesPath">File of the world's preferences; null keeps them in memory.</param>
+    public HeadlessHost(int? randomSeed = 12345, string preferencesPath = null)
     {
         World = new GameWorld(randomSeed);
+        World.Prefs = preferencesPath == null ? new PreferencesStore() : new PreferencesStore(preferencesPath);
         Input = new ScriptedInput();
         World.InputSource = Input;
         // The screen size is known before the first frame samples input.

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>
+/// Where the application keeps its files. The data folder is the one named by the
+/// PILLARDRIFT_DATA_DIR environment variable when it is set (tests and portable installs use it),
+/// otherwise a "PillarDrift" folder in the user's local application data folder. Nothing is created
+/// here; the first write creates the folder.
+/// </summary>
+public static class AppPaths
+{
+    public const string DataDirVariable = "PILLARDRIFT_DATA_DIR";
+    public const string ApplicationFolderName = "PillarDrift";
+    public const string PreferencesFileName = "preferences.json";
+
+    public static string DataFolder
+    {
+        get
+        {
+            string overridden = Environment.GetEnvironmentVariable(DataDirVariable);
+            if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+
+            string appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            // A process without a home folder has no application data folder; fall back to the program's own.
+            if (string.IsNullOrEmpty(appData)) appData = AppContext.BaseDirectory;
+            return Path.Combine(appData, ApplicationFolderName);
+        }
+    }
+
+    /// <summary>The full path of the preferences file in the data folder.</summary>
+    public static string PreferencesFile => Path.Combine(DataFolder, PreferencesFileName);
+}

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>Static view of the current world's <see cref="BrowserService"/> (a shared one when no world runs).</summary>
+public static class Browser
+{
+    private static readonly BrowserService Shared = new();
+
+    /// <summary>Opens an absolute http or https address in the user's browser; anything else is refused with a warning.</summary>
+    public static bool Open(string url) => (GameWorld.Current?.Browser ?? Shared).Open(url);
+}

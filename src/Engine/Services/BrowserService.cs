@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// Opens web addresses in the user's browser. Only absolute http and https addresses with a proper
+/// host are accepted; anything else (files, scripts, relative paths, text with spaces or control
+/// characters) is refused with a warning. The address is handed to the platform's opener (xdg-open,
+/// open, or explorer) as a single argument with no shell in between, so nothing in it can be read as
+/// a command. A failure to start the opener is logged, not thrown.
+/// </summary>
+public sealed class BrowserService
+{
+    public BrowserService(IProcessStarter starter = null) => Starter = starter ?? SystemProcessStarter.Instance;
+
+    /// <summary>Where open requests go; tests put a recorder here.</summary>
+    public IProcessStarter Starter { get; set; }
+
+    /// <summary>Opens the address; returns whether it was accepted and the opener started.</summary>
+    public bool Open(string url)
+    {
+        if (!TryNormalise(url, out string address))
+        {
+            Log.Warning($"Refused to open '{Printable(url)}' in the browser: only absolute http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            (Starter ?? SystemProcessStarter.Instance).Start(CreateStartInfo(address, CurrentPlatform));
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open '{address}' in the browser: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The escaped absolute form of an acceptable address, or false for anything that is not one.</summary>
+    public static bool TryNormalise(string url, out string address)
+    {
+        address = null;
+        if (string.IsNullOrEmpty(url)) return false;
+        foreach (char c in url)
+            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
+        if (uri.HostNameType is not (UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6)) return false;
+        if (string.IsNullOrEmpty(uri.Host)) return false;
+        address = uri.AbsoluteUri;
+        return true;
+    }
+
+    public enum Platform { Linux, MacOS, Windows }
+
+    public static Platform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
+
+    /// <summary>The opener command for a platform, with the address as its only argument.</summary>
+    public static ProcessStartInfo CreateStartInfo(string address, Platform platform)
+    {
+        var info = new ProcessStartInfo
+        {
+            FileName = platform switch
+            {
+                Platform.Windows => "explorer.exe",
+                Platform.MacOS => "open",
+                _ => "xdg-open",
+            },
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+
+    // Refused input goes into the log; keep control characters from breaking the line.
+    private static string Printable(string s)
+    {
+        if (s == null) return "null";
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        return chars.Length > 200 ? new string(chars, 0, 200) + "..." : new string(chars);
+    }
+}

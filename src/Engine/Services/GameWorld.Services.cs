@@ -1,0 +1,22 @@
+namespace Engine;
+
+public sealed partial class GameWorld
+{
+    private PreferencesStore _prefs;
+
+    /// <summary>
+    /// The preferences of this world. Unless one is set, the store in the application's data folder
+    /// is opened on first use; <see cref="HeadlessHost"/> sets one in memory (or at a given path), so
+    /// tests never touch the user's preferences. The world saves changes at the end of every frame
+    /// that made some, and on <see cref="Dispose"/>.
+    /// </summary>
+    public PreferencesStore Prefs
+    {
+        get => _prefs ??= PreferencesStore.OpenDefault();
+        set => _prefs = value;
+    }
+
+    public HapticsService Haptics { get; set; } = new();
+
+    public BrowserService Browser { get; set; } = new();
+}

@@ -1,0 +1,9 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>Starts an outside program. The browser service goes through it so tests can record the request instead.</summary>
+public interface IProcessStarter
+{
+    void Start(ProcessStartInfo startInfo);
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Engine;
+
+/// <summary>Reading and crash-safe writing of the preferences file.</summary>
+internal static class PreferencesFile
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        // NaN and infinities are legal float preferences; plain JSON numbers cannot hold them.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        ReadCommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+    };
+
+    /// <summary>The temporary file a save writes before it moves it over the real one.</summary>
+    public static string TempPathFor(string path) => path + ".tmp";
+
+    public enum ReadResult { Missing, Read, Damaged, Unreadable }
+
+    /// <summary>Reads the file; on <see cref="ReadResult.Damaged"/> or <see cref="ReadResult.Unreadable"/> <paramref name="problem"/> says why.</summary>
+    public static ReadResult TryRead(string path, out PreferencesDocument document, out string problem)
+    {
+        document = null;
+        problem = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return ReadResult.Missing;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return ReadResult.Unreadable;
+        }
+
+        try
+        {
+            document = JsonSerializer.Deserialize<PreferencesDocument>(bytes, Options);
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+            return ReadResult.Damaged;
+        }
+        if (document == null)
+        {
+            problem = "the file holds no preferences object";
+            return ReadResult.Damaged;
+        }
+        return ReadResult.Read;
+    }
+
+    /// <summary>
+    /// Writes the document so that a crash at any moment leaves either the old file or the new one:
+    /// the bytes go to a temporary file beside it, are flushed to the disk, and the temporary file is
+    /// then moved over the old one (a rename, which the file system does as one step).
+    /// </summary>
+    public static void Write(string path, PreferencesDocument document)
+    {
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Options);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string temp = TempPathFor(path);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Moves a damaged file aside as "name.bad" (or "name.1.bad", ... when that exists); returns the new path or null.</summary>
+    public static string MoveAside(string path, out string problem)
+    {
+        problem = null;
+        try
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                string target = i == 0 ? path + ".bad" : $"{path}.{i}.bad";
+                if (File.Exists(target)) continue;
+                File.Move(path, target);
+                return target;
+            }
+            problem = "too many damaged copies are kept already";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        return null;
+    }
+}

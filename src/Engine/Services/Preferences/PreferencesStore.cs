@@ -1,0 +1,191 @@
+namespace Engine;
+
+/// <summary>
+/// The engine's preferences: ints, floats and strings by string key. A key holds one value of one
+/// type; setting it with another type replaces the value, and reading it with a type other than the
+/// stored one gives the caller's default, as a missing key does.
+/// A store made with a file path loads that file at once and writes it back crash-safely (see
+/// <see cref="Save"/>); the world calls <see cref="SaveIfChanged"/> at the end of every frame, so
+/// changes reach the disk at the end of the frame that made them. A store made without a path lives
+/// in memory only. A damaged file is reported once as a warning, moved aside as "name.bad" and read as
+/// empty; the game goes on with defaults. Failures to read or write are logged, never thrown.
+/// </summary>
+public sealed class PreferencesStore : IDisposable
+{
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private long _version;
+    private long _attemptedVersion;
+    private long _savedVersion;
+
+    /// <summary>A store in memory only: nothing is read or written.</summary>
+    public PreferencesStore() { }
+
+    /// <summary>A store kept in the given file, loaded now.</summary>
+    public PreferencesStore(string filePath)
+    {
+        if (string.IsNullOrWhiteSpace(filePath)) throw new ArgumentException("A preferences file path is required.", nameof(filePath));
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    /// <summary>The store in the application's data folder (<see cref="AppPaths.PreferencesFile"/>).</summary>
+    public static PreferencesStore OpenDefault() => new(AppPaths.PreferencesFile);
+
+    /// <summary>The file behind the store, or null for a store in memory.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True while changes exist that the file does not hold yet.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (_lock) return FilePath != null && _version != _savedVersion; }
+    }
+
+    public int Count
+    {
+        get { lock (_lock) return _values.Count; }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_lock) return _values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_lock) return _values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_lock) return _values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.String ? v.String : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a string; null is stored as the empty string.</summary>
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+
+    public bool HasKey(string key)
+    {
+        lock (_lock) return _values.ContainsKey(Check(key));
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_lock)
+        {
+            if (_values.Remove(Check(key))) _version++;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_lock)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _version++;
+        }
+    }
+
+    /// <summary>
+    /// Writes every value to the file now: to a temporary file beside it, flushed to the disk, then
+    /// moved over the old file, so a crash at any moment leaves the old or the new file whole. Does
+    /// nothing for a store in memory. Returns false, with an error logged, when the write failed.
+    /// </summary>
+    public bool Save()
+    {
+        if (FilePath == null) return true;
+        PreferencesDocument doc;
+        long version;
+        lock (_lock)
+        {
+            version = _version;
+            _attemptedVersion = version;
+            doc = ToDocument();
+        }
+        try
+        {
+            PreferencesFile.Write(FilePath, doc);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Could not save the preferences to '{FilePath}': {e.Message}");
+            return false;
+        }
+        lock (_lock)
+        {
+            if (version > _savedVersion) _savedVersion = version;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Saves when something changed since the last attempt. A failed write is not retried every frame:
+    /// the next change, <see cref="Save"/> or <see cref="Dispose"/> tries again.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        if (FilePath == null) return;
+        bool changed;
+        lock (_lock) changed = _version != _attemptedVersion;
+        if (changed) Save();
+    }
+
+    /// <summary>Writes unsaved changes. The store stays usable (in memory) afterwards.</summary>
+    public void Dispose()
+    {
+        if (HasUnsavedChanges) Save();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        lock (_lock)
+        {
+            _values[Check(key)] = value;
+            _version++;
+        }
+    }
+
+    private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    private PreferencesDocument ToDocument()
+    {
+        var doc = new PreferencesDocument();
+        foreach (var (key, v) in _values)
+        {
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int: doc.Ints[key] = v.Int; break;
+                case PreferenceKind.Float: doc.Floats[key] = v.Float; break;
+                default: doc.Strings[key] = v.String; break;
+            }
+        }
+        return doc;
+    }
+
+    private void Load()
+    {
+        // A leftover temporary file means a save was cut short before its move; the real file is
+        // still the last complete one, so the leftover is ignored and overwritten by the next save.
+        switch (PreferencesFile.TryRead(FilePath, out var doc, out string problem))
+        {
+            case PreferencesFile.ReadResult.Missing:
+                return;
+            case PreferencesFile.ReadResult.Unreadable:
+                Log.Warning($"Could not read the preferences file '{FilePath}' ({problem}); starting with empty preferences.");
+                return;
+            case PreferencesFile.ReadResult.Damaged:
+                string aside = PreferencesFile.MoveAside(FilePath, out string moveProblem);
+                Log.Warning(aside != null
+                    ? $"The preferences file '{FilePath}' is damaged ({problem}); starting with empty preferences. The damaged file is kept as '{aside}'."
+                    : $"The preferences file '{FilePath}' is damaged ({problem}); starting with empty preferences. It could not be moved aside ({moveProblem}) and will be replaced by the next save.");
+                return;
+        }
+        if (doc.Ints != null) foreach (var (k, v) in doc.Ints) if (k != null) _values[k] = PreferenceValue.Of(v);
+        if (doc.Floats != null) foreach (var (k, v) in doc.Floats) if (k != null) _values[k] = PreferenceValue.Of(v);
+        if (doc.Strings != null) foreach (var (k, v) in doc.Strings) if (k != null) _values[k] = PreferenceValue.Of(v);
+    }
+}

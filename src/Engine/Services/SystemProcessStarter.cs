@@ -1,0 +1,14 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>Starts programs for real. The started process is not waited for.</summary>
+public sealed class SystemProcessStarter : IProcessStarter
+{
+    public static readonly SystemProcessStarter Instance = new();
+
+    public void Start(ProcessStartInfo startInfo)
+    {
+        using var process = Process.Start(startInfo);
+    }
+}
