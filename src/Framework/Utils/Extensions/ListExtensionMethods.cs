@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CoreKit.ExtensionMethods;
 
 /// <summary>Moving, sorting and shuffling list elements.</summary>
-public static class ListExtensionMethods
+public static partial class ListExtensionMethods
 {
     /// <summary>An element at a random index drawn from the engine's shared generator; the list must not be empty.</summary>
     public static T GetRandomItem<T>(this IList<T> list) => list[Engine.Rng.Range(0, list.Count)];

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CoreKit.ExtensionMethods;
 
 /// <summary>Small operations on points and directions. Each returns a new value; vectors are copied.</summary>
-public static class VectorExtensionMethods
+public static partial class VectorExtensionMethods
 {
     /// <summary>
     /// The point of <paramref name="otherPositions"/> nearest to <paramref name="position"/>; the

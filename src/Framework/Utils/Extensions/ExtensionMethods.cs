@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Template.Scripts.Utils;
+
+namespace CoreKit.ExtensionMethods;
+
+/// <summary>
+/// Short forms for reading and changing a transform. Every setter of one component writes the whole
+/// vector back with the other components unchanged.
+/// </summary>
+public static class ExtensionMethods
+{
+    public static float GetDistanceTo(this Transform t, Transform other) => Vector3.Distance(t.Position, other.Position);
+
+    /// <summary>The unit direction from <paramref name="t"/> to a world point; the zero vector when they coincide.</summary>
+    public static Vector3 GetDirectionTo(this Transform t, Vector3 target) => Direction(target - t.Position);
+
+    /// <summary>The unit direction from <paramref name="t"/> to <paramref name="other"/>; the zero vector when they coincide.</summary>
+    public static Vector3 GetDirectionTo(this Transform t, Transform other) => Direction(other.Position - t.Position);
+
+    // Dividing by a zero length would hand NaN to every later calculation.
+    private static Vector3 Direction(Vector3 offset)
+    {
+        float length = offset.Length();
+        return length > 0f ? offset / length : Vector3.Zero;
+    }
+
+    /// <summary>Makes <paramref name="t"/> the parent of each object, in array order, keeping its world placement.</summary>
+    public static void AddChildren(this Transform t, GameObject[] objects)
+    {
+        foreach (var o in objects) o.Transform.SetParent(t, true);
+    }
+
+    /// <summary>Makes <paramref name="t"/> the parent of each component's object, in array order, keeping its world placement.</summary>
+    public static void AddChildren(this Transform t, Component[] components)
+    {
+        foreach (var c in components) c.Transform.SetParent(t, true);
+    }
+
+    /// <summary>Moves every direct child (and, if asked, every deeper one) to the world origin; <paramref name="t"/> stays.</summary>
+    public static void ResetChildPositions(this Transform t, bool recursive = false)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            child.Position = Vector3.Zero;
+            if (recursive) child.ResetChildPositions(true);
+        }
+    }
+
+    /// <summary>
+    /// Puts every direct child (and, if asked, every deeper one) on the named layer; the object of
+    /// <paramref name="t"/> keeps its own. A name the project does not define is logged and changes nothing.
+    /// </summary>
+    public static void SetChildLayers(this Transform t, string layerName, bool recursive = false)
+    {
+        int layer = LayerNames.NameToLayer(layerName);
+        if (layer < 0)
+        {
+            Log.Error($"Layer '{layerName}' is not defined in the project.");
+            return;
+        }
+        SetChildLayers(t, layer, recursive);
+    }
+
+    private static void SetChildLayers(Transform t, int layer, bool recursive)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            child.GameObject.Layer = layer;
+            if (recursive) SetChildLayers(child, layer, true);
+        }
+    }
+
+    public static void AddX(this Transform t, float d) => t.Position = t.Position.AddX(d);
+    public static void AddY(this Transform t, float d) => t.Position = t.Position.AddY(d);
+    public static void AddZ(this Transform t, float d) => t.Position = t.Position.AddZ(d);
+
+    public static void SetPositionX(this Transform t, float v) => t.Position = t.Position.SetX(v);
+    public static void SetPositionY(this Transform t, float v) => t.Position = t.Position.SetY(v);
+    public static void SetPositionZ(this Transform t, float v) => t.Position = t.Position.SetZ(v);
+
+    public static void SetScaleX(this Transform t, float v) => t.LocalScale = t.LocalScale.SetX(v);
+    public static void SetScaleY(this Transform t, float v) => t.LocalScale = t.LocalScale.SetY(v);
+    public static void SetScaleZ(this Transform t, float v) => t.LocalScale = t.LocalScale.SetZ(v);
+
+    public static void SetLocalPositionX(this Transform t, float v) => t.LocalPosition = t.LocalPosition.SetX(v);
+    public static void SetLocalPositionY(this Transform t, float v) => t.LocalPosition = t.LocalPosition.SetY(v);
+    public static void SetLocalPositionZ(this Transform t, float v) => t.LocalPosition = t.LocalPosition.SetZ(v);
+
+    /// <summary>Reads the world euler angles, replaces x and writes them back.</summary>
+    public static void SetEulerAnglesX(this Transform t, float v) => t.EulerAngles = t.EulerAngles.SetX(v);
+    public static void SetEulerAnglesY(this Transform t, float v) => t.EulerAngles = t.EulerAngles.SetY(v);
+    public static void SetEulerAnglesZ(this Transform t, float v) => t.EulerAngles = t.EulerAngles.SetZ(v);
+
+    public static Transform ResetPos(this Transform t)
+    {
+        t.Position = Vector3.Zero;
+        return t;
+    }
+
+    public static Transform ResetRot(this Transform t)
+    {
+        t.Rotation = Quaternion.Identity;
+        return t;
+    }
+
+    public static Transform ResetScale(this Transform t)
+    {
+        t.LocalScale = Vector3.One;
+        return t;
+    }
+
+    public static Transform Reset(this Transform t) => t.ResetPos().ResetRot().ResetScale();
+
+    public static Transform ResetPosRot(this Transform t) => t.ResetPos().ResetRot();
+}
