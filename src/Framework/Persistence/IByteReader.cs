@@ -1,0 +1,14 @@
+namespace Template.Scripts.Savable;
+
+/// <summary>Reads one value at a time from the save file's bytes.</summary>
+/// <remarks>
+/// <see cref="Read"/> never fails on short input: when too few bytes remain it returns the
+/// reader's default (0 or the empty string) and leaves the position where it was.
+/// </remarks>
+public interface IByteReader<T>
+{
+    T Read();
+
+    /// <summary>True when enough bytes remain for one more value.</summary>
+    bool IsAbleToRead();
+}

@@ -1,0 +1,33 @@
+namespace Template.Scripts.Savable;
+
+/// <summary>
+/// The save store's file access over the platform's file system.
+/// </summary>
+/// <remarks>
+/// A write goes to a temporary file beside the target, is flushed to the disk and then moved over
+/// the target in one rename. A process that dies at any moment therefore leaves either the old file
+/// or the new one, never a truncated mix; at worst a stale temporary file is left, which the next
+/// write replaces.
+/// </remarks>
+public sealed class PlatformFileInterface : IFileInterface
+{
+    private const string TemporarySuffix = ".tmp";
+
+    public void WriteBytes(string filePath, byte[] bytes)
+    {
+        string directory = Path.GetDirectoryName(Path.GetFullPath(filePath));
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+
+        string temporary = filePath + TemporarySuffix;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, filePath, overwrite: true);
+    }
+
+    public byte[] ReadBytes(string filePath) =>
+        File.Exists(filePath) ? File.ReadAllBytes(filePath) : Array.Empty<byte>();
+}
