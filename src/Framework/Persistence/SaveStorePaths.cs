@@ -1,30 +1,19 @@
+using Engine;
+
 namespace Template.Scripts.Savable;
 
 /// <summary>
-/// Where the save store lives by default: a "PillarDrift" folder in the user's application data
-/// folder, or the folder named by the PILLARDRIFT_DATA_DIR environment variable when it is set. The
-/// engine honours the same variable for its own data folder.
+/// Where the save store lives by default: the application's data folder, the same one the engine
+/// keeps its preferences in (the folder named by the PILLARDRIFT_DATA_DIR environment variable when
+/// it is set, otherwise "PillarDrift" in the user's application data folder).
 /// </summary>
 public static class SaveStorePaths
 {
-    public const string DataDirVariable = "PILLARDRIFT_DATA_DIR";
-    public const string ApplicationFolderName = "PillarDrift";
+    public const string DataDirVariable = AppPaths.DataDirVariable;
     public const string DefaultFileName = "save.bytes";
 
     /// <summary>The application's data folder. It is not created here; the first write creates it.</summary>
-    public static string DataFolder
-    {
-        get
-        {
-            string overridden = Environment.GetEnvironmentVariable(DataDirVariable);
-            if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
-
-            string appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-            // Without a home folder there is no application data folder; fall back to the program's own.
-            if (string.IsNullOrEmpty(appData)) appData = AppContext.BaseDirectory;
-            return Path.Combine(appData, ApplicationFolderName);
-        }
-    }
+    public static string DataFolder => AppPaths.DataFolder;
 
     /// <summary>The full path of the default save file.</summary>
     public static string DefaultSaveFile => Path.Combine(DataFolder, DefaultFileName);

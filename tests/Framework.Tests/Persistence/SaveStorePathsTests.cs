@@ -1,3 +1,4 @@
+using Engine;
 using Template.Scripts.Savable;
 using Xunit;
 
@@ -6,20 +7,19 @@ namespace Framework.Tests.Persistence;
 public class SaveStorePathsTests
 {
     [Fact]
-    public void DataFolder_FollowsTheEnvironmentVariable_ElseTheApplicationDataFolder()
+    public void SaveFile_FollowsTheEnvironmentVariable_ElseSitsInTheEngineDataFolder()
     {
         string previous = Environment.GetEnvironmentVariable(SaveStorePaths.DataDirVariable);
         try
         {
             using var folder = new TempFolder();
-            Environment.SetEnvironmentVariable(SaveStorePaths.DataDirVariable, folder.Path);
+            Environment.SetEnvironmentVariable("PILLARDRIFT_DATA_DIR", folder.Path);
             Assert.Equal(folder.File("save.bytes"), SaveStorePaths.DefaultSaveFile);
             Assert.Equal(folder.File("other.bytes"), SaveStorePaths.DefaultContext("other.bytes").SourceFilePath);
 
-            Environment.SetEnvironmentVariable(SaveStorePaths.DataDirVariable, null);
-            string appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-            if (string.IsNullOrEmpty(appData)) appData = AppContext.BaseDirectory; // no home folder
-            Assert.Equal(Path.Combine(appData, "PillarDrift", "save.bytes"), SaveStorePaths.DefaultSaveFile);
+            Environment.SetEnvironmentVariable("PILLARDRIFT_DATA_DIR", null);
+            Assert.Equal(Path.Combine(AppPaths.DataFolder, "save.bytes"), SaveStorePaths.DefaultSaveFile);
+            Assert.EndsWith("PillarDrift", AppPaths.DataFolder);
         }
         finally
         {
