@@ -1,0 +1,7 @@
+namespace Template.Scripts.Sdk;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

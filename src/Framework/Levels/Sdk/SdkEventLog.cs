@@ -1,0 +1,190 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Template.Scripts.Sdk;
+
+/// <summary>
+/// The event log of the outside-service stand-ins: every call a stand-in SDK receives becomes one
+/// JSON line, <c>{"time":…,"sdk":…,"call":…,"args":[…]}</c>, appended to a file (by default
+/// <c>analytics.jsonl</c> in the application's data folder), so a developer can see exactly what a
+/// real SDK would have been sent. The last few calls are also kept in memory for the debug overlay.
+/// </summary>
+/// <remarks>
+/// Each line is written with a single write followed by a flush, so a crash leaves at worst one
+/// torn line at the end of the file. A torn tail would swallow the next line appended to it, so
+/// the first write of each log checks the file's last byte and starts on a fresh line when needed;
+/// <see cref="Read"/> skips lines that do not parse. Failing to write is logged once as a warning and
+/// the calls go on being kept in memory.
+/// </remarks>
+public sealed class SdkEventLog
+{
+    public const string FileName = "analytics.jsonl";
+    public const int RecentCapacity = 12;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        Converters = { new JsonStringEnumConverter() },
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        // The log is read by people and tools, never embedded in a page: keep <, > and quotes readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static SdkEventLog _shared;
+    private static readonly object SharedGate = new();
+
+    private readonly object _gate = new();
+    private readonly Queue<string> _recent = new();
+    private bool _tailChecked;
+    private bool _warned;
+
+    public SdkEventLog(string path)
+    {
+        Path = path ?? throw new ArgumentNullException(nameof(path));
+    }
+
+    /// <summary>The log every stand-in writes to; created on first use in the application's data folder.</summary>
+    public static SdkEventLog Shared
+    {
+        get
+        {
+            lock (SharedGate) return _shared ??= new SdkEventLog(System.IO.Path.Combine(AppPaths.DataFolder, FileName));
+        }
+        set
+        {
+            lock (SharedGate) _shared = value;
+        }
+    }
+
+    public string Path { get; }
+
+    /// <summary>Grows with every call recorded; lets an overlay notice new lines cheaply.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The last calls recorded, oldest first, as short text lines.</summary>
+    public IReadOnlyList<string> Recent
+    {
+        get { lock (_gate) return _recent.ToArray(); }
+    }
+
+    /// <summary>Records one call of <paramref name="sdk"/> with its arguments in order.</summary>
+    public void Append(string sdk, string call, params object[] args)
+    {
+        args ??= new object[] { null };
+        var node = new JsonObject
+        {
+            ["time"] = DateTime.UtcNow.ToString("O"),
+            ["sdk"] = sdk,
+            ["call"] = call,
+            ["args"] = JsonSerializer.SerializeToNode(args.Select(Printable).ToArray(), Options),
+        };
+        string json = node.ToJsonString(Options);
+
+        lock (_gate)
+        {
+            Count++;
+            _recent.Enqueue($"{sdk}.{call}{node["args"]!.ToJsonString(Options)}");
+            while (_recent.Count > RecentCapacity) _recent.Dequeue();
+            WriteLine(json);
+        }
+    }
+
+    /// <summary>Reads every whole line of the log at <paramref name="path"/>; an absent file reads as empty.</summary>
+    public static IReadOnlyList<SdkEvent> Read(string path)
+    {
+        var events = new List<SdkEvent>();
+        if (!File.Exists(path)) return events;
+
+        string text;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        using (var reader = new StreamReader(stream, Encoding.UTF8))
+            text = reader.ReadToEnd();
+
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            if (TryParse(line, out var e))
+            {
+                events.Add(e);
+                continue;
+            }
+            // A torn last line is what a crash in the middle of a write leaves; anything else is damage.
+            bool isLast = i == lines.Length - 1;
+            if (!isLast) Log.Warning($"Skipped damaged line {i + 1} of the event log {path}");
+        }
+        return events;
+    }
+
+    public IReadOnlyList<SdkEvent> Read() => Read(Path);
+
+    private static bool TryParse(string line, out SdkEvent e)
+    {
+        e = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            if (!root.TryGetProperty("sdk", out var sdk) || sdk.ValueKind != JsonValueKind.String) return false;
+            if (!root.TryGetProperty("call", out var call) || call.ValueKind != JsonValueKind.String) return false;
+            if (!root.TryGetProperty("args", out var args) || args.ValueKind != JsonValueKind.Array) return false;
+            DateTime time = default;
+            if (root.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.String) t.TryGetDateTime(out time);
+            e = new SdkEvent(time, sdk.GetString(), call.GetString(), args.Clone());
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    // Callbacks and other objects that have no JSON form are recorded by their kind, so the
+    // argument list keeps its length and order.
+    private static object Printable(object arg) => arg switch
+    {
+        null => null,
+        Delegate => "<callback>",
+        _ => arg,
+    };
+
+    private void WriteLine(string json)
+    {
+        try
+        {
+            string dir = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+            string text = json + "\n";
+            if (!_tailChecked)
+            {
+                if (EndsTorn()) text = "\n" + text;
+                _tailChecked = true;
+            }
+            byte[] bytes = Encoding.UTF8.GetBytes(text);
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (_warned) return;
+            _warned = true;
+            Log.Warning($"The event log {Path} cannot be written; events are kept in memory only. {ex.Message}");
+        }
+    }
+
+    private bool EndsTorn()
+    {
+        if (!File.Exists(Path)) return false;
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (stream.Length == 0) return false;
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() != '\n';
+    }
+}
