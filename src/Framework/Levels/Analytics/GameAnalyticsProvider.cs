@@ -1,0 +1,42 @@
+using System.Globalization;
+using Template.Scripts.Sdk;
+
+namespace Template.Scripts.Analytics;
+
+/// <summary>
+/// The game-analytics service. Level numbers are written with the format "0000" (level 7 is
+/// "0007"); the SDK is initialised by the first provider created in a run of the program.
+/// </summary>
+public class GameAnalyticsProvider : IAnalytics
+{
+    private static bool _wasInit;
+
+    public GameAnalyticsProvider()
+    {
+        if (_wasInit) return;
+        _wasInit = true;
+        GameAnalyticsSdk.Initialize();
+    }
+
+    /// <summary>Whether the SDK has been initialised in this run.</summary>
+    public static bool WasInit => _wasInit;
+
+    public static string FormatLevel(int level) => level.ToString("0000", CultureInfo.InvariantCulture);
+
+    public void CustomEvent(string id) => GameAnalyticsSdk.NewDesignEvent(id);
+
+    public void LevelStart(int index) => GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Start, FormatLevel(index));
+
+    public void LevelFinish(int index) => GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Complete, FormatLevel(index));
+
+    public void FailLevel(int level) => GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Fail, FormatLevel(level));
+
+    public void Restart(int level)
+    {
+        GameAnalyticsSdk.NewDesignEvent("Restart_" + FormatLevel(level));
+        GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Fail, FormatLevel(level));
+    }
+
+    /// <summary>Forgets the initialisation (a new run of the program).</summary>
+    internal static void ResetInit() => _wasInit = false;
+}

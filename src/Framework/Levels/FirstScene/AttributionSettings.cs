@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Engine;
+
+namespace Template.Scripts.FirstScene;
+
+/// <summary>
+/// Where the attribution app token of a build comes from, first match wins:
+/// <list type="number">
+/// <item>the environment variable <c>PILLARDRIFT_ADJUST_TOKEN</c> (set but empty means "no attribution");</item>
+/// <item>the string <c>"attributionAppToken"</c> in <c>settings.json</c> in the application's data folder;</item>
+/// <item>the build's default, <see cref="DefaultAppToken"/>.</item>
+/// </list>
+/// A token is 12 lowercase letters and digits. Anything else is refused with a warning and treated
+/// as empty, so a mistyped token is never sent and the attribution start is skipped.
+/// </summary>
+public static class AttributionSettings
+{
+    public const string DefaultAppToken = "w5nq0vtr7kpe";
+    public const string EnvironmentVariable = "PILLARDRIFT_ADJUST_TOKEN";
+    public const string SettingsFileName = "settings.json";
+    public const string SettingsKey = "attributionAppToken";
+    public const int TokenLength = 12;
+
+    /// <summary>The token to start attribution with, or empty when there is none or it was refused.</summary>
+    public static string AppToken()
+    {
+        string token = Environment.GetEnvironmentVariable(EnvironmentVariable)
+                       ?? FromSettingsFile()
+                       ?? DefaultAppToken;
+        if (token.Length == 0) return "";
+        if (IsValid(token)) return token;
+        Log.Warning($"The attribution app token ({token.Length} characters) is refused: a token is {TokenLength} lowercase letters and digits. Attribution is not started.");
+        return "";
+    }
+
+    public static bool IsValid(string token)
+    {
+        if (token == null || token.Length != TokenLength) return false;
+        foreach (char c in token)
+            if (!(c is >= 'a' and <= 'z' or >= '0' and <= '9')) return false;
+        return true;
+    }
+
+    private static string FromSettingsFile()
+    {
+        string path = Path.Combine(AppPaths.DataFolder, SettingsFileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(SettingsKey, out var value))
+            {
+                if (value.ValueKind == JsonValueKind.String) return value.GetString();
+                Log.Warning($"{path}: \"{SettingsKey}\" is not a string; the default attribution app token is used.");
+            }
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path} cannot be read ({e.Message}); the default attribution app token is used.");
+            return null;
+        }
+    }
+}

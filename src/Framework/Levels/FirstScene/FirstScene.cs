@@ -1,0 +1,47 @@
+using System.Collections;
+using Engine;
+using Template.Scripts.DI;
+using Template.Scripts.Sdk;
+
+namespace Template.Scripts.FirstScene;
+
+/// <summary>
+/// The boot scene's component: on its first frame it starts a routine that waits a frame, starts
+/// the outside services, sets all shadows, waits another frame, asks for 60 frames per second and
+/// loads the level reached. The level therefore arrives on the third frame at the earliest.
+/// </summary>
+public class FirstScene : InjectedMono
+{
+    public const string AttributionObjectName = "Adjust";
+
+    protected override void OnFirstFrame() => StartRoutine(Boot());
+
+    private IEnumerator Boot()
+    {
+        yield return null;
+        BrindleV3();
+        Settings.ShadowQuality = ShadowQuality.All;
+        yield return null;
+        Settings.TargetFrameRate = 60;
+        _sceneProgression.LoadNextSceneFromFirstScene();
+    }
+
+    private EngineSettings Settings => (World ?? GameWorld.Current).Settings;
+
+    private void BrindleV3()
+    {
+        if (AppEventsSdk.IsInitialized) AppEventsSdk.ActivateApp();
+        else AppEventsSdk.Init();
+
+        PublisherSdk.GameStart();
+        PublisherSdk.HideDebug();
+
+        string appToken = AttributionSettings.AppToken();
+        if (string.IsNullOrEmpty(appToken)) return;
+        var config = new AttributionConfig(appToken, AttributionEnvironment.Production, allowSuppressLogLevel: true);
+        config.SetLogLevel(AttributionLogLevel.Info);
+        config.SetSendInBackground(true);
+        new GameObject(AttributionObjectName).AddComponent<AttributionAgent>();
+        AttributionSdk.Start(config);
+    }
+}
