@@ -80,7 +80,7 @@ public class ClockWiseRotatorTests
         using var rig = new PillarRig();
         // Put the other collider on the line between the attach points at the given distances
         // (they are 1 apart, so offset sideways to make both distances reachable).
-        var other = new GameObject("coin").AddComponent<ProbeCollider>();
+        var other = TestColliders.Add(new GameObject("coin"));
         other.Transform.Position = PointAt(rig.Front.Position, rig.Back.Position, frontDistance + 1, backDistance + 1);
 
         EngineCalls.TriggerBegin(rig.A.GameObject, other);

@@ -21,5 +21,25 @@ internal static class EngineCalls
     public static void TriggerEnd(GameObject target, Collider other) => SendEnd.Invoke(target, new object[] { other });
 }
 
-/// <summary>A collider with no shape, the "other" side of a scripted trigger report.</summary>
-internal sealed class ProbeCollider : Collider { }
+/// <summary>Colliders for the scripted reports: the other side of a contact, and a pillar's own.</summary>
+internal static class TestColliders
+{
+#if ENGINE_PHYSICS
+    public static Collider Add(GameObject go, bool trigger = true)
+    {
+        var c = go.AddComponent<SphereCollider>();
+        c.IsTrigger = trigger;
+        return c;
+    }
+#else
+    // Until the engine has concrete colliders, a shapeless one stands in.
+    private sealed class ProbeCollider : Collider { }
+
+    public static Collider Add(GameObject go, bool trigger = true)
+    {
+        var c = go.AddComponent<ProbeCollider>();
+        c.IsTrigger = trigger;
+        return c;
+    }
+#endif
+}

@@ -49,8 +49,7 @@ internal sealed class PillarRig : IDisposable
     {
         var go = new GameObject(name) { Tag = "Player" };
         go.Transform.Position = at;
-        var collider = go.AddComponent<ProbeCollider>();
-        collider.IsTrigger = true;
+        var collider = TestColliders.Add(go);
         return (go.AddComponent<ClockWiseRotator>(), collider);
     }
 
