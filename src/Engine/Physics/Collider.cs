@@ -1,7 +1,52 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Engine;
 
-/// <summary>Base of the collider components. The physics system fills in shapes and contacts.</summary>
+/// <summary>
+/// Base of the collider components. A collider belongs to the <see cref="Rigidbody"/> on its own
+/// object or on its nearest ancestor (a compound body); a collider without one is static. The
+/// physics system reads the designer values every step, so changing a size, the centre or the
+/// trigger flag at run time takes effect on the next physics step.
+/// A trigger reports begins, continues and ends instead of responding physically. Disabling or
+/// removing a collider ends its open trigger contacts on the next physics step.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger;
+
+    /// <summary>Centre of the shape in the object's own frame.</summary>
+    public Vector3 Center;
+
+    // State owned by the physics system; never copied with the object.
+    [NonSerialized] internal int _id;
+    [NonSerialized] internal JitterPhysicsSystem _system;
+    [NonSerialized] internal ColliderShape _shape;
+    [NonSerialized] internal Rigidbody _owner;
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody _staticBody;
+    [NonSerialized] internal bool _builtTrigger;
+    [NonSerialized] internal Vector4 _builtGeometry;
+    [NonSerialized] internal Vector3 _builtTranslation;
+    [NonSerialized] internal Quaternion _builtRotation;
+    [NonSerialized] internal Vector3 _staticPosition;
+    [NonSerialized] internal Quaternion _staticRotation;
+
+    /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
+    public Rigidbody AttachedRigidbody => _system != null ? _owner : GetComponentInParent<Rigidbody>();
+
+    /// <summary>
+    /// The shape's dimensions in world units for the given absolute world scale, packed so that a
+    /// change can be detected with one comparison.
+    /// </summary>
+    internal abstract Vector4 Geometry(Vector3 absScale);
+
+    /// <summary>A Jitter shape centred on the origin for dimensions made by <see cref="Geometry"/>.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector4 geometry);
+
+    /// <summary>Extra rotation from the Jitter shape's own frame to the collider's frame (capsule direction).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    protected internal sealed override void OnEnable() => JitterPhysicsSystem.Of(World)?.Add(this);
+
+    protected internal sealed override void OnDisable() => _system?.Remove(this);
 }

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Engine;
+
+/// <summary>A box of <see cref="Size"/> (full lengths in the object's frame) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size = Vector3.One;
+
+    internal override Vector4 Geometry(Vector3 absScale)
+    {
+        var s = Vector3.Abs(Size) * absScale;
+        return new Vector4(MathF.Max(s.X, MinimumExtent), MathF.Max(s.Y, MinimumExtent), MathF.Max(s.Z, MinimumExtent), 0f);
+    }
+
+    internal override RigidBodyShape CreateShape(Vector4 g) => new BoxShape(g.X, g.Y, g.Z);
+
+    // Jitter refuses degenerate shapes; a flat box (a floor plane of zero height) keeps a sliver.
+    internal const float MinimumExtent = 1e-4f;
+}

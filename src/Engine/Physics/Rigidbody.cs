@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Makes its object, with every collider on it and below it (down to the next rigid body), one body
+/// of the simulation. A kinematic body follows its transform: each step it is driven to the
+/// transform's pose, so a body that a turning parent carries sweeps along and pushes dynamic bodies
+/// it meets. A dynamic body is moved by the simulation, which writes its pose back to the transform
+/// after every step; setting its transform's own position or rotation teleports it, while moving one
+/// of its ancestors does not carry it along. Continuous forces act on the next physics step; impulses
+/// and velocity changes act at once. Forces on a kinematic body are ignored.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private RigidbodyConstraints _constraints;
+
+    // State owned by the physics system; never copied with the object.
+    [NonSerialized] internal JitterPhysicsSystem _system;
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody _body;
+    [NonSerialized] internal readonly List<Collider> _colliders = new();
+    [NonSerialized] internal bool _teleport = true;
+    [NonSerialized] internal bool _massDirty = true;
+    [NonSerialized] internal bool _settingsDirty = true;
+    [NonSerialized] internal Vector3 _writtenLocalPosition;
+    [NonSerialized] internal Quaternion _writtenLocalRotation;
+    [NonSerialized] internal Vector3 _pendingForce;
+    [NonSerialized] internal Vector3 _pendingAcceleration;
+    [NonSerialized] internal Vector3 _pendingVelocityChange;
+    [NonSerialized] internal Vector3 _velocity;
+    [NonSerialized] internal Vector3 _angularVelocity;
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                Log.Warning($"Mass of the rigid body on '{Name}' must be a positive number; {value} is ignored.");
+                return;
+            }
+            _mass = value;
+            _massDirty = true;
+        }
+    }
+
+    /// <summary>Linear drag per second: each step the velocity loses drag × step of itself.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set { _drag = MathF.Max(0f, value); _settingsDirty = true; }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = MathF.Max(0f, value); _settingsDirty = true; }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; _settingsDirty = true; }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set { _constraints = value; _settingsDirty = true; }
+    }
+
+    /// <summary>
+    /// Switchable at any time, also inside a contact report. Becoming kinematic snaps the body to its
+    /// transform on the next step; becoming dynamic keeps the body's current velocity.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            _system?.ApplyMotionType(this);
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => _body != null ? (Vector3)_body.Velocity : _velocity;
+        set
+        {
+            _velocity = value;
+            if (_body != null && !_isKinematic) _body.Velocity = value;
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _body != null ? (Vector3)_body.AngularVelocity : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (_body != null && !_isKinematic) _body.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>The body's position in the simulation (its transform's until the first step).</summary>
+    public Vector3 Position
+    {
+        get => _body != null ? (Vector3)_body.Position : Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            _teleport = true;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => _body != null ? (Quaternion)_body.Orientation : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            _teleport = true;
+        }
+    }
+
+    public bool IsSleeping => _body != null && !_body.IsActive;
+
+    public void WakeUp() => _body?.SetActivationState(true);
+
+    /// <summary>
+    /// Moves the body to a world position. A kinematic body travels there during the next step,
+    /// pushing what it meets; a dynamic body is placed there.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        Transform.Position = position;
+        if (!_isKinematic) _teleport = true;
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        Transform.Rotation = rotation;
+        if (!_isKinematic) _teleport = true;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: _pendingForce += force; break;
+            case ForceMode.Acceleration: _pendingAcceleration += force; break;
+            case ForceMode.Impulse: ChangeVelocity(force / _mass); break;
+            case ForceMode.VelocityChange: ChangeVelocity(force); break;
+        }
+    }
+
+    /// <summary>
+    /// Pushes the body away from an explosion at <paramref name="explosionPosition"/>. The push falls
+    /// off linearly from full strength at the centre to nothing at <paramref name="explosionRadius"/>
+    /// (a radius of 0 or less reaches everywhere at full strength), measured to the body's position.
+    /// A positive <paramref name="upwardsModifier"/> takes the direction from a point that far below
+    /// the centre, which throws bodies upwards; it changes neither the range nor the fall-off.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
+        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var force = ExplosionForce.Compute(Position, explosionForce, explosionPosition, explosionRadius, upwardsModifier);
+        if (force != Vector3.Zero) AddForce(force, mode);
+    }
+
+    private void ChangeVelocity(Vector3 dv)
+    {
+        if (_body != null && _body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+        {
+            _body.Velocity += dv;
+            _body.SetActivationState(true);
+        }
+        else _pendingVelocityChange += dv;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal override void EngineCreate() => JitterPhysicsSystem.Of(World)?.Add(this);
+}
