@@ -40,6 +40,7 @@ public sealed partial class JitterPhysicsSystem
         if (!_shapesById.TryGetValue(data.Key.Key1, out var shapeA) || !_shapesById.TryGetValue(data.Key.Key2, out var shapeB)) return;
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
+        if (shapeA.RigidBody != b1) (shapeA, shapeB) = (shapeB, shapeA);
         if (b1.MotionType != MotionType.Dynamic && b2.MotionType != MotionType.Dynamic) return;
         ref var contact = ref data.Contact0;
         Vector3 r1 = contact.RelativePosition1;
@@ -52,7 +53,8 @@ public sealed partial class JitterPhysicsSystem
             A = shapeA.Collider,
             B = shapeB.Collider,
             Point = point,
-            Normal = contact.Normal,
+            // Jitter's normal points from the first body towards the second.
+            Normal = -(Vector3)contact.Normal,
             RelativeVelocity = v2 - v1,
         });
     }

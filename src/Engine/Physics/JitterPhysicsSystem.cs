@@ -73,7 +73,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     public int TriggerContactCount => _triggers.Count;
 
     /// <summary>Bodies in the Jitter world, static collider bodies included.</summary>
-    public int BodyCount => _disposed ? 0 : _world.RigidBodies.Count;
+    public int BodyCount => _disposed ? 0 : _world.RigidBodies.Count - 1; // less Jitter's own null body
 
     public void Simulate(float dt)
     {
