@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Finds component types by the names scene data writes. Every concrete <see cref="Component"/>
+/// subclass of the assemblies loaded in the app is known by its simple name ("ClockWiseRotator")
+/// and by its full name ("Template.Scripts.DI.MonoDI"; nested types also as "Outer+Inner").
+/// Assemblies loaded later are picked up as they load; <see cref="Register"/> adds one that is
+/// not loaded yet. A simple name shared by several types is refused and the full name must be written.
+/// </summary>
+public static class ComponentTypes
+{
+    private static readonly object Gate = new();
+    private static readonly HashSet<Assembly> Scanned = new();
+    private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Type>> ByFullName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentQueue<Assembly> Arrived = new();
+    private static bool _started;
+
+    public static void Register(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (Gate)
+        {
+            Start();
+            Scan(assembly);
+        }
+    }
+
+    /// <summary>The type written as <paramref name="name"/>, or false with a message saying why there is none.</summary>
+    public static bool TryResolve(string name, out Type type, out string problem)
+    {
+        type = null;
+        problem = null;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            problem = "the component type name is empty";
+            return false;
+        }
+        lock (Gate)
+        {
+            Start();
+            while (Arrived.TryDequeue(out var a)) Scan(a);
+
+            if (ByFullName.TryGetValue(name, out var full) || BySimpleName.TryGetValue(name, out full))
+            {
+                if (full.Count == 1)
+                {
+                    type = full[0];
+                    return true;
+                }
+                problem = $"component type '{name}' is ambiguous: write the full name, one of {string.Join(", ", full.Select(t => t.FullName).Order(StringComparer.Ordinal))}";
+                return false;
+            }
+
+            var hint = BySimpleName.Keys
+                .Select(k => (Name: k, Distance: SceneMember.Distance(k.ToLowerInvariant(), name.ToLowerInvariant())))
+                .Where(x => x.Distance <= Math.Max(2, name.Length / 4))
+                .OrderBy(x => x.Distance).ThenBy(x => x.Name, StringComparer.Ordinal)
+                .Select(x => x.Name).FirstOrDefault();
+            problem = $"unknown component type '{name}'" + (hint != null ? $" (did you mean '{hint}'?)" : "");
+            return false;
+        }
+    }
+
+    private static void Start()
+    {
+        if (_started) return;
+        _started = true;
+        // Assemblies that load while a scan runs are queued, not scanned inside the event, so a scan never re-enters itself.
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Arrived.Enqueue(e.LoadedAssembly);
+        LoadReferencesOfEntryAssembly();
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Scan(a);
+    }
+
+    /// <summary>
+    /// The game's own assemblies may not be loaded yet when the first scene loads (nothing has
+    /// touched their types), so the ones the program references that build on the engine are loaded.
+    /// </summary>
+    private static void LoadReferencesOfEntryAssembly()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        if (entry == null) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<Assembly>();
+        pending.Push(entry);
+        while (pending.Count > 0)
+        {
+            var a = pending.Pop();
+            foreach (var name in a.GetReferencedAssemblies())
+            {
+                if (name.Name == null || IsPlatform(name.Name) || !seen.Add(name.Name)) continue;
+                try { pending.Push(Assembly.Load(name)); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+    }
+
+    private static bool IsPlatform(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal) ||
+        name == "netstandard" || name == "mscorlib";
+
+    private static void Scan(Assembly assembly)
+    {
+        if (assembly.IsDynamic || !Scanned.Add(assembly)) return;
+        var engine = typeof(Component).Assembly;
+        if (assembly != engine && assembly.GetReferencedAssemblies().All(r => r.Name != engine.GetName().Name)) return;
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
+        foreach (var t in types)
+        {
+            if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+            Add(BySimpleName, t.Name, t);
+            if (t.FullName == null) continue;
+            Add(ByFullName, t.FullName, t);
+            if (t.IsNested) Add(ByFullName, t.FullName.Replace('+', '.'), t);
+        }
+    }
+
+    private static void Add(Dictionary<string, List<Type>> map, string key, Type t)
+    {
+        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<Type>(1);
+        if (!list.Contains(t)) list.Add(t);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Reads the data files of one load from the content folder: each file is parsed once and kept
+/// until the load is over. Paths in data are relative to the content folder, use '/', and must
+/// stay inside it.
+/// </summary>
+internal sealed class ContentFiles : IDisposable
+{
+    internal static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
+
+    private readonly Dictionary<string, JsonDocument> _documents = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _failures = new(StringComparer.Ordinal);
+
+    public ContentFiles(string contentRoot)
+    {
+        Root = Path.GetFullPath(contentRoot);
+        FolderName = Path.GetFileName(Path.TrimEndingDirectorySeparator(Root));
+    }
+
+    public string Root { get; }
+    public string FolderName { get; }
+
+    /// <summary>The path as messages show it: "content/scenes/level3.json".</summary>
+    public string Display(string relativePath) => $"{FolderName}/{relativePath}";
+
+    /// <summary>
+    /// Checks a path written in data and returns it with '/' separators and without "./" parts.
+    /// Absolute paths and paths that climb out of the content folder are refused.
+    /// </summary>
+    public static string Normalize(string path, out string problem)
+    {
+        problem = null;
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            problem = "the file path is empty";
+            return null;
+        }
+        var p = path.Replace('\\', '/');
+        if (p.StartsWith('/') || Path.IsPathRooted(p) || (p.Length > 1 && p[1] == ':'))
+        {
+            problem = $"'{path}' must be a path relative to the content folder";
+            return null;
+        }
+        var parts = new List<string>();
+        foreach (var part in p.Split('/'))
+        {
+            if (part.Length == 0 || part == ".") continue;
+            if (part == "..")
+            {
+                if (parts.Count == 0)
+                {
+                    problem = $"'{path}' leaves the content folder";
+                    return null;
+                }
+                parts.RemoveAt(parts.Count - 1);
+                continue;
+            }
+            parts.Add(part);
+        }
+        if (parts.Count == 0)
+        {
+            problem = "the file path is empty";
+            return null;
+        }
+        return string.Join('/', parts);
+    }
+
+    public string FullPath(string relativePath) => Path.Combine(Root, relativePath.Replace('/', Path.DirectorySeparatorChar));
+
+    /// <summary>The parsed file, or null with the problem ("no such file", "invalid JSON at line 3, column 7: ...").</summary>
+    public JsonDocument Load(string relativePath, out string problem)
+    {
+        problem = null;
+        if (_documents.TryGetValue(relativePath, out var doc)) return doc;
+        if (_failures.TryGetValue(relativePath, out problem)) return null;
+        doc = Parse(FullPath(relativePath), out problem);
+        if (doc == null) _failures[relativePath] = problem;
+        else _documents[relativePath] = doc;
+        return doc;
+    }
+
+    internal static JsonDocument Parse(string fullPath, out string problem)
+    {
+        problem = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(fullPath))
+            {
+                problem = $"no such file (looked for {fullPath})";
+                return null;
+            }
+            bytes = File.ReadAllBytes(fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot read the file: {e.Message}";
+            return null;
+        }
+        try
+        {
+            return JsonDocument.Parse(bytes, ParseOptions);
+        }
+        catch (JsonException e)
+        {
+            problem = DescribeJsonError(e);
+            return null;
+        }
+    }
+
+    internal static string DescribeJsonError(JsonException e)
+    {
+        var message = e.Message;
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut];
+        if (e.LineNumber is long line)
+            return $"invalid JSON at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {message}";
+        return $"invalid JSON: {message}";
+    }
+
+    public void Dispose()
+    {
+        foreach (var doc in _documents.Values) doc.Dispose();
+        _documents.Clear();
+    }
+}

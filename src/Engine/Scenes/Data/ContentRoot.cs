@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>
+/// Finds the content folder (scenes, prefabs and the build list). In order: the folder named by
+/// the PILLARDRIFT_CONTENT environment variable; the "content" folder next to the program
+/// (<see cref="AppContext.BaseDirectory"/>) when it holds build.json; else the first folder,
+/// from the current directory upwards, that holds content/build.json (running from the source tree).
+/// </summary>
+public static class ContentRoot
+{
+    public const string EnvironmentVariable = "PILLARDRIFT_CONTENT";
+    public const string FolderName = "content";
+
+    /// <summary>The content folder's full path; throws <see cref="DirectoryNotFoundException"/> saying where it looked.</summary>
+    public static string Find()
+    {
+        var root = Locate(Environment.GetEnvironmentVariable(EnvironmentVariable), AppContext.BaseDirectory, Directory.GetCurrentDirectory(), out var problem);
+        return root ?? throw new DirectoryNotFoundException(problem);
+    }
+
+    public static bool TryFind(out string root)
+    {
+        root = Locate(Environment.GetEnvironmentVariable(EnvironmentVariable), AppContext.BaseDirectory, Directory.GetCurrentDirectory(), out _);
+        return root != null;
+    }
+
+    /// <summary>The search itself, with its inputs given (for tests and tools).</summary>
+    public static string Locate(string overridePath, string baseDirectory, string currentDirectory, out string problem)
+    {
+        problem = null;
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            // A wrong override is reported rather than quietly replaced by another folder.
+            var full = Path.GetFullPath(overridePath);
+            if (Directory.Exists(full)) return full;
+            problem = $"{EnvironmentVariable} names '{overridePath}', which is not a folder";
+            return null;
+        }
+        if (!string.IsNullOrEmpty(baseDirectory))
+        {
+            var beside = Path.Combine(baseDirectory, FolderName);
+            if (File.Exists(Path.Combine(beside, BuildList.FileName))) return Path.GetFullPath(beside);
+        }
+        for (var dir = string.IsNullOrEmpty(currentDirectory) ? null : new DirectoryInfo(Path.GetFullPath(currentDirectory)); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, FolderName);
+            if (File.Exists(Path.Combine(candidate, BuildList.FileName))) return candidate;
+        }
+        problem = $"no content folder: none next to the program ({Path.Combine(baseDirectory ?? "", FolderName)}), " +
+                  $"none with {BuildList.FileName} above {currentDirectory}, and {EnvironmentVariable} is not set";
+        return null;
+    }
+}

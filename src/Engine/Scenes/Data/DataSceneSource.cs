@@ -1,0 +1,45 @@
+namespace Engine;
+
+/// <summary>
+/// A scene read from a JSON data file in the content folder (see content/README.md for the format).
+/// Every prepare reads the file again, with the prefabs it uses, and checks all of it before the
+/// old scene goes: bad data throws one <see cref="SceneLoadException"/> whose message names the
+/// file, object, component and field of each problem.
+/// </summary>
+public sealed class DataSceneSource : SceneSource
+{
+    public DataSceneSource(string contentRoot, string relativePath)
+    {
+        ContentRoot = System.IO.Path.GetFullPath(contentRoot ?? throw new ArgumentNullException(nameof(contentRoot)));
+        ArgumentNullException.ThrowIfNull(relativePath);
+        RelativePath = ContentFiles.Normalize(relativePath, out _) ?? relativePath;
+        Name = System.IO.Path.GetFileNameWithoutExtension(RelativePath);
+    }
+
+    /// <summary>Full path of the content folder.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>The scene file relative to the content folder ("scenes/level3.json").</summary>
+    public string RelativePath { get; }
+
+    /// <summary>The file name without its extension ("level3").</summary>
+    public override string Name { get; }
+
+    public override string Path => RelativePath;
+
+    public override Action<Scene> Prepare(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        using var reader = new SceneDataReader(ContentRoot, world);
+        var blueprint = reader.ReadScene(RelativePath);
+        if (reader.Errors.Count > 0) throw new SceneLoadException(SceneDataReader.Summarize(reader.Errors));
+        return scene => blueprint.Build(world, scene);
+    }
+
+    public override bool Equals(object obj) =>
+        obj is DataSceneSource o && o.RelativePath == RelativePath && string.Equals(o.ContentRoot, ContentRoot, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine(ContentRoot, RelativePath);
+
+    public override string ToString() => $"Scene data {RelativePath}";
+}

@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// A member that scene data may set: a public instance field, a public property with a public
+/// setter, or a non-public field marked <see cref="SceneFieldAttribute"/>. Members declared by the
+/// engine's <see cref="Component"/> and <see cref="Behaviour"/> bases are not among them (the
+/// enabled flag has its own key). Readonly, [NonSerialized] and delegate fields are refused,
+/// because copying an object would not keep what the data put there.
+/// </summary>
+internal sealed class SceneMember
+{
+    private static readonly ConcurrentDictionary<(Type, string), (SceneMember, string)> Cache = new();
+
+    private readonly FieldInfo _field;
+    private readonly PropertyInfo _property;
+
+    private SceneMember(FieldInfo field)
+    {
+        _field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+    }
+
+    private SceneMember(PropertyInfo property)
+    {
+        _property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+
+    public void Set(object target, object value)
+    {
+        if (_field != null) _field.SetValue(target, value);
+        else _property.SetValue(target, value);
+    }
+
+    /// <summary>The member of <paramref name="type"/> called <paramref name="name"/>, or null with the reason it cannot be set.</summary>
+    public static SceneMember Find(Type type, string name, out string problem)
+    {
+        var (member, why) = Cache.GetOrAdd((type, name), static key => Look(key.Item1, key.Item2));
+        problem = why;
+        return member;
+    }
+
+    private static (SceneMember, string) Look(Type type, string name)
+    {
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && !IsBase(t); t = t.BaseType)
+        {
+            var field = t.GetField(name, Declared | BindingFlags.Instance);
+            if (field != null) return CheckField(field);
+            var property = t.GetProperty(name, Declared | BindingFlags.Instance);
+            if (property != null) return CheckProperty(property);
+            if (t.GetField(name, Declared | BindingFlags.Static) != null || t.GetProperty(name, Declared | BindingFlags.Static) != null)
+                return (null, $"'{name}' is static; scene data sets instance members only");
+        }
+        if (typeof(Component).IsAssignableFrom(type) && (name == "Enabled" || name == "enabled"))
+            return (null, $"no field '{name}' on {type.Name}: write \"enabled\" beside \"type\" in the component entry");
+        var hint = Suggest(type, name);
+        return (null, $"no field or settable property '{name}' on {type.Name}" + (hint != null ? $" (did you mean '{hint}'?)" : ""));
+    }
+
+    private static bool IsBase(Type t) =>
+        t == typeof(object) || t == typeof(ValueType) || t == typeof(Component) || t == typeof(Behaviour);
+
+    private static (SceneMember, string) CheckField(FieldInfo f)
+    {
+        bool marked = f.IsDefined(typeof(SceneFieldAttribute), inherit: true);
+        if (!f.IsPublic && !marked)
+            return (null, $"field '{f.Name}' is not public; mark it [SceneField] to set it from scene data");
+        if (f.IsInitOnly)
+            return (null, $"field '{f.Name}' is readonly");
+#pragma warning disable SYSLIB0050 // [NonSerialized] marks what the engine's copies leave out.
+        bool notCopied = f.IsNotSerialized;
+#pragma warning restore SYSLIB0050
+        if (notCopied)
+            return (null, $"field '{f.Name}' is [NonSerialized]: copies of the object would not keep it");
+        if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+            return (null, $"field '{f.Name}' holds a delegate, which scene data cannot set");
+        return (new SceneMember(f), null);
+    }
+
+    private static (SceneMember, string) CheckProperty(PropertyInfo p)
+    {
+        if (p.GetIndexParameters().Length > 0)
+            return (null, $"'{p.Name}' is an indexer");
+        var setter = p.SetMethod;
+        if (setter == null || !setter.IsPublic)
+            return (null, $"property '{p.Name}' has no public setter");
+        if (typeof(Delegate).IsAssignableFrom(p.PropertyType))
+            return (null, $"property '{p.Name}' holds a delegate, which scene data cannot set");
+        return (new SceneMember(p), null);
+    }
+
+    /// <summary>The settable member whose name is closest to a misspelt one, if any is close.</summary>
+    private static string Suggest(Type type, string name)
+    {
+        string best = null;
+        int bestDistance = Math.Max(2, name.Length / 3) + 1;
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly | BindingFlags.Instance;
+        for (var t = type; t != null && !IsBase(t); t = t.BaseType)
+        {
+            var names = t.GetFields(Declared).Where(f => f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute), true)).Select(f => f.Name)
+                .Concat(t.GetProperties(Declared).Where(p => p.SetMethod is { IsPublic: true }).Select(p => p.Name));
+            foreach (var candidate in names)
+            {
+                int d = Distance(name.ToLowerInvariant(), candidate.ToLowerInvariant());
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = candidate;
+                }
+            }
+        }
+        return best;
+    }
+
+    internal static int Distance(string a, string b)
+    {
+        var prev = new int[b.Length + 1];
+        var cur = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) prev[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            cur[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                cur[j] = Math.Min(Math.Min(cur[j - 1] + 1, prev[j] + 1), prev[j - 1] + cost);
+            }
+            (prev, cur) = (cur, prev);
+        }
+        return prev[b.Length];
+    }
+}

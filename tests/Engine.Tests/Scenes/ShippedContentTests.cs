@@ -1,0 +1,18 @@
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.Scenes;
+
+public class ShippedContentTests
+{
+    [Fact]
+    public void RepositoryContent_BuildListAndEveryListedSceneCheckClean()
+    {
+        // Found by walking up from the test's output folder to the repository's content/build.json.
+        var root = ContentRoot.Locate(null, null, AppContext.BaseDirectory, out var problem);
+        Assert.True(root != null, problem);
+        var sources = BuildList.Load(root);
+        Assert.Equal("scenes/boot.json", sources[0].Path);
+        Assert.Empty(SceneDataChecker.CheckBuildList(root));
+    }
+}
