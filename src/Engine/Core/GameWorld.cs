@@ -87,6 +87,7 @@ public sealed partial class GameWorld : IDisposable
         RunFirstFrames();
         Walk(_frame, static b => b.OnFrame());
         Routines.Resume();
+        _tweens?.Update(Time.DeltaTime);
         Walk(_late, static b => b.OnLateFrame());
 
         Renderer?.Render(this);

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>
+/// Something with a tintable colour (materials, images, texts, sprites). Colour and alpha tweens
+/// drive this one property, so they work the same on every kind of target.
+/// </summary>
+public interface IColorTarget
+{
+    Color Color { get; set; }
+}

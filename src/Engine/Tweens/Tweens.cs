@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Makes tweens: <c>Tweens.MoveY(transform, y - 0.2f, 0.25f).SetDelay(0.35f).OnComplete(...)</c>.
+/// A tween of a component (a transform, an image) runs in that component's world, others in the
+/// current world, and the component is its target. Positions and rotations without "Local" are in
+/// world space. Every tween reads its start value when its delay is over. See <see cref="Tween"/> for
+/// the timing rules; the default ease is <see cref="Tween.DefaultEase"/> (OutQuad).
+/// </summary>
+public static class Tweens
+{
+    public static Tween Move(Transform transform, Vector3 end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<Vector3>(t, () => t.Position, v => t.Position = v, end, duration, TweenMath.Vector3));
+    }
+
+    public static Tween MoveX(Transform transform, float end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<float>(t, () => t.Position.X, v => { var p = t.Position; p.X = v; t.Position = p; }, end, duration, TweenMath.Float));
+    }
+
+    public static Tween MoveY(Transform transform, float end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<float>(t, () => t.Position.Y, v => { var p = t.Position; p.Y = v; t.Position = p; }, end, duration, TweenMath.Float));
+    }
+
+    public static Tween MoveZ(Transform transform, float end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<float>(t, () => t.Position.Z, v => { var p = t.Position; p.Z = v; t.Position = p; }, end, duration, TweenMath.Float));
+    }
+
+    public static Tween LocalMove(Transform transform, Vector3 end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<Vector3>(t, () => t.LocalPosition, v => t.LocalPosition = v, end, duration, TweenMath.Vector3));
+    }
+
+    public static Tween LocalMoveX(Transform transform, float end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<float>(t, () => t.LocalPosition.X, v => { var p = t.LocalPosition; p.X = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
+    }
+
+    public static Tween LocalMoveY(Transform transform, float end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<float>(t, () => t.LocalPosition.Y, v => { var p = t.LocalPosition; p.Y = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
+    }
+
+    public static Tween LocalMoveZ(Transform transform, float end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<float>(t, () => t.LocalPosition.Z, v => { var p = t.LocalPosition; p.Z = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
+    }
+
+    /// <summary>Turns the world rotation to the given Euler angles (degrees) along the shorter way.</summary>
+    public static Tween Rotate(Transform transform, Vector3 endEuler, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<Quaternion>(t, () => t.Rotation, v => t.Rotation = v, EngineMath.FromEuler(endEuler), duration, TweenMath.Rotation));
+    }
+
+    /// <summary>Turns the local rotation to the given Euler angles (degrees) along the shorter way.</summary>
+    public static Tween LocalRotate(Transform transform, Vector3 endEuler, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<Quaternion>(t, () => t.LocalRotation, v => t.LocalRotation = v, EngineMath.FromEuler(endEuler), duration, TweenMath.Rotation));
+    }
+
+    /// <summary>Adds a rotation of the given Euler angles (degrees) about the world axes; (0, 360, 0) is one full turn.</summary>
+    public static Tween RotateBy(Transform transform, Vector3 byEuler, float duration) =>
+        Add(transform, new RotateByTween(Require(transform), byEuler, duration));
+
+    /// <summary>Tweens the local scale.</summary>
+    public static Tween Scale(Transform transform, Vector3 end, float duration)
+    {
+        var t = Require(transform);
+        return Add(t, new ValueTween<Vector3>(t, () => t.LocalScale, v => t.LocalScale = v, end, duration, TweenMath.Vector3));
+    }
+
+    /// <summary>Tweens the local scale to the same value on every axis.</summary>
+    public static Tween Scale(Transform transform, float end, float duration) => Scale(transform, new Vector3(end), duration);
+
+    /// <summary>Shakes the local position by up to <paramref name="strength"/> units and returns it to its start.</summary>
+    public static Tween ShakePosition(Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(transform, ShakeKind.Position, duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    public static Tween ShakePosition(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(transform, ShakeKind.Position, duration, strength, vibrato, randomness, fadeOut);
+
+    /// <summary>Shakes the local rotation by Euler offsets of up to <paramref name="strength"/> degrees and returns it to its start.</summary>
+    public static Tween ShakeRotation(Transform transform, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(transform, ShakeKind.Rotation, duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    public static Tween ShakeRotation(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(transform, ShakeKind.Rotation, duration, strength, vibrato, randomness, fadeOut);
+
+    /// <summary>Shakes the local scale by up to <paramref name="strength"/> and returns it to its start.</summary>
+    public static Tween ShakeScale(Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(transform, ShakeKind.Scale, duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    public static Tween ShakeScale(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(transform, ShakeKind.Scale, duration, strength, vibrato, randomness, fadeOut);
+
+    /// <summary>Tweens all four channels of the target's colour.</summary>
+    public static Tween Color(IColorTarget target, Color end, float duration)
+    {
+        if (target == null) throw new ArgumentNullException(nameof(target));
+        return Add(target, new ValueTween<Color>(target, () => target.Color, v => target.Color = v, end, duration, TweenMath.Color));
+    }
+
+    /// <summary>Tweens only the alpha of the target's colour; the other channels are left to whatever sets them.</summary>
+    public static Tween Fade(IColorTarget target, float endAlpha, float duration)
+    {
+        if (target == null) throw new ArgumentNullException(nameof(target));
+        return Add(target, new ValueTween<float>(target, () => target.Color.A, v => { var c = target.Color; c.A = v; target.Color = c; }, endAlpha, duration, TweenMath.Float));
+    }
+
+    public static Tween AnchoredPosition(IAnchoredTarget target, Vector2 end, float duration)
+    {
+        if (target == null) throw new ArgumentNullException(nameof(target));
+        return Add(target, new ValueTween<Vector2>(target, () => target.AnchoredPosition, v => target.AnchoredPosition = v, end, duration, TweenMath.Vector2));
+    }
+
+    /// <summary>A tween of any float; it has no target unless <see cref="Tween.SetTarget"/> gives one.</summary>
+    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(null, new ValueTween<float>(null, getter, setter, end, duration, TweenMath.Float));
+
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(null, new ValueTween<Vector2>(null, getter, setter, end, duration, TweenMath.Vector2));
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(null, new ValueTween<Vector3>(null, getter, setter, end, duration, TweenMath.Vector3));
+
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(null, new ValueTween<Color>(null, getter, setter, end, duration, TweenMath.Color));
+
+    /// <summary>
+    /// Kills every running tween of <paramref name="target"/>. With completion each jumps to its end
+    /// state and runs its completion callback; tweens started by those callbacks keep running.
+    /// Returns how many were killed.
+    /// </summary>
+    public static int KillTweens(object target, bool complete = false) =>
+        target == null ? 0 : RunnerFor(target).KillTweens(target, complete);
+
+    /// <summary>Whether <paramref name="target"/> has a running tween.</summary>
+    public static bool IsTweening(object target) => target != null && RunnerFor(target).IsTweening(target);
+
+    private static Tween Shake(Transform transform, ShakeKind kind, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    {
+        var t = Require(transform);
+        return Add(t, new ShakeTween(t, kind, duration, strength, vibrato, randomness, fadeOut, WorldOf(t)?.Random));
+    }
+
+    private static Tween Add(object target, Tween tween) => RunnerFor(target).Add(tween);
+
+    private static TweenRunner RunnerFor(object target) => (WorldOf(target) ?? GameWorld.RequireCurrent()).Tweens;
+
+    private static GameWorld WorldOf(object target) => target switch
+    {
+        Component c => c.World ?? GameWorld.Current,
+        GameObject g => g.World ?? GameWorld.Current,
+        _ => GameWorld.Current,
+    };
+
+    private static Transform Require(Transform transform) => transform ?? throw new ArgumentNullException(nameof(transform));
+}
