@@ -63,5 +63,11 @@ public abstract class InjectedMono : Behaviour
         container.FixDependencies(this);
     }
 
-    protected sealed override void OnDestroyed() => MonoDI.Instance?.Clear(this);
+    /// <remarks>
+    /// Only a container that is still alive is told. Once the container has gone (its scene is being
+    /// unloaded) a fresh lookup would search the dying scene once per destroyed component, which makes
+    /// unloading quadratic in the number of injected components, and <see cref="MonoDI.Clear"/> has
+    /// nothing to do anyway.
+    /// </remarks>
+    protected sealed override void OnDestroyed() => MonoDI.Known?.Clear(this);
 }

@@ -47,13 +47,25 @@ public sealed class MonoDI : Behaviour
     {
         get
         {
-            var world = GameWorld.Current;
-            if (_instance != null && _instance.TryGetTarget(out var current) && !current.IsDestroyed && current.World == world)
-                return current;
-            var found = world?.FindObjectOfType<MonoDI>();
+            var known = Known;
+            if (known != null) return known;
+            var found = GameWorld.Current?.FindObjectOfType<MonoDI>();
             _instance = found == null ? null : new WeakReference<MonoDI>(found);
             found?.Init();
             return found;
+        }
+    }
+
+    /// <summary>
+    /// The container the last lookup found, while it is alive and belongs to the current world;
+    /// null otherwise. Unlike <see cref="Instance"/> it never searches the scenes.
+    /// </summary>
+    internal static MonoDI Known
+    {
+        get
+        {
+            if (_instance == null || !_instance.TryGetTarget(out var current)) return null;
+            return !current.IsDestroyed && current.World == GameWorld.Current ? current : null;
         }
     }
 
