@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Shadows a light casts; the world's <see cref="ShadowQuality"/> setting can lower this.</summary>
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Triangle geometry held on the CPU: positions, normals, texture coordinates and an index list.
+/// Triangles wind counter-clockwise seen from the side their normals face (the cross product of
+/// the first two edges points outwards). The drawing backend uploads a mesh once and again after
+/// each change, which it detects through <see cref="Version"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private static readonly ConcurrentDictionary<PrimitiveType, Mesh> SharedPrimitives = new();
+    private static readonly ConcurrentDictionary<string, Mesh> LoadedFiles = new(StringComparer.Ordinal);
+
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private int[] _triangles = Array.Empty<int>();
+
+    public Mesh(string name = "Mesh") { Name = name; }
+
+    public string Name { get; set; }
+
+    /// <summary>Counts changes of the geometry; the backend re-uploads when it moves.</summary>
+    public int Version { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set { _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Version++; }
+    }
+
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set { _normals = value ?? Array.Empty<Vector3>(); Version++; }
+    }
+
+    public Vector2[] Uv
+    {
+        get => _uv;
+        set { _uv = value ?? Array.Empty<Vector2>(); Version++; }
+    }
+
+    /// <summary>Vertex indices, three per triangle.</summary>
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= Array.Empty<int>();
+            if (value.Length % 3 != 0) throw new ArgumentException("The index count must be a multiple of 3.", nameof(value));
+            foreach (int i in value)
+                if (i < 0 || i >= _vertices.Length)
+                    throw new ArgumentException($"Index {i} is outside the {_vertices.Length} vertices.", nameof(value));
+            _triangles = value;
+            Version++;
+        }
+    }
+
+    public int VertexCount => _vertices.Length;
+    public int TriangleCount => _triangles.Length / 3;
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0) { Bounds = default; return; }
+        Vector3 min = _vertices[0], max = _vertices[0];
+        foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int t = 0; t < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+
+    /// <summary>Sets all arrays at once (avoids the intermediate validity checks of the setters).</summary>
+    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
+    {
+        _vertices = vertices ?? Array.Empty<Vector3>();
+        _normals = normals ?? Array.Empty<Vector3>();
+        _uv = uv ?? Array.Empty<Vector2>();
+        _triangles = Array.Empty<int>();
+        RecalculateBounds();
+        Triangles = triangles;
+        if (_normals.Length != _vertices.Length) RecalculateNormals();
+    }
+
+    /// <summary>The shared built-in mesh of a shape. Do not modify it; use <see cref="CreatePrimitive"/> for an own copy.</summary>
+    public static Mesh GetPrimitive(PrimitiveType type) => SharedPrimitives.GetOrAdd(type, MeshPrimitives.Build);
+
+    /// <summary>A new mesh of a built-in shape, owned by the caller.</summary>
+    public static Mesh CreatePrimitive(PrimitiveType type) => MeshPrimitives.Build(type);
+
+    /// <summary>
+    /// Loads a Wavefront OBJ model file (positions, normals, texture coordinates, polygon faces),
+    /// shared per full path. Throws <see cref="FileNotFoundException"/> naming the path when the file
+    /// is missing and <see cref="InvalidDataException"/> naming the path and line when it is malformed.
+    /// </summary>
+    public static Mesh Load(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (LoadedFiles.TryGetValue(full, out var cached)) return cached;
+        var mesh = ObjMeshLoader.Load(full);
+        return LoadedFiles.GetOrAdd(full, mesh);
+    }
+}

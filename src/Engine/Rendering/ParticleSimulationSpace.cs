@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>
+/// Local: particles move with the system's object. World: once emitted they keep their world
+/// position, leaving a wake behind a moving emitter (smoke behind wheels).
+/// </summary>
+public enum ParticleSimulationSpace
+{
+    Local,
+    World,
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Emits and moves particles. The simulation runs headless in the per-frame call on scaled time,
+/// so tests and the backend see the same particles; the backend only draws <see cref="Particles"/>.
+/// A system plays in cycles of <see cref="Duration"/> seconds: each cycle emits
+/// <see cref="EmissionRateOverTime"/> particles per second and fires its <see cref="Bursts"/> at
+/// their times; a looping system starts the next cycle, a non-looping one stops emitting and
+/// stops playing once its last particle has died. <see cref="Stop"/> ends emission at once;
+/// particles already out live on unless cleared.
+/// Random picks use the system's own generator so that visual effects never shift the game's
+/// random sequence.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private Particle[] _particles = new Particle[64];
+    private int _count;
+    private bool _playing;
+    private bool _emitting;
+    private float _cycleTime;
+    private float _emitCarry;
+    private Random _random = new(1);
+    private int _seed = 1;
+
+    public bool PlayOnAwake { get; set; } = true;
+    public bool Looping { get; set; } = true;
+    public float Duration { get; set; } = 5f;
+    public int MaxParticles { get; set; } = 1000;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRateOverTime { get; set; } = 10f;
+    public List<ParticleBurst> Bursts { get; set; } = new();
+
+    public MinMaxFloat StartLifetime { get; set; } = 5f;
+    public MinMaxFloat StartSpeed { get; set; } = 5f;
+    public MinMaxFloat StartSize { get; set; } = 1f;
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Colour multiplier reached at the end of a particle's life (white keeps the colour; alpha 0 fades out).</summary>
+    public Color ColorOverLifetime { get; set; } = Color.White;
+
+    /// <summary>Size multiplier reached at the end of a particle's life.</summary>
+    public float SizeOverLifetime { get; set; } = 1f;
+
+    /// <summary>Multiple of the world's gravity (9.81 down) acting on the particles.</summary>
+    public float GravityModifier { get; set; }
+
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public float ShapeAngle { get; set; } = 25f;
+    public float ShapeRadius { get; set; } = 1f;
+
+    /// <summary>Draw with additive blending (sparks, glows) instead of alpha blending (smoke).</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Sprite drawn for each particle (a soft circle by default).</summary>
+    public Sprite Sprite { get; set; } = Sprite.SoftCircle;
+
+    /// <summary>Seed of the system's own random generator; setting it restarts the sequence.</summary>
+    public int RandomSeed
+    {
+        get => _seed;
+        set { _seed = value; _random = new Random(value); }
+    }
+
+    public bool IsPlaying => _playing;
+    public bool IsEmitting => _emitting;
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float CycleTime => _cycleTime;
+
+    /// <summary>The live particles, valid until the next simulation step.</summary>
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnFrame() => Simulate(Time.DeltaTime);
+
+    /// <summary>Starts (or resumes emitting) from the beginning of a cycle.</summary>
+    public void Play()
+    {
+        if (_playing && _emitting) return;
+        _playing = true;
+        _emitting = true;
+        _cycleTime = 0f;
+        _emitCarry = 0f;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them.</summary>
+    public void Stop(bool clear = false)
+    {
+        _emitting = false;
+        _playing = false;
+        if (clear) Clear();
+    }
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits a number of particles now, whether or not the system plays.</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++) Spawn();
+    }
+
+    /// <summary>Advances the system by a time step: ages and moves particles, then emits.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt < 0) dt = 0;
+        Age(dt);
+        if (_playing && _emitting) EmitOverStep(dt);
+        if (_playing && !_emitting && _count == 0) _playing = false;
+    }
+
+    private void Age(float dt)
+    {
+        Vector3 gravity = new Vector3(0, -9.81f, 0) * GravityModifier * dt;
+        if (SimulationSpace == ParticleSimulationSpace.Local && GravityModifier != 0 && Transform != null)
+            gravity = Transform.InverseTransformDirection(gravity);
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.Velocity += gravity;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+    }
+
+    private void EmitOverStep(float dt)
+    {
+        _emitCarry += Math.Max(0f, EmissionRateOverTime) * dt;
+        int rateCount = (int)_emitCarry;
+        _emitCarry -= rateCount;
+        for (int i = 0; i < rateCount; i++) Spawn();
+
+        float duration = Math.Max(1e-4f, Duration);
+        float start = _cycleTime;
+        float end = start + dt;
+        while (true)
+        {
+            float cycleEnd = Math.Min(end, duration);
+            FireBursts(start, cycleEnd, end >= duration);
+            if (end < duration) { _cycleTime = end; break; }
+            if (!Looping) { _cycleTime = duration; _emitting = false; break; }
+            end -= duration;
+            start = 0f;
+            if (end <= 0f) { _cycleTime = 0f; break; }
+        }
+    }
+
+    /// <summary>Fires bursts whose time lies in [from, to), or [from, to] at the end of a cycle.</summary>
+    private void FireBursts(float from, float to, bool includeEnd)
+    {
+        if (Bursts == null) return;
+        foreach (var burst in Bursts)
+        {
+            bool inside = burst.Time >= from && (burst.Time < to || (includeEnd && burst.Time <= to));
+            if (inside) Emit(burst.Count);
+        }
+    }
+
+    private void Spawn()
+    {
+        if (_count >= MaxParticles) return;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+
+        Vector3 position, direction;
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+                direction = RandomDirection();
+                position = direction * ShapeRadius * MathF.Cbrt(_random.NextSingle());
+                break;
+            case ParticleShape.Point:
+                position = Vector3.Zero;
+                direction = Vector3.UnitZ;
+                break;
+            default:
+            {
+                float a = _random.NextSingle() * MathF.Tau;
+                float r = ShapeRadius * MathF.Sqrt(_random.NextSingle());
+                var onDisc = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+                position = onDisc * r;
+                float spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * EngineMath.Deg2Rad);
+                float outward = ShapeRadius > 0 ? r / ShapeRadius : _random.NextSingle();
+                direction = Vector3.Normalize(Vector3.UnitZ + onDisc * spread * outward);
+                break;
+            }
+        }
+
+        Vector3 velocity = direction * StartSpeed.Pick(_random);
+        if (SimulationSpace == ParticleSimulationSpace.World && Transform != null)
+        {
+            position = Transform.TransformPoint(position);
+            velocity = Transform.TransformDirection(velocity);
+        }
+
+        _particles[_count++] = new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            Size = StartSize.Pick(_random),
+            Color = StartColor,
+            Age = 0f,
+            Lifetime = Math.Max(1e-3f, StartLifetime.Pick(_random)),
+            Rotation = _random.NextSingle() * 360f,
+        };
+    }
+
+    private Vector3 RandomDirection()
+    {
+        float z = _random.NextSingle() * 2f - 1f;
+        float a = _random.NextSingle() * MathF.Tau;
+        float s = MathF.Sqrt(1f - z * z);
+        return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
+    }
+
+    /// <summary>The colour a particle is drawn with at its current age.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        var m = Color.LerpUnclamped(Color.White, ColorOverLifetime, p.NormalizedAge);
+        return new Color(p.Color.R * m.R, p.Color.G * m.G, p.Color.B * m.B, p.Color.A * m.A);
+    }
+
+    /// <summary>The size a particle is drawn with at its current age.</summary>
+    public float SizeOf(in Particle p) => p.Size * (1f + (SizeOverLifetime - 1f) * p.NormalizedAge);
+}

@@ -1,0 +1,67 @@
+namespace Engine;
+
+/// <summary>
+/// A pressable element. In the per-frame call it takes a press when the pointer goes down over it
+/// (it is the handler of the topmost element there) and clicks when the pointer is released over
+/// it again; the click raises <see cref="Clicked"/> and then every <see cref="OnClick"/> call in
+/// order. A button that is not <see cref="Interactable"/> takes no press, draws dimmed, and still
+/// blocks what lies beneath it.
+/// </summary>
+public sealed class Button : Behaviour
+{
+    private bool _pressed;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Calls bound in scene data, made on each click.</summary>
+    public List<ButtonCall> OnClick { get; set; } = new();
+
+    /// <summary>Graphic tinted for the pressed and disabled looks (the image on the same object when empty).</summary>
+    public Graphic TargetGraphic { get; set; }
+
+    public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.86f, 1f);
+    public Color DisabledTint { get; set; } = new(0.85f, 0.85f, 0.85f, 0.5f);
+
+    public event Action Clicked;
+
+    /// <summary>True between a press on the button and the release.</summary>
+    public bool IsPressed => _pressed;
+
+    protected internal override void OnFrame()
+    {
+        var input = World.Input;
+        if (input.PointerDown)
+            _pressed = Interactable && UiRaycaster.TopHandler<Button>(input.PointerPosition) == this;
+        if (input.PointerUp)
+        {
+            bool click = _pressed && Interactable && UiRaycaster.TopHandler<Button>(input.PointerPosition) == this;
+            _pressed = false;
+            if (click) Click();
+        }
+        UpdateTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _pressed = false;
+        var g = Target();
+        if (g != null) g.Tint = Color.White;
+    }
+
+    /// <summary>Runs the click as if the player had tapped the button (ignores <see cref="Interactable"/>).</summary>
+    public void Click()
+    {
+        try { Clicked?.Invoke(); }
+        catch (Exception e) { Log.Error($"Button '{Name}' click handler threw: {e}"); }
+        foreach (var call in OnClick.ToArray()) call?.Invoke();
+    }
+
+    private void UpdateTint()
+    {
+        var g = Target();
+        if (g == null) return;
+        g.Tint = !Interactable ? DisabledTint : _pressed ? PressedTint : Color.White;
+    }
+
+    private Graphic Target() => TargetGraphic ?? GetComponent<Graphic>();
+}

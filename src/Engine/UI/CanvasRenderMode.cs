@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum CanvasRenderMode
+{
+    /// <summary>Drawn over everything, last.</summary>
+    ScreenSpaceOverlay,
+    /// <summary>Drawn through <see cref="Canvas.WorldCamera"/>, after its 3D scene and before the overlay canvases.</summary>
+    ScreenSpaceCamera,
+}

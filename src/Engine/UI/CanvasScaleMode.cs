@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one pixel (times <see cref="Canvas.ScaleFactor"/>).</summary>
+    ConstantPixelSize,
+    /// <summary>The reference resolution is fitted to the screen (see <see cref="RectLayout.ScaleWithScreen"/>).</summary>
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    /// <summary>Clockwise from the top, like a clock hand.</summary>
+    Radial360,
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum ImageType
+{
+    /// <summary>The whole rectangle.</summary>
+    Simple,
+    /// <summary>Only <see cref="Image.FillAmount"/> of it, along <see cref="Image.FillMethod"/> (progress bars, timers).</summary>
+    Filled,
+}
