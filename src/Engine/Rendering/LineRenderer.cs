@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private readonly List<Vector3> _positions = new();
+    private List<Vector3> _positions = new();
 
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }

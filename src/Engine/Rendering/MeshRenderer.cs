@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    private MeshFilter _filter;
+    [NonSerialized] private MeshFilter _filter;
 
     public MeshFilter Filter => _filter != null && !_filter.IsDestroyed ? _filter : _filter = GetComponent<MeshFilter>();
 

@@ -15,13 +15,14 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private Particle[] _particles = new Particle[64];
-    private int _count;
-    private bool _playing;
-    private bool _emitting;
-    private float _cycleTime;
-    private float _emitCarry;
-    private Random _random = new(1);
+    // Run-time state is not copied by Instantiate: a copy starts without particles.
+    [NonSerialized] private Particle[] _particles = new Particle[64];
+    [NonSerialized] private int _count;
+    [NonSerialized] private bool _playing;
+    [NonSerialized] private bool _emitting;
+    [NonSerialized] private float _cycleTime;
+    [NonSerialized] private float _emitCarry;
+    [NonSerialized] private Random _random;
     private int _seed = 1;
 
     public bool PlayOnAwake { get; set; } = true;
@@ -64,6 +65,8 @@ public sealed class ParticleSystem : Behaviour
         get => _seed;
         set { _seed = value; _random = new Random(value); }
     }
+
+    private Random Rand => _random ??= new Random(_seed);
 
     public bool IsPlaying => _playing;
     public bool IsEmitting => _emitting;
@@ -180,7 +183,7 @@ public sealed class ParticleSystem : Behaviour
         {
             case ParticleShape.Sphere:
                 direction = RandomDirection();
-                position = direction * ShapeRadius * MathF.Cbrt(_random.NextSingle());
+                position = direction * ShapeRadius * MathF.Cbrt(Rand.NextSingle());
                 break;
             case ParticleShape.Point:
                 position = Vector3.Zero;
@@ -188,18 +191,18 @@ public sealed class ParticleSystem : Behaviour
                 break;
             default:
             {
-                float a = _random.NextSingle() * MathF.Tau;
-                float r = ShapeRadius * MathF.Sqrt(_random.NextSingle());
+                float a = Rand.NextSingle() * MathF.Tau;
+                float r = ShapeRadius * MathF.Sqrt(Rand.NextSingle());
                 var onDisc = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
                 position = onDisc * r;
                 float spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * EngineMath.Deg2Rad);
-                float outward = ShapeRadius > 0 ? r / ShapeRadius : _random.NextSingle();
+                float outward = ShapeRadius > 0 ? r / ShapeRadius : Rand.NextSingle();
                 direction = Vector3.Normalize(Vector3.UnitZ + onDisc * spread * outward);
                 break;
             }
         }
 
-        Vector3 velocity = direction * StartSpeed.Pick(_random);
+        Vector3 velocity = direction * StartSpeed.Pick(Rand);
         if (SimulationSpace == ParticleSimulationSpace.World && Transform != null)
         {
             position = Transform.TransformPoint(position);
@@ -210,18 +213,18 @@ public sealed class ParticleSystem : Behaviour
         {
             Position = position,
             Velocity = velocity,
-            Size = StartSize.Pick(_random),
+            Size = StartSize.Pick(Rand),
             Color = StartColor,
             Age = 0f,
-            Lifetime = Math.Max(1e-3f, StartLifetime.Pick(_random)),
-            Rotation = _random.NextSingle() * 360f,
+            Lifetime = Math.Max(1e-3f, StartLifetime.Pick(Rand)),
+            Rotation = Rand.NextSingle() * 360f,
         };
     }
 
     private Vector3 RandomDirection()
     {
-        float z = _random.NextSingle() * 2f - 1f;
-        float a = _random.NextSingle() * MathF.Tau;
+        float z = Rand.NextSingle() * 2f - 1f;
+        float a = Rand.NextSingle() * MathF.Tau;
         float s = MathF.Sqrt(1f - z * z);
         return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
     }

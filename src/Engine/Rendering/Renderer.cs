@@ -9,8 +9,10 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    private readonly List<Material> _materials = new();
-    private readonly HashSet<Material> _ownCopies = new(ReferenceEqualityComparer.Instance);
+    // The list is copied by Instantiate (the copy shares the same materials); the set of own copies
+    // is not, so a copy makes its own instances on first read instead of sharing the original's.
+    private List<Material> _materials = new();
+    [NonSerialized] private readonly HashSet<Material> _ownCopies = new(ReferenceEqualityComparer.Instance);
 
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;

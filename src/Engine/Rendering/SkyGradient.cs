@@ -10,5 +10,5 @@ public sealed class SkyGradient : Behaviour
     public Color Bottom { get; set; } = Color.FromHex("#fde7f3");
 
     /// <summary>Strength of the sky's ambient light on surfaces (0..1).</summary>
-    public float AmbientIntensity { get; set; } = 0.55f;
+    public float AmbientIntensity { get; set; } = 0.5f;
 }

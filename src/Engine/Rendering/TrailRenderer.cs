@@ -12,7 +12,8 @@ namespace Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private readonly List<TrailPoint> _points = new();
+    // Recorded points are run-time state: a copy of the object starts with an empty trail.
+    [NonSerialized] private readonly List<TrailPoint> _points = new();
 
     public bool Emitting { get; set; } = true;
     public float Time { get; set; } = 5f;

@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class Button : Behaviour
 {
-    private bool _pressed;
+    [NonSerialized] private bool _pressed;
 
     public bool Interactable { get; set; } = true;
 

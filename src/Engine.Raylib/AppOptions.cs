@@ -1,0 +1,71 @@
+namespace Engine.Raylib;
+
+/// <summary>How <see cref="RaylibApp.Run"/> opens its window and when it stops.</summary>
+public sealed class AppOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Pillar Drift";
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Ask for 4× multisampling (some GLX set-ups refuse it; the window then opens without).</summary>
+    public bool Msaa { get; set; } = true;
+
+    /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Write the last frame to this PNG file before exiting (with <see cref="Frames"/>).</summary>
+    public string ScreenshotPath { get; set; }
+
+    /// <summary>Write frame-time statistics (JSON) to this file on exit.</summary>
+    public string TimingReportPath { get; set; }
+
+    /// <summary>Feed every frame this many seconds instead of the measured time (reproducible screenshots).</summary>
+    public float? FixedDeltaTime { get; set; }
+
+    /// <summary>Ignore the target frame rate and draw as fast as possible (to measure the cost of a frame).</summary>
+    public bool Unpaced { get; set; }
+
+    /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
+    public ShadowQuality? Shadows { get; set; }
+
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --size WxH, --shadows none|hard|soft.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
+    {
+        var o = new AppOptions();
+        unknown = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"Option {a} needs a value.");
+            switch (a)
+            {
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--frames": o.Frames = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--timing": o.TimingReportPath = Next(); break;
+                case "--fixed-dt": o.FixedDeltaTime = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--unpaced": o.Unpaced = true; break;
+                case "--no-msaa": o.Msaa = false; break;
+                case "--shadows":
+                    o.Shadows = Next() switch
+                    {
+                        "none" => ShadowQuality.Disable,
+                        "hard" => ShadowQuality.HardOnly,
+                        "soft" => ShadowQuality.All,
+                        var v => throw new ArgumentException($"Unknown shadow quality '{v}' (none, hard or soft)."),
+                    };
+                    break;
+                case "--size":
+                {
+                    var parts = Next().Split('x', 'X');
+                    o.Width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+                    o.Height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                }
+                default: unknown.Add(a); break;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames <= 0) o.Frames = 30;
+        return o;
+    }
+}

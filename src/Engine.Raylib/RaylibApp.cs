@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The window app: opens the window, drives <see cref="GameWorld.Step"/> from real time and real
+/// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
+/// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
+/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written.
+/// </summary>
+public static class RaylibApp
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 2;
+    public const int ExitNoWindow = 3;
+    public const int ExitContent = 4;
+    public const int ExitScreenshot = 5;
+
+    /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
+    public static int Run(GameWorld world, AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new AppOptions();
+        if (!DisplayCheck.HasDisplay(out var problem))
+        {
+            Log.Error(problem);
+            return ExitNoDisplay;
+        }
+
+        ConfigFlags flags = 0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is the X server running and reachable?).");
+            return ExitNoWindow;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+
+        int code = ExitOk;
+        RaylibRenderer renderer = null;
+        var timings = new FrameTimings();
+        var previousRenderer = world.Renderer;
+        var previousInput = world.InputSource;
+        try
+        {
+            if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
+            renderer = new RaylibRenderer();
+            world.Renderer = renderer;
+            world.InputSource = new RaylibInput();
+            world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
+            code = Loop(world, renderer, options, timings);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
+        {
+            Log.Error(e.Message);
+            code = ExitContent;
+        }
+        finally
+        {
+            world.Renderer = previousRenderer;
+            world.InputSource = previousInput;
+            renderer?.Dispose();
+            RL.CloseWindow();
+        }
+
+        if (options.TimingReportPath != null && timings.Count > 0)
+        {
+            try { timings.Write(options.TimingReportPath, options.Width, options.Height, !options.Unpaced); }
+            catch (IOException e) { Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}"); }
+        }
+        return code;
+    }
+
+    /// <summary>Runs the built-in demo scene (see <see cref="Demo.DemoScene"/>).</summary>
+    public static int RunDemo(AppOptions options)
+    {
+        using var world = new GameWorld(randomSeed: 7);
+        world.MakeCurrent();
+        world.Input.SetScreen(options?.Width ?? 540, options?.Height ?? 960);
+        if (!world.Scenes.LoadNow(Demo.DemoScene.Source)) return ExitContent;
+        return Run(world, options);
+    }
+
+    private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int pacedAt = int.MinValue;
+        int frame = 0;
+        int code = ExitOk;
+        while (!RL.WindowShouldClose())
+        {
+            int target = options.Unpaced ? 0 : world.Settings.TargetFrameRate;
+            if (target != pacedAt)
+            {
+                RL.SetTargetFPS(Math.Max(0, target));
+                pacedAt = target;
+            }
+
+            double start = clock.Elapsed.TotalSeconds;
+            float dt = options.FixedDeltaTime ?? (float)(start - last);
+            world.Step(dt);
+            if (!renderer.FrameOpen)
+            {
+                // The world had no renderer this frame (a script swapped it): keep BeginDrawing and EndDrawing paired.
+                RL.BeginDrawing();
+                RL.ClearBackground(new RColor(0, 0, 0, 255));
+            }
+            frame++;
+            bool lastFrame = options.Frames > 0 && frame >= options.Frames;
+            if (lastFrame && options.ScreenshotPath != null && !ScreenCapture.Write(options.ScreenshotPath)) code = ExitScreenshot;
+            double work = clock.Elapsed.TotalSeconds - start;
+            renderer.CloseFrame();
+            RL.EndDrawing();
+            double end = clock.Elapsed.TotalSeconds;
+            timings.Add((end - last) * 1000.0, work * 1000.0);
+            last = end;
+            if (lastFrame) break;
+        }
+        return code;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+public sealed partial class RaylibRenderer
+{
+    private const int TransparentQueueStart = 2500;
+
+    private readonly List<(MeshRenderer renderer, Material material, int queue, int order)> _opaque = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private Vector3 _cameraPosition, _cameraRight, _cameraUp;
+
+    private bool DrawShadowMap(Camera camera, Light light)
+    {
+        if (_shadowMapFailed) return false;
+        if (_shadowMap == null || _shadowMap.Size != ShadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = null;
+            try
+            {
+                _shadowMap = new ShadowMap(ShadowMapSize);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error(e.Message + " Shadows are switched off.");
+                _shadowMapFailed = true;
+                return false;
+            }
+        }
+
+        // Fit the light's view around the part of the view frustum that gets shadows, or around
+        // the scene's meshes when they are smaller: the tighter the fit, the sharper the shadows.
+        var t = camera.Transform;
+        float aspect = Math.Max(1e-3f, camera.Aspect);
+        float d = Math.Min(ShadowDistance, camera.Far);
+        float halfH = MathF.Tan(camera.FieldOfView * 0.5f * EngineMath.Deg2Rad) * d;
+        var center = t.Position + t.Forward * (d * 0.5f);
+        float radius = MathF.Sqrt(d * d * 0.25f + halfH * halfH * (1f + aspect * aspect));
+        bool any = false;
+        Bounds scene = default;
+        foreach (var r in _lists.Meshes)
+        {
+            if (r.Mesh == null) continue;
+            var b = r.Bounds;
+            if (!any) { scene = b; any = true; }
+            else scene.Encapsulate(b);
+        }
+        if (!any) return false;
+        float sceneRadius = scene.Extents.Length();
+        if (sceneRadius < radius) { center = scene.Center; radius = sceneRadius; }
+
+        _shadowMap.Fit(light.Direction, center, radius);
+        _shadowMap.Begin();
+        foreach (var r in _lists.Meshes)
+        {
+            if (!r.CastShadows || !CastsOpaqueShadow(r) || !_meshes.TryGet(r.Mesh, out var gpu)) continue;
+            RL.DrawMesh(gpu, _shader.DepthMaterial, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
+        }
+        _shadowMap.End();
+        return true;
+    }
+
+    private static bool CastsOpaqueShadow(MeshRenderer r)
+    {
+        if (r.MaterialCount == 0) return true;
+        for (int i = 0; i < r.MaterialCount; i++)
+        {
+            var m = r.MaterialForDrawing(i);
+            if (m == null || m.EffectiveRenderQueue < TransparentQueueStart) return true;
+        }
+        return false;
+    }
+
+    private void DrawScene(Camera camera, SkyGradient sky, Light light, LightShadows shadows, int width, int height)
+    {
+        var t = camera.Transform;
+        float aspect = width / (float)Math.Max(1, height);
+        var view = GlMatrices.View(t.Position, t.Rotation);
+        var projection = camera.Orthographic
+            ? GlMatrices.Orthographic(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.Near, camera.Far)
+            : GlMatrices.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        _cameraPosition = t.Position;
+        _cameraRight = t.Right;
+        _cameraUp = t.Up;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        SetFrameUniforms(camera, sky, light, shadows);
+
+        // The view mirrors z (see GlMatrices), so outward faces reach GL as clockwise "back" faces.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+        DrawOpaque();
+        DrawTransparent();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        RL.EndBlendMode();
+        RL.EndMode3D();
+    }
+
+    private void SetFrameUniforms(Camera camera, SkyGradient sky, Light light, LightShadows shadows)
+    {
+        Vector3 lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        Vector3 lightColor = light != null ? light.Color.Rgb() * light.Intensity : new Vector3(0.9f);
+        var background = camera.BackgroundColor;
+        Vector3 ambientSky, ambientGround, fog;
+        if (sky != null)
+        {
+            ambientSky = sky.Top.Rgb() * sky.AmbientIntensity;
+            ambientGround = sky.Bottom.Rgb() * sky.AmbientIntensity * 0.8f;
+            fog = sky.Bottom.Rgb();
+        }
+        else
+        {
+            ambientSky = background.Rgb() * 0.5f;
+            ambientGround = background.Rgb() * 0.35f;
+            fog = background.Rgb();
+        }
+        float fogStart = Math.Min(70f, camera.Far * 0.5f), fogEnd = Math.Min(180f, camera.Far);
+        _shader.SetFrame(lightDir, lightColor, ambientSky, ambientGround, _cameraPosition, fog, new Vector2(fogStart, fogEnd));
+
+        if (shadows != LightShadows.None && _shadowMap != null)
+        {
+            _shader.SetShadows(shadows == LightShadows.Soft ? 2 : 1, _shadowMap.LightViewProjection, light.ShadowStrength,
+                1f / _shadowMap.Size, _shadowMap.TexelWorldSize * 1.5f, _shadowMap.DepthTexture);
+        }
+        else
+        {
+            _shader.SetShadows(0, Matrix4x4.Identity, 0f, 0f, 0f, DefaultTexture);
+        }
+    }
+
+    private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void DrawOpaque()
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        int order = 0;
+        foreach (var r in _lists.Meshes)
+        {
+            if (r.Mesh == null) continue;
+            int count = Math.Max(1, r.MaterialCount);
+            for (int i = 0; i < count; i++)
+            {
+                var m = r.MaterialForDrawing(i);
+                int queue = m?.EffectiveRenderQueue ?? Material.GeometryQueue;
+                if (queue < TransparentQueueStart) _opaque.Add((r, m, queue, order++));
+                else _transparent.Add(new TransparentItem(TransparentKind.Mesh, r, m, queue, Distance(r.Bounds.Center)));
+            }
+        }
+        _opaque.Sort((a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.order.CompareTo(b.order));
+        RL.BeginBlendMode(BlendMode.Alpha);
+        foreach (var (renderer, material, _, _) in _opaque) DrawSurface(renderer, material);
+    }
+
+    private void DrawSurface(MeshRenderer r, Material m)
+    {
+        if (!_meshes.TryGet(r.Mesh, out var gpu)) return;
+        var color = m?.Color ?? Color.White;
+        var emission = m != null ? m.Emission.Rgb() : Vector3.Zero;
+        float cutoff = m != null && m.AlphaTest ? m.AlphaCutoff : -1f;
+        bool unlit = m != null && m.Shader != null && m.Shader.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
+        var texture = m?.MainTexture != null ? _textures.GetFile(m.MainTexture) : DefaultTexture;
+        _shader.SetSurface(color, emission, cutoff, r.ReceiveShadows, unlit, texture);
+        RL.DrawMesh(gpu, _shader.Material, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
+    }
+
+    private float Distance(Vector3 p) => Vector3.Distance(p, _cameraPosition);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a world into the open window, called by the world at step (7) of each frame. A frame:
+/// the directional light's shadow map, the sky, the opaque and cutout meshes by queue, then
+/// everything transparent back to front (meshes of queue 2500 and above, sprites, particles,
+/// trails, lines), then the canvases, then the behaviours' debug overlays.
+/// The renderer begins the window's drawing but leaves ending it to the app, which may first
+/// capture the finished picture. Needs an open window: create it after InitWindow.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly SceneLists _lists = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts = new();
+    private readonly LitShader _shader;
+    private readonly UiPainter _ui;
+    private readonly RaylibOverlay _overlay;
+    private ShadowMap _shadowMap;
+    private bool _shadowMapFailed;
+
+    /// <summary>Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file throws naming it).</summary>
+    public RaylibRenderer()
+    {
+        _fonts.Preload();
+        _textures = new TextureCache();
+        _shader = new LitShader();
+        _ui = new UiPainter(_fonts, _textures);
+        _overlay = new RaylibOverlay(_fonts);
+    }
+
+    /// <summary>Side of the square shadow map in texels.</summary>
+    public int ShadowMapSize { get; set; } = 1024;
+
+    /// <summary>How far in front of the camera shadows are drawn, in world units.</summary>
+    public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>True between the start of a drawn frame and the app's EndDrawing.</summary>
+    public bool FrameOpen { get; private set; }
+
+    /// <summary>Marks the frame as ended; the app calls this right before EndDrawing.</summary>
+    public void CloseFrame() => FrameOpen = false;
+
+    public void Render(GameWorld world)
+    {
+        RL.BeginDrawing();
+        FrameOpen = true;
+        _lists.Collect(world);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        var camera = world.MainCamera;
+        var sky = camera?.GetComponent<SkyGradient>();
+        var light = _lists.MainLight();
+
+        var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
+        if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+
+        DrawBackground(camera, sky, width, height);
+        if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
+
+        _ui.Draw(world, width, height);
+        _overlay.Begin(width, height);
+        world.DrawOverlays(_overlay);
+    }
+
+    private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
+    {
+        if (sky != null)
+        {
+            RL.ClearBackground(sky.Bottom.ToRaylib());
+            RL.DrawRectangleGradientV(0, 0, width, height, sky.Top.ToRaylib(), sky.Bottom.ToRaylib());
+        }
+        else
+        {
+            RL.ClearBackground((camera?.BackgroundColor ?? new Color(0.93f, 0.93f, 0.96f)).ToRaylib());
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        _shadowMap?.Dispose();
+        _shader.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

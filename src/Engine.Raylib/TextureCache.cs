@@ -1,0 +1,108 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Textures of sprites: image files loaded once per path, and the built-in shapes drawn into
+/// textures at start. A missing or unreadable file is reported once, naming the file, and then
+/// drawn as a plain square so the frame goes on.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int ShapeSize = 128;
+    private readonly Dictionary<string, Texture2D> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<SpriteShape, Texture2D> _shapes = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public TextureCache()
+    {
+        _shapes[SpriteShape.Square] = FromPixels(8, 8, (_, _) => 1f);
+        _shapes[SpriteShape.Circle] = FromPixels(ShapeSize, ShapeSize, (x, y) => Coverage(Radius(x, y), 1f));
+        _shapes[SpriteShape.SoftCircle] = FromPixels(ShapeSize, ShapeSize, (x, y) =>
+        {
+            float r = Radius(x, y);
+            float t = Math.Clamp(1f - r, 0f, 1f);
+            return t * t * (3f - 2f * t);
+        });
+        _shapes[SpriteShape.Ring] = FromPixels(ShapeSize, ShapeSize, (x, y) =>
+        {
+            float r = Radius(x, y);
+            return Math.Min(Coverage(r, 1f), 1f - Coverage(r, 0.78f));
+        });
+    }
+
+    public Texture2D Square => _shapes[SpriteShape.Square];
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (sprite == null) return Square;
+        if (sprite.Shape != SpriteShape.File) return _shapes.TryGetValue(sprite.Shape, out var t) ? t : Square;
+        return GetFile(sprite.Path);
+    }
+
+    /// <summary>Loads an image file; throws <see cref="FileNotFoundException"/> naming it when it is missing.</summary>
+    public Texture2D Load(string path)
+    {
+        string full = ContentPaths.Require(path, "Texture");
+        var image = RL.LoadImage(full);
+        if (image.Data == null) throw new InvalidDataException($"Texture file could not be read: '{full}'.");
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    public Texture2D GetFile(string path)
+    {
+        if (_files.TryGetValue(path, out var t)) return t;
+        try
+        {
+            t = Load(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            if (_reported.Add(path)) Log.Error(e.Message);
+            t = Square;
+        }
+        _files[path] = t;
+        return t;
+    }
+
+    private static float Radius(int x, int y)
+    {
+        float cx = (x + 0.5f) / ShapeSize * 2f - 1f, cy = (y + 0.5f) / ShapeSize * 2f - 1f;
+        return MathF.Sqrt(cx * cx + cy * cy);
+    }
+
+    /// <summary>Antialiased inside-ness of a radius against an edge (one pixel of blur).</summary>
+    private static float Coverage(float r, float edge) => Math.Clamp((edge - r) * ShapeSize * 0.5f + 0.5f, 0f, 1f);
+
+    /// <summary>A white texture whose alpha is given per pixel.</summary>
+    private static Texture2D FromPixels(int w, int h, Func<int, int, float> alpha)
+    {
+        var pixels = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)Math.Clamp((int)MathF.Round(alpha(x, y) * 255f), 0, 255);
+            }
+        uint id;
+        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        var unloaded = new HashSet<uint>();
+        foreach (var t in _files.Values.Concat(_shapes.Values))
+            if (t.Id != 0 && unloaded.Add(t.Id)) RL.UnloadTexture(t);
+        _files.Clear();
+        _shapes.Clear();
+    }
+}

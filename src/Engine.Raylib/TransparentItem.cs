@@ -1,0 +1,29 @@
+namespace Engine.Raylib;
+
+internal enum TransparentKind
+{
+    Mesh,
+    Sprite,
+    Particles,
+    Trail,
+    Line,
+}
+
+/// <summary>One thing drawn in the back-to-front pass.</summary>
+internal readonly struct TransparentItem
+{
+    public TransparentItem(TransparentKind kind, Component component, Material material, int queue, float distance)
+    {
+        Kind = kind;
+        Component = component;
+        Material = material;
+        Queue = queue;
+        Distance = distance;
+    }
+
+    public TransparentKind Kind { get; }
+    public Component Component { get; }
+    public Material Material { get; }
+    public int Queue { get; }
+    public float Distance { get; }
+}

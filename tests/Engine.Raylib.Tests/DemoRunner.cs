@@ -1,0 +1,26 @@
+using Engine.Raylib;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// Entry point of the test assembly when started directly: `--demo [app options]` runs the demo
+/// scene in a window (the window test starts it in a child process, under Xvfb when needed).
+/// </summary>
+public static class DemoRunner
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] != "--demo")
+        {
+            Console.Error.WriteLine("usage: dotnet Engine.Raylib.Tests.dll --demo [--screenshot PATH --frames N --timing PATH --fixed-dt S --unpaced --no-msaa --size WxH]");
+            return 64;
+        }
+        var options = AppOptions.Parse(args.Skip(1).ToList(), out var unknown);
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine("unknown options: " + string.Join(" ", unknown));
+            return 64;
+        }
+        return RaylibApp.RunDemo(options);
+    }
+}
