@@ -10,7 +10,7 @@ namespace Engine;
 /// Rectangles are recomputed on every read from the current screen size, so layouts follow a
 /// resized window without any update call.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredTarget
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

@@ -82,6 +82,20 @@ public class TweenTargetTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), swatch.Color);
     }
 
+    [Fact]
+    public void AnchoredPosition_OfAUserInterfaceRectangle_DiesWithIt()
+    {
+        using var host = new HeadlessHost();
+        var o = new GameObject("hand");
+        var rect = o.AddComponent<RectTransform>();
+        var tween = Engine.Tweens.AnchoredPosition(rect, new Vector2(-200, 220), 1.5f).SetEase(Ease.Linear);
+        host.Step(45);
+        Assert.Equal(new Vector2(-100, 110), rect.AnchoredPosition);
+        GameObject.Destroy(o);
+        host.Step(2);
+        Assert.False(tween.IsActive);
+    }
+
     public static TheoryData<string> DestroyCases => new() { "object", "component", "parent", "scene load" };
 
     [Theory]
