@@ -32,7 +32,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Quaternion _staticRotation;
 
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
-    public Rigidbody AttachedRigidbody => _system != null ? _owner : GetComponentInParent<Rigidbody>();
+    public Rigidbody AttachedRigidbody => _shape != null ? _owner : GetComponentInParent<Rigidbody>();
 
     /// <summary>
     /// The shape's dimensions in world units for the given absolute world scale, packed so that a

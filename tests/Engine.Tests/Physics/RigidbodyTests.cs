@@ -244,6 +244,21 @@ public class RigidbodyTests
         Assert.Equal(coarse, fine, 0.1f);
     }
 
+    [Fact]
+    public void SlowMotion_StepsThePhysicsOnScaledTimeWithTheGamesFixedStep()
+    {
+        using var f = new PhysicsFixture();
+        var rb = PhysicsFixture.Body(f.Sphere("Ball", Vector3.Zero, 0.5f).GameObject, kinematic: false, gravity: false);
+        rb.Drag = 0f;
+        rb.Velocity = Vector3.UnitX;
+        f.Host.World.Time.TimeScale = 0.05f;
+        f.Host.World.Time.FixedDeltaTime = 0.01f;
+        // 2.1 real seconds at 0.05 speed are 0.105 s of game time: ten steps of 0.01 s.
+        f.Host.StepSeconds(2.1f);
+        Assert.Equal(0.1f, rb.Transform.Position.X, 1e-4f);
+        Assert.Same(rb, GameObject.Find("Ball").GetComponent<SphereCollider>().AttachedRigidbody);
+    }
+
     public static TheoryData<Vector3, float, float, Vector3> Explosions => new()
     {
         // body, radius, upwards modifier, expected force (strength 10 at the origin)
