@@ -35,6 +35,20 @@ public abstract class Collider : Behaviour
     public Rigidbody AttachedRigidbody => _shape != null ? _owner : GetComponentInParent<Rigidbody>();
 
     /// <summary>
+    /// The world-space box around the shape where the physics system last placed it; before that, an
+    /// empty box at the shape's centre.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_shape?.RigidBody == null) return new Bounds(Transform.TransformPoint(Center), Vector3.Zero);
+            var box = _shape.WorldBoundingBox;
+            return Bounds.FromMinMax(box.Min, box.Max);
+        }
+    }
+
+    /// <summary>
     /// The shape's dimensions in world units for the given absolute world scale, packed so that a
     /// change can be detected with one comparison.
     /// </summary>

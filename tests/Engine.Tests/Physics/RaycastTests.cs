@@ -91,6 +91,8 @@ public class RaycastTests
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("Wall", hit.Collider.Name);
         Assert.Equal(19.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0, 0, 20), wall.Bounds.Center);
+        Assert.Equal(Vector3.One, wall.Bounds.Size);
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 0), Vector3.UnitZ, out hit));
         Assert.Equal("Paddle", hit.Collider.Name);
     }
