@@ -116,6 +116,19 @@ public sealed class SdAsset
     public Color Color;
 }
 
+/// <summary>
+/// Registers the asset converter when the test assembly loads, so every test class sees it
+/// whatever order the tests run in: a string names a shared primitive, an object gives a colour.
+/// </summary>
+internal static class SdAssetConverter
+{
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() =>
+        SceneValueConverters.Register<SdAsset>((json, ctx) => json.ValueKind == System.Text.Json.JsonValueKind.String
+            ? ctx.Shared("primitive " + json.GetString(), () => new SdAsset { Kind = json.GetString() })
+            : new SdAsset { Kind = "custom", Color = ctx.Read<Color>(json.GetProperty("color")) });
+}
+
 /// <summary>A component with a field of the converted asset type.</summary>
 public class SdAssetUser : Behaviour
 {

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 internal sealed class FieldEntry
 {
-    public FieldEntry(string name, JsonElement value, ObjectNode scope, DataOrigin origin)
+    public FieldEntry(string name, JsonElement value, DataScope scope, DataOrigin origin)
     {
         Name = name;
         Value = value;
@@ -18,6 +18,6 @@ internal sealed class FieldEntry
 
     public readonly string Name;
     public readonly JsonElement Value;
-    public readonly ObjectNode Scope;
+    public readonly DataScope Scope;
     public readonly DataOrigin Origin;
 }

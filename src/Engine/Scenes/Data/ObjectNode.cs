@@ -36,9 +36,6 @@ internal sealed class ObjectNode
     /// <summary>A prefab placement that failed; references into it are not reported a second time.</summary>
     public bool Broken;
 
-    /// <summary>How messages name the place that references resolve in: "the scene", "prefab prefabs/pillar.json".</summary>
-    public string ScopeName;
-
     /// <summary>Path from the scene's roots (or the template root) for messages: "Level/Pillar 2/Post".</summary>
     public string Path
     {

@@ -15,7 +15,7 @@ internal sealed partial class SceneDataReader
     /// resolve from <paramref name="scope"/>; a null scope makes the object the scope itself (the
     /// root of a prefab file). Returns null when the entry is not an object at all.
     /// </summary>
-    private ObjectNode ReadObject(JsonElement e, ObjectNode parent, ObjectNode scope, DataOrigin origin, string nameOverride)
+    private ObjectNode ReadObject(JsonElement e, ObjectNode parent, DataScope scope, DataOrigin origin, string nameOverride)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -26,11 +26,9 @@ internal sealed partial class SceneDataReader
 
         var node = new ObjectNode(ReadName(e, parent, origin, "GameObject"), parent, origin);
         if (nameOverride != null) node.Name = nameOverride;
-        if (scope == null)
-        {
-            scope = node;
-            node.ScopeName = $"prefab {origin.RelativePath}";
-        }
+        // The root of a prefab file is the scope of the references written in that file.
+        DataScope own = scope == null ? new DataScope(node, $"prefab {origin.RelativePath}") : null;
+        scope ??= own;
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
@@ -48,6 +46,7 @@ internal sealed partial class SceneDataReader
                     break;
             }
         }
+        own?.Seal();
         return node;
     }
 
@@ -55,7 +54,7 @@ internal sealed partial class SceneDataReader
     /// Expands a prefab placement: the prefab file's objects become this instance's own, then the
     /// placement's keys, extra components, extra children and overrides are applied in that order.
     /// </summary>
-    private ObjectNode ReadInstance(JsonElement e, JsonElement prefab, ObjectNode parent, ObjectNode scope, DataOrigin origin, string nameOverride)
+    private ObjectNode ReadInstance(JsonElement e, JsonElement prefab, ObjectNode parent, DataScope scope, DataOrigin origin, string nameOverride)
     {
         var instanceName = nameOverride;
         if (instanceName == null && e.TryGetProperty("name", out _)) instanceName = ReadName(e, parent, origin, null);
@@ -72,13 +71,11 @@ internal sealed partial class SceneDataReader
 
         var inner = new DataOrigin(path, Files.Display(path), origin);
         var node = ReadObject(doc.RootElement, parent, null, inner, instanceName);
-        if (node == null) return Broken(origin, parent, placeholderName, $"prefab '{path}' has no object at its top");
-        if (scope == null)
-        {
-            // A prefab file whose top is itself a placement (a variant): its keys resolve inside it.
-            scope = node;
-            node.ScopeName = $"prefab {origin.RelativePath}";
-        }
+        // ReadObject has said what is wrong with the prefab's top entry.
+        if (node == null) return new ObjectNode(placeholderName, parent, origin) { Broken = true };
+        // A prefab file whose top is itself a placement (a variant) is a scope of its own over the same root.
+        DataScope own = scope == null ? new DataScope(node, $"prefab {origin.RelativePath}") : null;
+        scope ??= own;
 
         foreach (var p in e.EnumerateObject())
             if (Array.IndexOf(InstanceKeys, p.Name) < 0) UnknownKey(origin, node, p.Name, InstanceKeys, "a prefab placement");
@@ -87,6 +84,7 @@ internal sealed partial class SceneDataReader
         if (e.TryGetProperty("components", out var components)) ReadComponents(components, node, scope, origin);
         if (e.TryGetProperty("children", out var children)) ReadChildren(children, node, scope, origin);
         if (e.TryGetProperty("overrides", out var overrides)) ReadOverrides(overrides, node, scope, origin);
+        own?.Seal();
         return node;
     }
 
@@ -167,7 +165,7 @@ internal sealed partial class SceneDataReader
         return new Vector3(v[0], v[1], v[2]);
     }
 
-    private void ReadComponents(JsonElement e, ObjectNode node, ObjectNode scope, DataOrigin origin)
+    private void ReadComponents(JsonElement e, ObjectNode node, DataScope scope, DataOrigin origin)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -181,7 +179,7 @@ internal sealed partial class SceneDataReader
         }
     }
 
-    private void ReadComponent(JsonElement e, ObjectNode node, ObjectNode scope, DataOrigin origin, int index)
+    private void ReadComponent(JsonElement e, ObjectNode node, DataScope scope, DataOrigin origin, int index)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
         {
@@ -230,7 +228,7 @@ internal sealed partial class SceneDataReader
             component.Enabled = e.GetBoolean();
     }
 
-    private void ReadFields(JsonElement e, ComponentNode component, ObjectNode scope, DataOrigin origin)
+    private void ReadFields(JsonElement e, ComponentNode component, DataScope scope, DataOrigin origin)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -241,7 +239,7 @@ internal sealed partial class SceneDataReader
             component.SetField(new FieldEntry(f.Name, f.Value, scope, origin));
     }
 
-    private void ReadChildren(JsonElement e, ObjectNode node, ObjectNode scope, DataOrigin origin)
+    private void ReadChildren(JsonElement e, ObjectNode node, DataScope scope, DataOrigin origin)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -260,7 +258,7 @@ internal sealed partial class SceneDataReader
     /// the instance root ("" for the root itself) and sets its object keys, a component's enabled
     /// flag and fields, or adds components and children.
     /// </summary>
-    private void ReadOverrides(JsonElement e, ObjectNode instance, ObjectNode scope, DataOrigin origin)
+    private void ReadOverrides(JsonElement e, ObjectNode instance, DataScope scope, DataOrigin origin)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -277,7 +275,7 @@ internal sealed partial class SceneDataReader
             ObjectNode target;
             try
             {
-                target = FindPath(instance, pathValue.GetString());
+                target = FindLive(instance, pathValue.GetString());
             }
             catch (SceneDataError err)
             {
@@ -288,7 +286,7 @@ internal sealed partial class SceneDataReader
         }
     }
 
-    private void ApplyOverride(JsonElement o, ObjectNode target, ObjectNode scope, DataOrigin origin)
+    private void ApplyOverride(JsonElement o, ObjectNode target, DataScope scope, DataOrigin origin)
     {
         ComponentNode component = null;
         bool needsComponent = o.TryGetProperty("fields", out _) || o.TryGetProperty("enabled", out _);
@@ -341,6 +339,25 @@ internal sealed partial class SceneDataReader
                     break;
             }
         }
+    }
+
+    /// <summary>An object below a placement's root as the placing file sees it now ("" is the root).</summary>
+    private static ObjectNode FindLive(ObjectNode root, string path)
+    {
+        if (path.Length == 0) return root;
+        var node = root;
+        foreach (var name in path.Split('/'))
+        {
+            var matches = node.Children.Where(c => c.Name == name).Take(2).ToList();
+            if (matches.Count == 0)
+            {
+                if (node.IsInsideBroken) throw new SceneDataError("inside a prefab that failed to load") { Silent = true };
+                throw new SceneDataError($"no object '{path}' in this placement of {root.Origin.RelativePath}");
+            }
+            if (matches.Count > 1) throw new SceneDataError($"'{path}' is ambiguous: several objects are named '{name}' there");
+            node = matches[0];
+        }
+        return node;
     }
 
     private void UnknownKey(DataOrigin origin, ObjectNode node, string key, string[] known, string where)

@@ -38,8 +38,7 @@ internal sealed partial class SceneDataReader
         {
             if (refValue.ValueKind != JsonValueKind.String) throw new SceneDataError($"\"ref\" must be a path string, not {Kind(refValue)}", path);
             var refPath = refValue.GetString();
-            if (refPath.Length == 0 && scope.Scope.IsSceneRoot) throw new SceneDataError("the reference path is empty", path);
-            target = FindPath(scope.Scope, refPath, path);
+            target = scope.Scope.Find(refPath, path);
             describeTarget = $"'{refPath}'";
         }
         else
@@ -47,10 +46,11 @@ internal sealed partial class SceneDataReader
             target = GetTemplate(prefabValue, path);
             describeTarget = $"the template {target.Origin.RelativePath}";
         }
-        return MakeReference(type, target, componentType, describeTarget, path);
+        var visible = hasRef ? scope.Scope.ComponentsOf(target) : target.Components;
+        return MakeReference(type, target, visible, componentType, describeTarget, path);
     }
 
-    private static ValuePlan MakeReference(Type fieldType, ObjectNode target, Type componentType, string describeTarget, string path)
+    private static ValuePlan MakeReference(Type fieldType, ObjectNode target, IEnumerable<ComponentNode> components, Type componentType, string describeTarget, string path)
     {
         if (fieldType == typeof(GameObject))
         {
@@ -63,43 +63,11 @@ internal sealed partial class SceneDataReader
             if (!fieldType.IsAssignableFrom(typeof(Transform))) throw new SceneDataError($"a Transform is not {Describe(fieldType)}", path);
             return new ReferencePlan(target, null, true);
         }
-        var found = target.Components.FirstOrDefault(c => wanted.IsAssignableFrom(c.Type) && fieldType.IsAssignableFrom(c.Type));
+        var found = components.FirstOrDefault(c => wanted.IsAssignableFrom(c.Type) && fieldType.IsAssignableFrom(c.Type));
         if (found != null) return new ReferencePlan(target, found, false);
-        var other = target.Components.FirstOrDefault(c => wanted.IsAssignableFrom(c.Type));
+        var other = components.FirstOrDefault(c => wanted.IsAssignableFrom(c.Type));
         if (other != null) throw new SceneDataError($"component {other.Type.Name} of {describeTarget} is not {Describe(fieldType)}", path);
         throw new SceneDataError($"{describeTarget} has no component {wanted.Name}", path);
-    }
-
-    /// <summary>
-    /// The object at a '/'-separated path of names below <paramref name="scope"/> ("" is the scope
-    /// itself). Missing and ambiguous names are errors; a path into a prefab that failed to load is
-    /// a silent one, since that failure is reported already.
-    /// </summary>
-    private static ObjectNode FindPath(ObjectNode scope, string path, string fieldPath = null)
-    {
-        if (path.Length == 0) return scope;
-        var node = scope;
-        foreach (var name in path.Split('/'))
-        {
-            ObjectNode match = null;
-            int count = 0;
-            foreach (var child in node.Children)
-            {
-                if (child.Name != name) continue;
-                match ??= child;
-                count++;
-            }
-            if (count == 0)
-            {
-                if (node.IsInsideBroken) throw new SceneDataError("inside a prefab that failed to load", fieldPath) { Silent = true };
-                throw new SceneDataError($"no object '{path}' in {scope.ScopeName}", fieldPath);
-            }
-            if (count > 1)
-                throw new SceneDataError($"'{path}' is ambiguous: {count} objects are named '{name}' {(node.IsSceneRoot ? "at the root of the scene" : $"under '{node.Path}'")}", fieldPath);
-            node = match;
-        }
-        if (node.IsInsideBroken) throw new SceneDataError("inside a prefab that failed to load", fieldPath) { Silent = true };
-        return node;
     }
 
     /// <summary>The template of a prefab file, read the first time it is asked for and shared by every field of the load.</summary>
@@ -126,9 +94,8 @@ internal sealed partial class SceneDataReader
         var root = ReadObject(doc.RootElement, null, null, origin, null);
         if (root == null)
         {
-            problem = $"prefab '{path}' has no object at its top";
-            _templateFailures[path] = problem;
-            throw new SceneDataError(problem, fieldPath);
+            // ReadObject has said what is wrong with the prefab's top entry; the field is not reported again.
+            root = new ObjectNode(Path.GetFileNameWithoutExtension(path), null, origin) { Broken = true };
         }
         _templates[path] = root;
         if (root.Broken) throw new SceneDataError("template failed to load", fieldPath) { Silent = true };

@@ -100,6 +100,11 @@ internal sealed partial class SceneDataReader
             why = $"{Describe(type)} cannot be read from scene data";
             return false;
         }
+        if (typeof(System.Collections.IEnumerable).IsAssignableFrom(type))
+        {
+            why = $"{Describe(type)} cannot be read from scene data: write arrays or List<T>";
+            return false;
+        }
         // [Serializable] is read as the engine's mark of a copyable data type, not for formatters.
 #pragma warning disable SYSLIB0050
         bool serializable = (type.Attributes & TypeAttributes.Serializable) != 0;

@@ -45,7 +45,8 @@ internal sealed partial class SceneDataReader : IDisposable
             return null;
         }
 
-        var sceneRoot = new ObjectNode("", null, origin) { IsSceneRoot = true, ScopeName = "the scene" };
+        var sceneRoot = new ObjectNode("", null, origin) { IsSceneRoot = true };
+        var sceneScope = new DataScope(sceneRoot, "the scene");
         var top = doc.RootElement;
         if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
@@ -57,10 +58,11 @@ internal sealed partial class SceneDataReader : IDisposable
 
         foreach (var item in objects.EnumerateArray())
         {
-            var node = ReadObject(item, sceneRoot, sceneRoot, origin, null);
+            var node = ReadObject(item, sceneRoot, sceneScope, origin, null);
             if (node != null) sceneRoot.Children.Add(node);
         }
 
+        sceneScope.Seal();
         _toResolve.AddRange(sceneRoot.Children);
         // Templates met while resolving are appended to the list and resolved in turn.
         for (int i = 0; i < _toResolve.Count; i++)

@@ -58,7 +58,7 @@ internal sealed class SceneMember
             var property = t.GetProperty(name, Declared | BindingFlags.Instance);
             if (property != null) return CheckProperty(property);
             if (t.GetField(name, Declared | BindingFlags.Static) != null || t.GetProperty(name, Declared | BindingFlags.Static) != null)
-                return (null, $"'{name}' is static; scene data sets instance members only");
+                return (null, "static; scene data sets instance members only");
         }
         if (typeof(Component).IsAssignableFrom(type) && (name == "Enabled" || name == "enabled"))
             return (null, $"no field '{name}' on {type.Name}: write \"enabled\" beside \"type\" in the component entry");
@@ -73,28 +73,28 @@ internal sealed class SceneMember
     {
         bool marked = f.IsDefined(typeof(SceneFieldAttribute), inherit: true);
         if (!f.IsPublic && !marked)
-            return (null, $"field '{f.Name}' is not public; mark it [SceneField] to set it from scene data");
+            return (null, "not public; mark it [SceneField] to set it from scene data");
         if (f.IsInitOnly)
-            return (null, $"field '{f.Name}' is readonly");
+            return (null, "readonly, so scene data cannot set it");
 #pragma warning disable SYSLIB0050 // [NonSerialized] marks what the engine's copies leave out.
         bool notCopied = f.IsNotSerialized;
 #pragma warning restore SYSLIB0050
         if (notCopied)
-            return (null, $"field '{f.Name}' is [NonSerialized]: copies of the object would not keep it");
+            return (null, "[NonSerialized]: copies of the object would not keep it, so scene data cannot set it");
         if (typeof(Delegate).IsAssignableFrom(f.FieldType))
-            return (null, $"field '{f.Name}' holds a delegate, which scene data cannot set");
+            return (null, "holds a delegate, which scene data cannot set");
         return (new SceneMember(f), null);
     }
 
     private static (SceneMember, string) CheckProperty(PropertyInfo p)
     {
         if (p.GetIndexParameters().Length > 0)
-            return (null, $"'{p.Name}' is an indexer");
+            return (null, "an indexer, which scene data cannot set");
         var setter = p.SetMethod;
         if (setter == null || !setter.IsPublic)
-            return (null, $"property '{p.Name}' has no public setter");
+            return (null, "a property without a public setter");
         if (typeof(Delegate).IsAssignableFrom(p.PropertyType))
-            return (null, $"property '{p.Name}' holds a delegate, which scene data cannot set");
+            return (null, "holds a delegate, which scene data cannot set");
         return (new SceneMember(p), null);
     }
 
