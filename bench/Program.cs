@@ -5,5 +5,15 @@ namespace Bench;
 public static class Program
 {
     // Run with: dotnet run -c Release --project bench -- --filter '*FrameBenchmark*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // The save store's write-count check: dotnet run -c Release --project bench -- save-writes
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == Persistence.SaveWriteCountCheck.Command)
+        {
+            Environment.ExitCode = Persistence.SaveWriteCountCheck.Run();
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
