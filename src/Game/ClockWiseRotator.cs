@@ -43,6 +43,12 @@ public class ClockWiseRotator : Behaviour
     public float timeDelayForHaptic;
     public ClockWiseRotator otherClockWiseRotator;
 
+    // The pillar this one has just taken the car over from, while the car may still hang within
+    // capture reach of it. Taking the car over moves the car's colliders into this pillar's body,
+    // so the attach point the car hung on at that pillar makes a fresh contact with it, right at its
+    // centre: without this guard the new pillar would capture the car back at once.
+    [NonSerialized] private ClockWiseRotator _leftPillar;
+
     public bool IsInPostion { get => isInPostion; set => isInPostion = value; }
     public bool IsInZone { get => isInZone; set => isInZone = value; }
 
@@ -126,6 +132,8 @@ public class ClockWiseRotator : Behaviour
         timeToPressNext = 0f;
         if (isInPostion && rotatableObject != null)
         {
+            var handing = rotatableObject.Parent?.GetComponent<ClockWiseRotator>();
+            if (handing != null && handing != this) _leftPillar = handing;
             rotatableObject.SetParent(Transform, worldPositionStays: true);
             if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = false;
         }
@@ -170,15 +178,28 @@ public class ClockWiseRotator : Behaviour
             }
         }
         if (best != null) sphere = best;
+
+        if (_leftPillar != null && other.GetComponent<ClockWiseRotator>() == _leftPillar && !InReach(other)) _leftPillar = null;
     }
+
+    private bool InReach(Collider other) =>
+        sphere != null && Vector3.Distance(sphere.Position, other.Transform.Position) < CaptureDistance;
 
     protected override void OnTriggerContinue(Collider other)
     {
         if (UIManager.currentState == UIManager.GameState.LevelFailed || isInZone || !other.CompareTag("Player")) return;
 
+        var otherPillar = other.GetComponent<ClockWiseRotator>();
+        if (_leftPillar != null && otherPillar == _leftPillar)
+        {
+            // The car still hangs where the pillar it came from caught it; once out of reach, that
+            // pillar may capture it again like any other.
+            if (InReach(other)) return;
+            _leftPillar = null;
+        }
+
         Log.Info("Near STOLB!");
-        if (sphere == null) return;
-        if (!(Vector3.Distance(sphere.Position, other.Transform.Position) < CaptureDistance)) return;
+        if (!InReach(other)) return;
 
         Log.Info("LALALA");
         isStartedRotation = false;
@@ -186,7 +207,7 @@ public class ClockWiseRotator : Behaviour
         SwitchLineRenderer(true, 0.01f);
         IsBouncingCar = true;
         isInZone = true;
-        otherClockWiseRotator = other.GetComponent<ClockWiseRotator>();
+        otherClockWiseRotator = otherPillar;
         if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = true;
         else Log.Error($"'{other.Name}' is tagged Player but is no pillar; the car cannot be taken over.");
         isAttachedToNextConus = true;
@@ -199,6 +220,7 @@ public class ClockWiseRotator : Behaviour
         IsBouncingCar = false;
         isInZone = false;
         otherClockWiseRotator = other.GetComponent<ClockWiseRotator>();
+        if (otherClockWiseRotator == _leftPillar) _leftPillar = null;
         if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = false;
     }
 

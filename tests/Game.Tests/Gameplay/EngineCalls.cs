@@ -24,22 +24,10 @@ internal static class EngineCalls
 /// <summary>Colliders for the scripted reports: the other side of a contact, and a pillar's own.</summary>
 internal static class TestColliders
 {
-#if ENGINE_PHYSICS
     public static Collider Add(GameObject go, bool trigger = true)
     {
         var c = go.AddComponent<SphereCollider>();
         c.IsTrigger = trigger;
         return c;
     }
-#else
-    // Until the engine has concrete colliders, a shapeless one stands in.
-    private sealed class ProbeCollider : Collider { }
-
-    public static Collider Add(GameObject go, bool trigger = true)
-    {
-        var c = go.AddComponent<ProbeCollider>();
-        c.IsTrigger = trigger;
-        return c;
-    }
-#endif
 }

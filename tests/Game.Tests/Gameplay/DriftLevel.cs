@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>
+/// A small pillar level built in code and run by the headless host with real physics: three
+/// pillars, the car root carried by the first, a finish zone, a wall, a ground and a camera looking
+/// straight down so that taps reach the pillars. The car's parts sit on the ignore-pointer layer.
+/// <para>
+/// Geometry (y up, seen from above a growing yaw turns clockwise): the car root starts 1.5 south of
+/// pillar A, heading west, with its attach points 0.8 ahead (Front) and behind (Back) on its
+/// heading, so both sweep a circle of radius 1.7 around A. B stands on that circle 90 degrees after
+/// Front, so A captures for B with Front. Around B the Back point sweeps a circle of radius 1.6, and C
+/// stands on it 120 degrees on.
+/// </para>
+/// </summary>
+internal sealed class DriftLevel : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public const float AttachRadius = 0.25f;
+    public const float PillarRadius = 0.3f;
+    public const float Height = 0.5f;
+
+    public readonly HeadlessHost Host = new();
+    public readonly List<string> Hooks = new();
+    public readonly List<(bool On, double At)> SkidTimes = new();
+    public int HapticPulses;
+
+    public ClockWiseRotator A, B, C;
+    public Transform CarRoot, Front, Back, Body, CarCollider;
+    public Rigidbody BodyRigidbody;
+    public CarRotator CarRotator;
+    public TimeManager TimeManager;
+    public ObstacleCollHandler Wall;
+    public Camera Camera;
+
+    private readonly Action<DriftLevel> _extra;
+
+    public DriftLevel(Action<DriftLevel> extra = null, UIManager.GameState state = UIManager.GameState.Game)
+    {
+        _extra = extra;
+        GameplayStatics.Reset(state);
+        GameplayHaptics.SmallHaptic = () => HapticPulses++;
+        Host.LoadScene(new CodeSceneSource("drift level", _ => Build()));
+        Host.Step(1, Dt); // first frames
+        ClockWiseRotator.SkidEmmiting += on => { Hooks.Add($"skid {on}"); SkidTimes.Add((on, Now)); };
+        ClockWiseRotator.SwitchLineRenderer += (on, delay) => Hooks.Add($"line {on} {delay}");
+    }
+
+    /// <summary>Where a point lands when turned about a pillar's vertical axis by a yaw angle.</summary>
+    public static Vector3 Turned(Vector3 point, Vector3 pivot, float yawDegrees) =>
+        pivot + Vector3.Transform(point - pivot, EngineMath.FromEuler(0, yawDegrees, 0));
+
+    public static readonly Vector3 APosition = new(0, Height, 0);
+    public static readonly Vector3 CarStart = new(0, Height, -1.5f);
+    public static readonly Vector3 FrontStart = CarStart + new Vector3(-0.8f, 0, 0);
+    public static readonly Vector3 BackStart = CarStart + new Vector3(0.8f, 0, 0);
+    public static readonly Vector3 BPosition = Turned(FrontStart, APosition, 90f);
+
+    private void Build()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 30, 0);
+        cameraObject.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        Camera = cameraObject.AddComponent<Camera>();
+
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+
+        TimeManager = new GameObject("Time").AddComponent<TimeManager>();
+
+        A = Pillar("A", APosition);
+        B = Pillar("B", BPosition);
+        // C is placed once B's sweep is known: B carries the car with Front at its centre, so Back
+        // sweeps a circle of radius 1.6 around B, starting from where Back is at the capture.
+        var backAtCapture = Turned(BackStart, APosition, 90f);
+        C = Pillar("C", Turned(backAtCapture, BPosition, 120f));
+
+        CarRoot = new GameObject("Car Root").Transform;
+        CarRoot.SetParent(A.Transform, worldPositionStays: false);
+        CarRoot.Position = CarStart;
+        CarRoot.Rotation = EngineMath.FromEuler(0, 270, 0); // heading west, the way A sweeps it
+        Front = CarPart("Front", FrontStart, "Attachable", AttachRadius);
+        Back = CarPart("Back", BackStart, "Attachable", AttachRadius);
+        CarCollider = CarPart("Car", CarStart, "Car", AttachRadius);
+
+        var body = new GameObject("Body") { Tag = "DriftCar", Layer = Physics.IgnorePointerLayer };
+        Body = body.Transform;
+        Body.SetParent(CarRoot, worldPositionStays: false);
+        Body.Position = new Vector3(CarStart.X, 0.1f, CarStart.Z);
+        // Kept clear of the attach points and the car collider so they never report against it.
+        body.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 0.6f);
+        BodyRigidbody = body.AddComponent<Rigidbody>();
+        BodyRigidbody.IsKinematic = true;
+        BodyRigidbody.Mass = 100f;
+        CarRotator = body.AddComponent<CarRotator>();
+
+        foreach (var pillar in new[] { A, B, C }) pillar.rotatableObject = CarRoot;
+
+        _extra?.Invoke(this);
+    }
+
+    private static ClockWiseRotator Pillar(string name, Vector3 at)
+    {
+        var post = new GameObject("Post " + name);
+        post.Transform.Position = new Vector3(at.X, 0, at.Z);
+        var pillar = new GameObject(name) { Tag = "Player" };
+        pillar.Transform.SetParent(post.Transform, worldPositionStays: false);
+        pillar.Transform.Position = at;
+        var collider = pillar.AddComponent<SphereCollider>();
+        collider.Radius = PillarRadius;
+        collider.IsTrigger = true;
+        pillar.AddComponent<Rigidbody>().IsKinematic = true;
+        return pillar.AddComponent<ClockWiseRotator>();
+    }
+
+    private Transform CarPart(string name, Vector3 at, string tag, float radius)
+    {
+        var part = new GameObject(name) { Tag = tag, Layer = Physics.IgnorePointerLayer };
+        part.Transform.SetParent(CarRoot, worldPositionStays: false);
+        part.Transform.Position = at;
+        var collider = part.AddComponent<SphereCollider>();
+        collider.Radius = radius;
+        collider.IsTrigger = true;
+        return part.Transform;
+    }
+
+    /// <summary>A wall standing on the ground: a trigger box that the car body must not touch.</summary>
+    public ObstacleCollHandler AddWall(Vector3 at, Vector3 size)
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = at;
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return Wall = wall.AddComponent<ObstacleCollHandler>();
+    }
+
+    /// <summary>Taps a pillar through the camera: pressed for one frame, released in the next.</summary>
+    public void Tap(ClockWiseRotator pillar) => Host.TapWorld(pillar.Transform.Position, Dt);
+
+    /// <summary>Presses the pointer over a pillar and runs only the frame of the press.</summary>
+    public void Press(ClockWiseRotator pillar)
+    {
+        var s = Camera.WorldToScreenPoint(pillar.Transform.Position);
+        Host.Input.SetPointer(s.X, s.Y);
+        Host.Input.PressPointer();
+        Host.Step(1, Dt);
+        Host.Input.ReleasePointer();
+    }
+
+    public double Now => Host.World.Time.TimeSinceStart;
+
+    public void Step(int frames = 1) => Host.Step(frames, Dt);
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 2000) => Host.StepUntil(condition, maxFrames, Dt);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameplayStatics.Reset();
+    }
+}
