@@ -155,6 +155,8 @@ internal sealed class DriftLevel : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames, Dt);
 
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds, Dt);
+
     public bool StepUntil(Func<bool> condition, int maxFrames = 2000) => Host.StepUntil(condition, maxFrames, Dt);
 
     public void Dispose()
