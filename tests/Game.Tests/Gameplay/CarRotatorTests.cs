@@ -127,7 +127,7 @@ public class CarRotatorTests
         using var rig = new Rig(withRigidbody: false);
         ClockWiseRotator.IsBouncingCar = true;
         rig.Body.LocalPosition = new Vector3(0.5f, 0.1f, 0);
-        rig.Host.Step(60);
+        rig.Host.Step(300); // the slow turn closes 1/60 of the gap per frame
         Assert.False(rig.Rotator.isAnimating);
         Assert.Equal(new Vector3(0.5f, 0.1f, 0), rig.Body.LocalPosition);
         float roll = rig.Body.EulerAngles.Z;
