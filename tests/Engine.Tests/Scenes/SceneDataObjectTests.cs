@@ -66,4 +66,22 @@ public class SceneDataObjectTests
         Assert.Equal("First", links[2].peerAtCreate);
         Assert.Same(links[0], links[2].peer);
     }
+
+    [Fact]
+    public void EngineComponents_TakeTheirFieldsToo_TheMainCameraExample()
+    {
+        using var content = new TempContent().Write("scenes/camera.json", """
+            { "objects": [
+                { "name": "Main Camera", "tag": "MainCamera", "position": [0, 12, -8], "rotation": [55, 0, 0],
+                  "components": [ { "type": "Camera", "fields": { "FieldOfView": 50, "BackgroundColor": "#203040" } } ] }
+            ] }
+            """);
+        using var host = new HeadlessHost();
+        content.Load(host, "scenes/camera.json");
+        var camera = host.World.MainCamera;
+        Assert.NotNull(camera);
+        Assert.Equal(50f, camera.FieldOfView);
+        Assert.Equal(Color.FromHex("#203040"), camera.BackgroundColor);
+        Assert.Equal(new Vector3(0, 12, -8), camera.Transform.Position);
+    }
 }
