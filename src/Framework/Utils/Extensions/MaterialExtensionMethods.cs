@@ -1,0 +1,9 @@
+using Engine;
+
+namespace CoreKit.ExtensionMethods;
+
+public static class MaterialExtensionMethods
+{
+    /// <summary>Sets the alpha of the material's main colour; negative values become 0, there is no upper bound.</summary>
+    public static void SetAlpha(this Material material, float alpha) => material.Color = material.Color.WithAlpha(MathF.Max(alpha, 0f));
+}

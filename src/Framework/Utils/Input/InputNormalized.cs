@@ -1,0 +1,14 @@
+using System.Numerics;
+using Engine;
+
+namespace Template.Scripts.InputHelper;
+
+public static class InputNormalized
+{
+    /// <summary>The pointer position as fractions of the screen, 0 to 1 on both axes from the bottom left.</summary>
+    public static Vector2 GetMousePos()
+    {
+        var p = Input.PointerPosition;
+        return new Vector2(p.X / Screen.Width, p.Y / Screen.Height);
+    }
+}
