@@ -15,6 +15,7 @@ public class PhysicsStepBenchmark
     private HeadlessHost _host;
     private IPhysicsSystem _physics;
     private Transform[] _turning;
+    private Quaternion[] _phase;
     private float _yaw;
 
     [GlobalSetup]
@@ -65,18 +66,21 @@ public class PhysicsStepBenchmark
             }
         }));
         _turning = turning.ToArray();
+        // Each pillar keeps its own phase, so contacts begin and end all the time rather than all at once.
+        _phase = _turning.Select(t => t.Rotation).ToArray();
         _physics = _host.World.Physics;
         // Let the crates settle and go to sleep, and every pool and list reach its working size.
         var system = (JitterPhysicsSystem)_physics;
-        int contacts = 0;
+        int least = int.MaxValue, most = 0;
         for (int i = 0; i < 300; i++)
         {
             Step();
-            contacts = Math.Max(contacts, system.TriggerContactCount);
+            least = Math.Min(least, system.TriggerContactCount);
+            most = Math.Max(most, system.TriggerContactCount);
         }
         // A scene whose spheres never met a trigger would measure an idle trigger pass.
-        if (contacts < 50) throw new InvalidOperationException($"Only {contacts} trigger contacts at once; the scene is not doing its job.");
-        Console.WriteLine($"// Most trigger contacts open at once during set-up: {contacts}");
+        if (least < 5) throw new InvalidOperationException($"As few as {least} trigger contacts open; the scene is not doing its job.");
+        Console.WriteLine($"// Trigger contacts open during set-up: {least} to {most}");
     }
 
     [GlobalCleanup]
@@ -89,7 +93,7 @@ public class PhysicsStepBenchmark
     {
         _yaw += 1.5f;
         var rotation = EngineMath.FromEuler(0, _yaw, 0);
-        for (int i = 0; i < _turning.Length; i++) _turning[i].Rotation = rotation;
+        for (int i = 0; i < _turning.Length; i++) _turning[i].Rotation = rotation * _phase[i];
         _physics.Simulate(0.02f);
     }
 }
