@@ -131,7 +131,7 @@ public sealed partial class RaylibRenderer
         float fogStart = Math.Min(70f, camera.Far * 0.5f), fogEnd = Math.Min(180f, camera.Far);
         _shader.SetFrame(lightDir, lightColor, ambientSky, ambientGround, _cameraPosition, fog, new Vector2(fogStart, fogEnd));
 
-        if (shadows != LightShadows.None && _shadowMap != null)
+        if (shadows != LightShadows.None && _shadowMap != null && _shadowMap.Ready)
         {
             _shader.SetShadows(shadows == LightShadows.Soft ? 2 : 1, _shadowMap.LightViewProjection, light.ShadowStrength,
                 1f / _shadowMap.Size, _shadowMap.TexelWorldSize * 1.5f, _shadowMap.DepthTexture);
