@@ -1,10 +1,81 @@
+using Engine;
+using Engine.Raylib;
+
 namespace PillarDrift.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Engine.Log.Info("Pillar Drift");
-        return 0;
+        CommandLine cli;
+        try
+        {
+            cli = CommandLine.Parse(args);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 64;
+        }
+        if (cli.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
+
+        using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+        Log.Sink = tee;
+        try
+        {
+            return Run(cli);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
+
+    private static int Run(CommandLine cli)
+    {
+        if (cli.Demo) return RaylibApp.RunDemo(cli.Window);
+        if (cli.ResetProgress) GameSetup.ResetProgress(AppPaths.DataFolder);
+
+        if (!ContentRoot.TryFind(out var contentRoot))
+        {
+            Log.Error("The content folder was not found: run from the repository or set PILLARDRIFT_CONTENT.");
+            return 4;
+        }
+
+        if (cli.Check) return LevelCheck.Run(contentRoot);
+
+        GameWorld world;
+        try
+        {
+            world = GameSetup.CreateWorld(contentRoot);
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Error(e.Message);
+            return 4;
+        }
+        using (world)
+        {
+            bool loaded;
+            try
+            {
+                loaded = cli.Scene != null
+                    ? world.Scenes.LoadNow(GameSetup.SceneByPath(contentRoot, cli.Scene))
+                    : world.Scenes.LoadNow(0);
+            }
+            catch (FileNotFoundException e)
+            {
+                Log.Error(e.Message);
+                return 4;
+            }
+            if (!loaded) return 4;
+            Log.Info($"Progress and settings: {AppPaths.DataFolder}");
+            return RaylibApp.Run(world, cli.Window);
+        }
     }
 }

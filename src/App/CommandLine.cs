@@ -1,0 +1,59 @@
+using Engine.Raylib;
+
+namespace PillarDrift.App;
+
+/// <summary>The app's own options; window options (--screenshot, --frames, --timing, --size …) are <see cref="AppOptions"/>'s.</summary>
+public sealed class CommandLine
+{
+    public AppOptions Window { get; private init; }
+    public string Scene { get; private init; }
+    public string DataDir { get; private init; }
+    public bool Demo { get; private init; }
+    public bool Check { get; private init; }
+    public bool ResetProgress { get; private init; }
+    public bool Help { get; private init; }
+
+    public const string Usage = """
+        Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
+
+        Usage: dotnet run --project src/App -- [options]
+          --scene PATH          start in a scene file instead of the boot scene, relative to content/
+                                (for example scenes/level3.json or samples/signals; ".json" may be left out)
+          --data-dir DIR        keep progress, settings and logs in DIR (default: $PILLARDRIFT_DATA_DIR,
+                                else ~/.local/share/PillarDrift)
+          --reset-progress      delete the saved progress, money and settings, then start
+          --check               load every scene of the build list and every sample, report bad data, exit
+          --demo                show the renderer's demo scene
+          --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
+          --frames N            stop after N frames
+          --timing FILE         write frame-time statistics (JSON) on exit
+          --fixed-dt S          feed every frame S seconds (reproducible runs)
+          --size WxH            window size in pixels (default 540x960)
+          --unpaced             do not pace to the target frame rate
+          --no-msaa             do not ask for multisampling
+          --help                show this text
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var window = AppOptions.Parse(args, out var rest);
+        string scene = null, dataDir = null;
+        bool demo = false, check = false, reset = false, help = false;
+        for (int i = 0; i < rest.Count; i++)
+        {
+            string a = rest[i];
+            string Next() => i + 1 < rest.Count ? rest[++i] : throw new ArgumentException($"Option {a} needs a value.");
+            switch (a)
+            {
+                case "--scene": scene = Next(); break;
+                case "--data-dir": dataDir = Next(); break;
+                case "--demo": demo = true; break;
+                case "--check": check = true; break;
+                case "--reset-progress": reset = true; break;
+                case "--help" or "-h": help = true; break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Help = help };
+    }
+}
