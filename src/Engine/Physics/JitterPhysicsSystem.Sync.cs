@@ -326,15 +326,19 @@ public sealed partial class JitterPhysicsSystem
             if (_bodies[i]._massDirty && _bodies[i]._body != null) ApplyMass(_bodies[i]);
     }
 
-    /// <summary>Writes the poses of awake dynamic bodies to their transforms.</summary>
+    /// <summary>
+    /// Writes the poses of dynamic bodies to their transforms. A sleeping body does not move, so its
+    /// transform only needs the write when a moving ancestor may have carried it off.
+    /// </summary>
     private void WriteBack()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb._body;
-            if (body == null || rb.IsKinematic || !body.IsActive) continue;
+            if (body == null || rb.IsKinematic) continue;
             var t = rb.Transform;
+            if (!body.IsActive && t.Parent == null) continue;
             t.Position = body.Position;
             t.Rotation = body.Orientation;
             rb._writtenLocalPosition = t.LocalPosition;

@@ -176,6 +176,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void SleepingDynamicChild_StaysWherePhysicsLeftItWhenItsParentMoves()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var holder = f.Object("Holder", Vector3.Zero);
+        var box = f.Box("Box", new Vector3(0, 0.5f, 0), Vector3.One, holder.Transform);
+        var rb = PhysicsFixture.Body(box.GameObject, kinematic: false);
+        f.Steps(120);
+        Assert.True(rb.IsSleeping);
+        var resting = box.Transform.Position;
+        holder.Transform.Position = new Vector3(5, 0, 0);
+        f.Steps();
+        Assert.True(Vector3.Distance(resting, box.Transform.Position) < 1e-3f, $"moved to {box.Transform.Position}");
+        Assert.True(Vector3.Distance(resting, rb.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void BodySwitchedBackToKinematic_SnapsToItsTransform()
     {
         using var f = new PhysicsFixture();

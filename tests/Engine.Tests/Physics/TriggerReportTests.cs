@@ -12,9 +12,10 @@ public class TriggerReportTests
     private static string[] Sorted(string[] lines) => lines.OrderBy(s => s, StringComparer.Ordinal).ToArray();
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SphereOnTurningKinematicParent_ReportsBeginEveryStepContinueThenEnd_AgainstStaticTrigger(bool reparentedFirst)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void SphereOnTurningKinematicParent_ReportsBeginEveryStepContinueThenEnd_AgainstStaticTrigger(bool reparentedFirst, bool asleepFirst)
     {
         using var f = new PhysicsFixture();
         var pillar = f.Object("Pillar", Vector3.Zero);
@@ -36,7 +37,9 @@ public class TriggerReportTests
         var zoneAt = attach.Transform.Position;
         pillar.Transform.Rotation = Quaternion.Identity;
         f.Sphere("Zone", zoneAt, 0.3f, trigger: true);
-        f.Steps();
+        f.Steps(asleepFirst ? 70 : 1);
+        // A kinematic body that stood still for a second sleeps, and must wake as soon as it turns.
+        Assert.Equal(asleepFirst, pillar.GetComponent<Rigidbody>().IsSleeping);
         f.Take();
 
         bool wasInside = false;
