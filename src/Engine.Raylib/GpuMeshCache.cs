@@ -4,32 +4,39 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Uploads engine meshes to the GPU on first draw and again after they change (their
-/// <see cref="Mesh.Version"/> moves). Vertex data is copied into memory allocated by raylib so
-/// that UnloadMesh can free it.
+/// <see cref="Mesh.Version"/> moves), one raylib mesh per submesh. Vertex data is copied into
+/// memory allocated by raylib so that UnloadMesh can free it.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, (RMesh gpu, int version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, (RMesh[] gpu, int version)> _meshes = new(ReferenceEqualityComparer.Instance);
 
-    public bool TryGet(Mesh mesh, out RMesh gpu)
+    /// <summary>The uploaded submesh (the last one when <paramref name="subMesh"/> is past the end).</summary>
+    public bool TryGet(Mesh mesh, int subMesh, out RMesh gpu)
     {
-        if (mesh == null || mesh.TriangleCount == 0) { gpu = default; return false; }
-        if (_meshes.TryGetValue(mesh, out var entry))
+        gpu = default;
+        if (mesh == null || mesh.TriangleCount == 0) return false;
+        if (!_meshes.TryGetValue(mesh, out var entry) || entry.version != mesh.Version)
         {
-            if (entry.version == mesh.Version) { gpu = entry.gpu; return true; }
-            RL.UnloadMesh(entry.gpu);
+            if (entry.gpu != null) Unload(entry.gpu);
+            var uploaded = new RMesh[mesh.SubMeshCount];
+            for (int i = 0; i < uploaded.Length; i++) uploaded[i] = Upload(mesh, i);
+            entry = (uploaded, mesh.Version);
+            _meshes[mesh] = entry;
         }
-        gpu = Upload(mesh);
-        _meshes[mesh] = (gpu, mesh.Version);
-        return true;
+        gpu = entry.gpu[Math.Clamp(subMesh, 0, entry.gpu.Length - 1)];
+        return gpu.TriangleCount > 0;
     }
 
-    private static RMesh Upload(Mesh mesh)
+    private static RMesh Upload(Mesh mesh, int subMesh)
     {
+        var (start, count) = mesh.GetSubMesh(subMesh);
+        var triangles = mesh.Triangles.AsSpan(start, count);
         // Raylib indexes with 16-bit values: large meshes are expanded to unindexed triangles.
         bool indexed = mesh.VertexCount <= ushort.MaxValue;
-        int vertexCount = indexed ? mesh.VertexCount : mesh.Triangles.Length;
-        var gpu = new RMesh(vertexCount, mesh.TriangleCount);
+        int vertexCount = indexed ? mesh.VertexCount : triangles.Length;
+        var gpu = new RMesh(vertexCount, triangles.Length / 3);
+        if (triangles.Length == 0) return gpu;
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
@@ -41,7 +48,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var uv = mesh.Uv;
         for (int i = 0; i < vertexCount; i++)
         {
-            int s = indexed ? i : mesh.Triangles[i];
+            int s = indexed ? i : triangles[i];
             v[i * 3] = src[s].X; v[i * 3 + 1] = src[s].Y; v[i * 3 + 2] = src[s].Z;
             var nn = s < normals.Length ? normals[s] : System.Numerics.Vector3.UnitY;
             n[i * 3] = nn.X; n[i * 3 + 1] = nn.Y; n[i * 3 + 2] = nn.Z;
@@ -52,16 +59,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             gpu.AllocIndices();
             var idx = gpu.IndicesAs<ushort>();
-            var tri = mesh.Triangles;
-            for (int i = 0; i < tri.Length; i++) idx[i] = (ushort)tri[i];
+            for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
         }
         RL.UploadMesh(ref gpu, false);
         return gpu;
     }
 
+    private static void Unload(RMesh[] meshes)
+    {
+        foreach (var m in meshes) if (m.VaoId != 0) RL.UnloadMesh(m);
+    }
+
     public void Dispose()
     {
-        foreach (var (gpu, _) in _meshes.Values) RL.UnloadMesh(gpu);
+        foreach (var (gpu, _) in _meshes.Values) Unload(gpu);
         _meshes.Clear();
     }
 }

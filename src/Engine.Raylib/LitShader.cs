@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightVP, _normalOffset, _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos,
-        _emission, _shadowMode, _shadowStrength, _shadowTexel, _alphaCutoff, _receiveShadows, _unlit, _fogColor, _fogRange;
+        _emission, _shadowMode, _shadowStrength, _shadowTexel, _alphaCutoff, _receiveShadows, _unlit, _premultiply, _fogColor, _fogRange;
 
     public LitShader()
     {
@@ -32,6 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
         _alphaCutoff = Loc("alphaCutoff");
         _receiveShadows = Loc("receiveShadows");
         _unlit = Loc("unlit");
+        _premultiply = Loc("premultiply");
         _fogColor = Loc("fogColor");
         _fogRange = Loc("fogRange");
 
@@ -72,7 +73,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[1].Texture = depth;
     }
 
-    public void SetSurface(Color color, Vector3 emission, float alphaCutoff, bool receiveShadows, bool unlit, Texture2D texture)
+    public void SetSurface(Color color, Vector3 emission, float alphaCutoff, bool receiveShadows, bool unlit, bool premultiply, Texture2D texture)
     {
         Material.Maps[0].Color = color.ToRaylib();
         Material.Maps[0].Texture = texture;
@@ -80,6 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _alphaCutoff, alphaCutoff, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _receiveShadows, receiveShadows ? 1 : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, _premultiply, premultiply ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

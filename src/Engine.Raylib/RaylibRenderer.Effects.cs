@@ -28,7 +28,7 @@ public sealed partial class RaylibRenderer
             {
                 switch (item.Kind)
                 {
-                    case TransparentKind.Mesh: DrawTransparentMesh((MeshRenderer)item.Component, item.Material); break;
+                    case TransparentKind.Mesh: DrawTransparentMesh((MeshRenderer)item.Component, item.Material, item.SubMesh); break;
                     case TransparentKind.Sprite: DrawSprite((SpriteRenderer)item.Component); break;
                     case TransparentKind.Particles: DrawParticles((ParticleSystem)item.Component); break;
                     case TransparentKind.Trail: DrawTrail((TrailRenderer)item.Component); break;
@@ -44,12 +44,12 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawTransparentMesh(MeshRenderer r, Material m)
+    private void DrawTransparentMesh(MeshRenderer r, Material m, int subMesh)
     {
         Rlgl.SetBlendFactors(BlendFactors.ToGl(m.SourceBlend), BlendFactors.ToGl(m.DestinationBlend), BlendFactors.FuncAdd);
         RL.BeginBlendMode(BlendMode.Custom);
         if (m.WritesDepth) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
-        DrawSurface(r, m);
+        DrawSurface(r, m, subMesh);
         Rlgl.EnableDepthMask();
     }
 

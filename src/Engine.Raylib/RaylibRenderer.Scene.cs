@@ -7,7 +7,7 @@ public sealed partial class RaylibRenderer
 {
     private const int TransparentQueueStart = 2500;
 
-    private readonly List<(MeshRenderer renderer, Material material, int queue, int order)> _opaque = new();
+    private readonly List<(MeshRenderer renderer, Material material, int subMesh, int queue, int order)> _opaque = new();
     private readonly List<TransparentItem> _transparent = new();
     private Vector3 _cameraPosition, _cameraRight, _cameraUp;
 
@@ -55,8 +55,10 @@ public sealed partial class RaylibRenderer
         _shadowMap.Begin();
         foreach (var r in _lists.Meshes)
         {
-            if (!r.CastShadows || !CastsOpaqueShadow(r) || !_meshes.TryGet(r.Mesh, out var gpu)) continue;
-            RL.DrawMesh(gpu, _shader.DepthMaterial, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
+            if (!r.CastShadows || !CastsOpaqueShadow(r) || r.Mesh == null) continue;
+            var model = GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix);
+            for (int s = 0; s < r.Mesh.SubMeshCount; s++)
+                if (_meshes.TryGet(r.Mesh, s, out var gpu)) RL.DrawMesh(gpu, _shader.DepthMaterial, model);
         }
         _shadowMap.End();
         return true;
@@ -157,24 +159,25 @@ public sealed partial class RaylibRenderer
             {
                 var m = r.MaterialForDrawing(i);
                 int queue = m?.EffectiveRenderQueue ?? Material.GeometryQueue;
-                if (queue < TransparentQueueStart) _opaque.Add((r, m, queue, order++));
-                else _transparent.Add(new TransparentItem(TransparentKind.Mesh, r, m, queue, Distance(r.Bounds.Center)));
+                if (queue < TransparentQueueStart) _opaque.Add((r, m, i, queue, order++));
+                else _transparent.Add(new TransparentItem(TransparentKind.Mesh, r, m, queue, Distance(r.Bounds.Center), i));
             }
         }
         _opaque.Sort((a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.order.CompareTo(b.order));
         RL.BeginBlendMode(BlendMode.Alpha);
-        foreach (var (renderer, material, _, _) in _opaque) DrawSurface(renderer, material);
+        foreach (var (renderer, material, subMesh, _, _) in _opaque) DrawSurface(renderer, material, subMesh);
     }
 
-    private void DrawSurface(MeshRenderer r, Material m)
+    private void DrawSurface(MeshRenderer r, Material m, int subMesh)
     {
-        if (!_meshes.TryGet(r.Mesh, out var gpu)) return;
+        if (!_meshes.TryGet(r.Mesh, subMesh, out var gpu)) return;
         var color = m?.Color ?? Color.White;
         var emission = m != null ? m.Emission.Rgb() : Vector3.Zero;
         float cutoff = m != null && m.AlphaTest ? m.AlphaCutoff : -1f;
         bool unlit = m != null && m.Shader != null && m.Shader.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
         var texture = m?.MainTexture != null ? _textures.GetFile(m.MainTexture) : DefaultTexture;
-        _shader.SetSurface(color, emission, cutoff, r.ReceiveShadows, unlit, texture);
+        bool premultiply = m != null && m.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON");
+        _shader.SetSurface(color, emission, cutoff, r.ReceiveShadows, unlit, premultiply, texture);
         RL.DrawMesh(gpu, _shader.Material, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
     }
 

@@ -55,6 +55,7 @@ internal static class ShaderSources
         uniform float alphaCutoff;
         uniform int receiveShadows;
         uniform int unlit;
+        uniform int premultiply;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -80,9 +81,11 @@ internal static class ShaderSources
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse;
             if (base.a < alphaCutoff) discard;
+            // Premultiplied transparency (blend one, one minus source alpha) wants colour times alpha.
+            float colorScale = premultiply == 1 ? base.a : 1.0;
             if (unlit == 1)
             {
-                finalColor = vec4(base.rgb + emission, base.a);
+                finalColor = vec4((base.rgb + emission) * colorScale, base.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -101,7 +104,7 @@ internal static class ShaderSources
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             color = mix(color, fogColor, fog * fog);
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(color * colorScale, base.a);
         }
         """;
 

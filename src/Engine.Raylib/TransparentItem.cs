@@ -12,8 +12,9 @@ internal enum TransparentKind
 /// <summary>One thing drawn in the back-to-front pass.</summary>
 internal readonly struct TransparentItem
 {
-    public TransparentItem(TransparentKind kind, Component component, Material material, int queue, float distance)
+    public TransparentItem(TransparentKind kind, Component component, Material material, int queue, float distance, int subMesh = 0)
     {
+        SubMesh = subMesh;
         Kind = kind;
         Component = component;
         Material = material;
@@ -26,4 +27,5 @@ internal readonly struct TransparentItem
     public Material Material { get; }
     public int Queue { get; }
     public float Distance { get; }
+    public int SubMesh { get; }
 }

@@ -85,15 +85,25 @@ public static class DemoScene
         var gate = Mesh("Gate", PrimitiveType.Box, new Vector3(0.3f, 0.35f, 11.6f), new Vector3(2.6f, 0.7f, 0.3f), Color.FromHex("#5b6cff"), ref meshes);
         var glow = new Material("Gate glow") { Color = Color.FromHex("#9fe8ff") };
         glow.EnableKeyword(Material.EmissionKeyword);
-        glow.SetColor(Material.EmissionColorProperty, Color.FromHex("#4fb6ff").Scale(0.7f));
+        glow.SetColor(Material.EmissionColorProperty, Color.FromHex("#4fb6ff").Scale(0.8f));
+        // The gate's top face is a second submesh that takes the glowing material.
+        var gateMesh = Engine.Mesh.CreatePrimitive(PrimitiveType.Box);
+        var gateBody = new List<int>();
+        var top = new List<int>();
+        for (int t = 0; t < gateMesh.Triangles.Length; t += 3)
+        {
+            var target = gateMesh.Normals[gateMesh.Triangles[t]].Y > 0.5f ? top : gateBody;
+            target.AddRange(gateMesh.Triangles.AsSpan(t, 3).ToArray());
+        }
+        gateMesh.SetSubMeshes(new[] { gateBody.ToArray(), top.ToArray() });
+        gate.GetComponent<MeshFilter>().Mesh = gateMesh;
         var gateRenderer = gate.GetComponent<MeshRenderer>();
-        var gateStrip = Mesh("Gate strip", PrimitiveType.Box, new Vector3(0.3f, 0.72f, 11.6f), new Vector3(2.7f, 0.08f, 0.36f), Color.White, ref meshes);
-        gateStrip.GetComponent<MeshRenderer>().SharedMaterial = glow;
+        gateRenderer.SharedMaterials = new[] { gateRenderer.SharedMaterial, glow };
 
         // Coins along the road.
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 8; i++)
         {
-            var p = Vector3.Lerp(path[1], path[^1], i / 5f) + new Vector3(0, 0.6f, 0);
+            var p = Vector3.Lerp(path[1], path[^1], i / 7f) + new Vector3(0, 0.6f, 0);
             var coin = Mesh($"Coin {i}", PrimitiveType.Cylinder, p, new Vector3(0.5f, 0.05f, 0.5f), Color.FromHex("#ffd23f"), ref meshes);
             coin.Transform.EulerAngles = new Vector3(90, i * 30, 0);
             var emissive = coin.GetComponent<MeshRenderer>().Material;

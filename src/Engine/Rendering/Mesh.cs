@@ -18,6 +18,7 @@ public sealed class Mesh
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    private List<(int Start, int Count)> _subMeshes = new() { (0, 0) };
 
     public Mesh(string name = "Mesh") { Name = name; }
 
@@ -58,8 +59,41 @@ public sealed class Mesh
                 if (i < 0 || i >= _vertices.Length)
                     throw new ArgumentException($"Index {i} is outside the {_vertices.Length} vertices.", nameof(value));
             _triangles = value;
+            _subMeshes = new() { (0, value.Length) };
             Version++;
         }
+    }
+
+    /// <summary>
+    /// Number of index ranges drawn with separate materials: renderer material i draws submesh i
+    /// (a wall whose glowing strip takes the second material). Setting <see cref="Triangles"/>
+    /// makes one submesh of everything.
+    /// </summary>
+    public int SubMeshCount => _subMeshes.Count;
+
+    /// <summary>Start and length (in indices) of a submesh inside <see cref="Triangles"/>.</summary>
+    public (int Start, int Count) GetSubMesh(int index) => _subMeshes[index];
+
+    public int[] GetTriangles(int subMesh)
+    {
+        var (start, count) = _subMeshes[subMesh];
+        return _triangles.AsSpan(start, count).ToArray();
+    }
+
+    /// <summary>Replaces all indices by one list per submesh, in order.</summary>
+    public void SetSubMeshes(IReadOnlyList<int[]> subMeshes)
+    {
+        if (subMeshes == null || subMeshes.Count == 0) throw new ArgumentException("A mesh needs at least one submesh.", nameof(subMeshes));
+        var all = new List<int>();
+        var ranges = new List<(int, int)>();
+        foreach (var tris in subMeshes)
+        {
+            var t = tris ?? Array.Empty<int>();
+            ranges.Add((all.Count, t.Length));
+            all.AddRange(t);
+        }
+        Triangles = all.ToArray();
+        _subMeshes = ranges;
     }
 
     public int VertexCount => _vertices.Length;

@@ -2,9 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object, lit by the scene's directional
-/// light. Submesh i would take material i; meshes here have one submesh, so with several
-/// materials the mesh is drawn once per material, in order (the way a second "glow" material is
-/// layered on a wall).
+/// light. Material i draws submesh i of the mesh; materials beyond the submesh count draw the
+/// last submesh again, layered over it.
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {

@@ -26,7 +26,8 @@ internal static class ObjMeshLoader
         var outPositions = new List<Vector3>();
         var outNormals = new List<Vector3>();
         var outUv = new List<Vector2>();
-        var indices = new List<int>();
+        var subMeshes = new List<List<int>> { new() };
+        var indices = subMeshes[0];
         var corners = new Dictionary<(int, int, int), int>();
         bool missingNormals = false;
         var face = new List<int>(8);
@@ -45,6 +46,9 @@ internal static class ObjMeshLoader
                     case "v": positions.Add(new Vector3(F(parts[1]), F(parts[2]), F(parts[3]))); break;
                     case "vn": normals.Add(new Vector3(F(parts[1]), F(parts[2]), F(parts[3]))); break;
                     case "vt": uvs.Add(new Vector2(F(parts[1]), parts.Length > 2 ? F(parts[2]) : 0f)); break;
+                    case "usemtl":
+                        if (indices.Count > 0) subMeshes.Add(indices = new List<int>());
+                        break;
                     case "f":
                         if (parts.Length < 4) throw new FormatException("a face needs at least three corners");
                         face.Clear();
@@ -74,10 +78,11 @@ internal static class ObjMeshLoader
                 throw new InvalidDataException($"Malformed model file {sourceName}, line {lineNumber}: {e.Message}", e);
             }
         }
-        if (indices.Count == 0) throw new InvalidDataException($"Model file {sourceName} has no faces.");
+        if (subMeshes.All(m => m.Count == 0)) throw new InvalidDataException($"Model file {sourceName} has no faces.");
 
         var mesh = new Mesh(Path.GetFileNameWithoutExtension(sourceName));
-        mesh.SetGeometry(outPositions.ToArray(), missingNormals ? null : outNormals.ToArray(), outUv.ToArray(), indices.ToArray());
+        mesh.SetGeometry(outPositions.ToArray(), missingNormals ? null : outNormals.ToArray(), outUv.ToArray(), subMeshes.SelectMany(m => m).ToArray());
+        if (subMeshes.Count > 1) mesh.SetSubMeshes(subMeshes.Select(m => m.ToArray()).ToList());
         return mesh;
     }
 

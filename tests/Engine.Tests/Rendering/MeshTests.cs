@@ -70,6 +70,31 @@ public class MeshTests
     }
 
     [Fact]
+    public void Obj_EachMaterialStartsASubmesh()
+    {
+        const string obj = """
+            v 0 0 0
+            v 1 0 0
+            v 1 1 0
+            v 0 1 0
+            usemtl wall
+            f 1 2 3
+            f 1 3 4
+            usemtl glow
+            f 3 2 1
+            """;
+        var mesh = ObjMeshLoader.Parse(new StringReader(obj), "wall.obj");
+
+        Assert.Equal(2, mesh.SubMeshCount);
+        Assert.Equal((0, 6), mesh.GetSubMesh(0));
+        Assert.Equal(new[] { 2, 1, 0 }, mesh.GetTriangles(1));
+
+        mesh.Triangles = mesh.Triangles; // plain indices make one submesh of everything again
+        Assert.Equal(1, mesh.SubMeshCount);
+        Assert.Equal(9, mesh.GetTriangles(0).Length);
+    }
+
+    [Fact]
     public void Obj_MissingFile_NamesThePath()
     {
         string path = Path.Combine(Path.GetTempPath(), "no-such-model-" + Guid.NewGuid() + ".obj");
