@@ -1,0 +1,51 @@
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.Scenes;
+
+public class RenderingValuesTests
+{
+    [Fact]
+    public void MeshesMaterialsAndSprites_ReadFromSceneData_SharedMaterialFileOncePerLoad()
+    {
+        using var host = new HeadlessHost();
+        using var content = new TempContent()
+            .Write("materials/glow.json", """{ "color": "#ff8800", "emission": "#ffffff", "blend": "Fade" }""")
+            .Write("scenes/s.json", """
+            { "objects": [
+              { "name": "A", "components": [
+                  { "type": "MeshFilter", "fields": { "Mesh": "cylinder" } },
+                  { "type": "MeshRenderer", "fields": { "SharedMaterials": [ "materials/glow.json", { "color": [0, 1, 0] } ] } } ] },
+              { "name": "B", "components": [
+                  { "type": "MeshRenderer", "fields": { "SharedMaterial": "materials/glow.json" } },
+                  { "type": "SpriteRenderer", "fields": { "Sprite": "ring" } } ] }
+            ] }
+            """);
+        var scene = content.Load(host, "scenes/s.json");
+        var a = scene.RootObjects[0];
+        var b = scene.RootObjects[1];
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Cylinder), a.GetComponent<MeshFilter>().Mesh);
+        var mats = a.GetComponent<MeshRenderer>().SharedMaterials;
+        Assert.Equal(Color.FromHex("#ff8800"), mats[0].Color);
+        Assert.True(mats[0].IsKeywordEnabled("_EMISSION"));
+        Assert.Equal(MaterialBlendMode.Fade, mats[0].BlendMode);
+        Assert.Equal(Material.TransparentQueue, mats[0].RenderQueue);
+        Assert.Equal(new Color(0, 1, 0), mats[1].Color);
+        Assert.Same(mats[0], b.GetComponent<MeshRenderer>().SharedMaterial);
+        Assert.Same(Sprite.Ring, b.GetComponent<SpriteRenderer>().Sprite);
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "MeshFilter", "fields": { "Mesh": "models/none.obj" } }""", "model file 'models/none.obj' not found")]
+    [InlineData("""{ "type": "MeshRenderer", "fields": { "SharedMaterial": "materials/none.json" } }""", "material file 'materials/none.json' not found")]
+    [InlineData("""{ "type": "MeshRenderer", "fields": { "SharedMaterial": { "colour": "#fff" } } }""", "unknown key 'colour'")]
+    public void BadAssets_FailTheLoadNamingTheFile(string component, string expected)
+    {
+        using var host = new HeadlessHost();
+        using var content = new TempContent().Write("scenes/s.json", $$"""{ "objects": [ { "name": "A", "components": [ {{component}} ] } ] }""");
+        var message = content.LoadError(host, "scenes/s.json");
+        Assert.Contains(expected, message);
+        Assert.Contains("scenes/s.json", message);
+        Assert.Contains("'A'", message);
+    }
+}
