@@ -33,6 +33,12 @@ internal sealed class DriftLevel : IDisposable
     public CarRotator CarRotator;
     public TimeManager TimeManager;
     public ObstacleCollHandler Wall;
+    public WinCollisionHandler Finish;
+    public ButtonRootOpener Button;
+    public SpriteRenderer Ring;
+
+    public static readonly Color Lit = new(1f, 0.8f, 0.1f);
+    public static readonly Color Unlit = new(0.3f, 0.3f, 0.35f);
     public Camera Camera;
 
     private readonly Action<DriftLevel> _extra;
@@ -99,6 +105,16 @@ internal sealed class DriftLevel : IDisposable
 
         foreach (var pillar in new[] { A, B, C }) pillar.rotatableObject = CarRoot;
 
+        // The starting pillar's ring sits on its post: the pillar itself carries only the car.
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(A.Transform.Parent, worldPositionStays: false);
+        ring.Transform.LocalScale = new Vector3(0.5f);
+        Ring = ring.AddComponent<SpriteRenderer>();
+        Ring.Color = Color.White.WithAlpha(0f);
+        var startLights = Lights(A);
+        startLights.spriteCircle = Ring;
+        startLights.isForBegining = true;
+
         _extra?.Invoke(this);
     }
 
@@ -106,6 +122,8 @@ internal sealed class DriftLevel : IDisposable
     {
         var post = new GameObject("Post " + name);
         post.Transform.Position = new Vector3(at.X, 0, at.Z);
+        post.AddComponent<MeshFilter>().SetPrimitive(PrimitiveType.Cylinder);
+        post.AddComponent<MeshRenderer>().SharedMaterial = new Material("Post") { Color = Unlit };
         var pillar = new GameObject(name) { Tag = "Player" };
         pillar.Transform.SetParent(post.Transform, worldPositionStays: false);
         pillar.Transform.Position = at;
@@ -113,8 +131,16 @@ internal sealed class DriftLevel : IDisposable
         collider.Radius = PillarRadius;
         collider.IsTrigger = true;
         pillar.AddComponent<Rigidbody>().IsKinematic = true;
-        return pillar.AddComponent<ClockWiseRotator>();
+        var rotator = pillar.AddComponent<ClockWiseRotator>();
+        var lights = pillar.AddComponent<StolbColorizer>();
+        lights.clickableColor = Lit;
+        lights.unClickableColor = Unlit;
+        return rotator;
     }
+
+    public static StolbColorizer Lights(ClockWiseRotator pillar) => pillar.GetComponent<StolbColorizer>();
+
+    public static Material PostMaterial(ClockWiseRotator pillar) => Lights(pillar)._material;
 
     private Transform CarPart(string name, Vector3 at, string tag, float radius)
     {
@@ -125,6 +151,47 @@ internal sealed class DriftLevel : IDisposable
         collider.Radius = radius;
         collider.IsTrigger = true;
         return part.Transform;
+    }
+
+    /// <summary>A finish zone facing the given yaw, with two win effects that wait to be played.</summary>
+    public WinCollisionHandler AddFinish(Vector3 at, float yawDegrees, Vector3 size)
+    {
+        var zone = new GameObject("Finish");
+        zone.Transform.Position = at;
+        zone.Transform.Rotation = EngineMath.FromEuler(0, yawDegrees, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        for (int e = 0; e < 2; e++)
+        {
+            var effect = new GameObject("Confetti " + e);
+            effect.Transform.SetParent(zone.Transform, worldPositionStays: false);
+            effect.AddComponent<ParticleSystem>().PlayOnAwake = false;
+        }
+        return Finish = zone.AddComponent<WinCollisionHandler>();
+    }
+
+    /// <summary>A gate button on the ground and the glowing wall it lowers.</summary>
+    public ButtonRootOpener AddGate(Vector3 buttonAt, Vector3 wallAt)
+    {
+        var wall = AddWall(wallAt, new Vector3(0.4f, 1f, 0.4f));
+        wall.GameObject.AddComponent<MeshFilter>().SetPrimitive(PrimitiveType.Box);
+        var glow = new Material("Wall glow");
+        glow.EnableKeyword(Material.EmissionKeyword);
+        wall.GameObject.AddComponent<MeshRenderer>().SharedMaterials = new[] { new Material("Wall"), glow };
+
+        var button = new GameObject("Button");
+        button.Transform.Position = buttonAt;
+        var box = button.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f, 0.1f, 0.4f);
+        box.IsTrigger = true;
+        button.AddComponent<MeshFilter>().SetPrimitive(PrimitiveType.Box);
+        var lit = new Material("Button");
+        lit.EnableKeyword(Material.EmissionKeyword);
+        button.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        Button = button.AddComponent<ButtonRootOpener>();
+        Button.stenaBlock = wall.Transform;
+        return Button;
     }
 
     /// <summary>A wall standing on the ground: a trigger box that the car body must not touch.</summary>
