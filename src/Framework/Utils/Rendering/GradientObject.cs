@@ -1,0 +1,13 @@
+using Engine;
+
+namespace GradientSkybox;
+
+/// <summary>
+/// A data asset holding one colour gradient, kept as a file of the project (for instance a sky
+/// gradient). It starts as the engine's default gradient, white throughout.
+/// </summary>
+[Serializable]
+public sealed class GradientObject
+{
+    public Gradient gradient = new();
+}
