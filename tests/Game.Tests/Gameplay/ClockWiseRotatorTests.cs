@@ -180,6 +180,20 @@ public class ClockWiseRotatorTests
     }
 
     [Fact]
+    public void CaptureByAPillarNeverTapped_OpensTheLockOnItsNextFrame()
+    {
+        using var rig = new PillarRig();
+        // A carries the car but was never tapped, so its countdown still holds 0.6 s.
+        rig.PlaceBFrom(rig.Front, 0.1f);
+        EngineCalls.TriggerBegin(rig.A.GameObject, rig.BCollider);
+        EngineCalls.TriggerContinue(rig.A.GameObject, rig.BCollider);
+        Assert.True(ClockWiseRotator.IsFordbidToClick);
+
+        rig.Host.Step();
+        Assert.False(ClockWiseRotator.IsFordbidToClick);
+    }
+
+    [Fact]
     public void PillarCreation_DropsHandlersAndOpensTheTapLock()
     {
         using var rig = new PillarRig();
