@@ -1,0 +1,45 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The idle motion of a coin: after a random 1 to 5 s it spins a full turn every 4 s (3 s of spin
+/// with a slow start), always in the direction picked on its first frame, and hops one unit up and
+/// back after each spin. The hop overlaps the start of the next spin.
+/// </summary>
+public class CoinAnimator : Behaviour
+{
+    public const float MinFirstDelay = 1f;
+    public const float MaxFirstDelay = 5f;
+    public const float SpinSeconds = 3f;
+    public const float HopSeconds = 0.75f;
+    public const float HopHeight = 1f;
+    public const float CycleSeconds = 4f;
+
+    private static readonly WaitSeconds Cycle = new(CycleSeconds);
+
+    public float rotationDirection;
+    public float[] degrees = { -360f, 360f };
+
+    protected override void OnFirstFrame() => StartRoutine(Animate());
+
+    private IEnumerator Animate()
+    {
+        rotationDirection = degrees[Rng.Range(0, 2)];
+        yield return new WaitSeconds(Rng.Range(MinFirstDelay, MaxFirstDelay));
+        while (true)
+        {
+            // Neither tween is waited for: the next spin starts 4 s after this one, while the hop
+            // that follows this spin is still coming down.
+            Tweens.RotateBy(Transform, new Vector3(0f, rotationDirection, 0f), SpinSeconds)
+                .SetEase(Ease.InSine)
+                .OnComplete(Hop);
+            yield return Cycle;
+        }
+    }
+
+    private void Hop()
+    {
+        Tweens.MoveY(Transform, Transform.Position.Y + HopHeight, HopSeconds).SetLoops(2, LoopType.Yoyo);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Collects a coin when the car's "Car" collider begins to touch it: the coin's idle tweens jump to
+/// their end, a copy of <see cref="moneyExplosion"/> bursts where the coin stands, the
+/// <see cref="GetMoneyForCoins"/> hook is raised and the coin shakes for a quarter of a second before
+/// it is removed. Nothing subscribes to the hook, so collecting leaves the money as it is.
+/// </summary>
+public class CoinCollisionHandler : Behaviour
+{
+    public const float ShakeSeconds = 0.25f;
+    public const float ShakeStrength = 1f;
+    public const int ShakeVibrato = 9;
+    public const float ShakeRandomness = 85f;
+
+    private MeshRenderer _meshRenderer;
+    public ParticleSystem moneyExplosion;
+
+    /// <summary>Raised once per pickup. Holds a do-nothing handler, so raising it never needs a check.</summary>
+    public static Action GetMoneyForCoins = IgnorePickup;
+
+    // The shake whose end removes the coin. A second pickup during a shake completes the running one
+    // (with the idle tweens) and starts a fresh shake; only the newest shake may remove the coin, so
+    // the coin stays until the shake it is showing has played out.
+    private Tween _shake;
+
+    private static void IgnorePickup() { }
+
+    /// <summary>Drops every handler of the hook, leaving only its do-nothing handler.</summary>
+    public static void ResetHook() => GetMoneyForCoins = IgnorePickup;
+
+    protected override void OnCreate() => ResetHook();
+
+    protected override void OnFirstFrame() => _meshRenderer = GetComponent<MeshRenderer>();
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other == null || !other.CompareTag("Car")) return;
+
+        Tweens.KillTweens(Transform, complete: true);
+        if (moneyExplosion != null)
+            GameObject.Instantiate(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
+        GetMoneyForCoins();
+
+        Tween shake = null;
+        shake = Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
+            .OnComplete(() =>
+            {
+                if (ReferenceEquals(shake, _shake)) GameObject.Destroy(GameObject);
+            });
+        _shake = shake;
+    }
+}
