@@ -20,10 +20,10 @@ public class CoinCollisionHandler : Behaviour
     /// <summary>Raised once per pickup. Holds a do-nothing handler, so raising it never needs a check.</summary>
     public static Action GetMoneyForCoins = IgnorePickup;
 
-    // The shake whose end removes the coin. A second pickup during a shake completes the running one
-    // (with the idle tweens) and starts a fresh shake; only the newest shake may remove the coin, so
-    // the coin stays until the shake it is showing has played out.
-    private Tween _shake;
+    // Pickups so far. A second pickup during a shake completes the running shake (with the idle
+    // tweens) and starts a fresh one; only the shake of the latest pickup may remove the coin, so the
+    // coin stays until the shake it is showing has played out.
+    private int _pickups;
 
     private static void IgnorePickup() { }
 
@@ -38,17 +38,16 @@ public class CoinCollisionHandler : Behaviour
     {
         if (other == null || !other.CompareTag("Car")) return;
 
+        int pickup = ++_pickups;
         Tweens.KillTweens(Transform, complete: true);
         if (moneyExplosion != null)
             GameObject.Instantiate(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
         GetMoneyForCoins();
 
-        Tween shake = null;
-        shake = Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
+        Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
             .OnComplete(() =>
             {
-                if (ReferenceEquals(shake, _shake)) GameObject.Destroy(GameObject);
+                if (pickup == _pickups) GameObject.Destroy(GameObject);
             });
-        _shake = shake;
     }
 }
