@@ -12,9 +12,10 @@ internal static class DemoProcess
 
     /// <summary>
     /// Runs the demo with the given app options. With <paramref name="withDisplay"/> the process
-    /// gets the current display, or a virtual one from xvfb-run; without, DISPLAY is removed.
+    /// gets the current display, or a virtual one from xvfb-run; without, DISPLAY is removed, or
+    /// set to <paramref name="fakeDisplay"/> when one is given.
     /// </summary>
-    public static Result Run(IEnumerable<string> options, bool withDisplay = true, int timeoutSeconds = 180)
+    public static Result Run(IEnumerable<string> options, bool withDisplay = true, string fakeDisplay = null, int timeoutSeconds = 180)
     {
         string dll = typeof(DemoRunner).Assembly.Location;
         var args = new List<string> { dll, "--demo" };
@@ -34,7 +35,11 @@ internal static class DemoProcess
             start = new ProcessStartInfo(xvfb);
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(args)) start.ArgumentList.Add(a);
         }
-        if (!withDisplay) start.Environment.Remove("DISPLAY");
+        if (!withDisplay)
+        {
+            if (fakeDisplay != null) start.Environment["DISPLAY"] = fakeDisplay;
+            else start.Environment.Remove("DISPLAY");
+        }
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;

@@ -51,12 +51,16 @@ public class WindowTests
         Assert.True(whiteOnButton > 10, "no label drawn on the button");
     }
 
-    [Fact]
-    public void Demo_WithoutADisplay_ExitsWithAClearMessage()
+    [Theory]
+    [InlineData(null, "DISPLAY environment variable is not set")]
+    [InlineData(":987", "cannot be reached")]
+    public void Demo_WithoutAReachableDisplay_ExitsWithAClearMessage_InsteadOfCrashing(string display, string expected)
     {
-        var run = DemoProcess.Run(new[] { "--frames", "1" }, withDisplay: false);
-        Assert.Equal(RaylibApp.ExitNoDisplay, run.ExitCode);
+        // An unreachable DISPLAY used to get as far as InitWindow, which then crashed the process.
+        var run = DemoProcess.Run(new[] { "--frames", "1" }, withDisplay: false, fakeDisplay: display);
+        Assert.True(run.ExitCode == RaylibApp.ExitNoDisplay, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("No display", run.Output);
+        Assert.Contains(expected, run.Output);
     }
 
     [Fact]
