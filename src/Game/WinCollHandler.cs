@@ -1,0 +1,50 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The finish zone of levels driven by an orbit mover. The level is won as soon as the car's "Car"
+/// collider enters: the mover stops, and the car glides to the zone's centre over a second. The
+/// zone's particle effects play 1.15 s after the state turns complete.
+/// </summary>
+public class WinCollHandler : Behaviour
+{
+    public const float EffectsDelaySeconds = 1.15f;
+    public const float GlideSeconds = 1f;
+
+    public ParticleSystem[] _particleSystems;
+    public bool isPlayedParticleSystem;
+
+    protected override void OnFirstFrame() => _particleSystems = GetComponentsInChildren<ParticleSystem>();
+
+    protected override void OnFrame()
+    {
+        // A routine starts on every frame of the complete state; the flag lets only the first play.
+        if (UIManager.currentState == UIManager.GameState.LevelComplete) StartRoutine(WaitToPlayEffects());
+    }
+
+    public void PlayWinParticles() => StartRoutine(WaitToPlayEffects());
+
+    public IEnumerator WaitToPlayEffects()
+    {
+        yield return new WaitSeconds(EffectsDelaySeconds);
+        if (isPlayedParticleSystem) yield break;
+        if (_particleSystems != null)
+            for (int p = 0; p < _particleSystems.Length; p++) _particleSystems[p]?.Play();
+        isPlayedParticleSystem = true;
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (!other.CompareTag("Car")) return;
+
+        var mover = other.Transform.Parent?.GetComponent<AroundRotator>();
+        if (mover != null) mover.Enabled = false;
+        else Log.Error($"The car collider '{other.Name}' is not driven by an orbit mover; the finish zone '{Name}' cannot stop it.");
+
+        UIManager.currentState = UIManager.GameState.LevelComplete;
+        var car = other.Transform;
+        var centre = Transform.Position;
+        Tweens.Move(car, new Vector3(centre.X, car.Position.Y, centre.Z), GlideSeconds);
+    }
+}
