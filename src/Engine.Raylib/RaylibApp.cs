@@ -80,6 +80,11 @@ public static class RaylibApp
     /// <summary>Runs the built-in demo scene (see <see cref="Demo.DemoScene"/>).</summary>
     public static int RunDemo(AppOptions options)
     {
+        if (!DisplayCheck.HasDisplay(out var problem))
+        {
+            Log.Error(problem);
+            return ExitNoDisplay;
+        }
         using var world = new GameWorld(randomSeed: 7);
         world.MakeCurrent();
         world.Input.SetScreen(options?.Width ?? 540, options?.Height ?? 960);
