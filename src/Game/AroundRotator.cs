@@ -16,7 +16,7 @@ public class AroundRotator : Behaviour
     public Transform car;
     public float radius = 3f;
     public Transform circleAimPoint;
-    public ParticleSystem _particleSystem;
+    [SceneField] internal ParticleSystem _particleSystem;
     public bool isSeismoZonaEnabled;
     public float time;
     public float side = 1f;

@@ -19,7 +19,7 @@ public class CarMovingWithBall : Behaviour
     public Transform car;
     public float radius = 3f;
     public Transform circleAimPoint;
-    public ParticleSystem _particleSystem;
+    [SceneField] internal ParticleSystem _particleSystem;
     public bool isSeismoZonaEnabled;
     public float time;
 

@@ -18,7 +18,7 @@ public partial class TutorialHandMoving
     /// <summary>Where the hand points relative to a pillar's centre: right of it and towards the viewer.</summary>
     public static readonly Vector3 PillarOffset = new(0.75f, 0f, -1f);
 
-    public Canvas _canvas;
+    [SceneField] internal Canvas _canvas;
     public Transform[] conus = Array.Empty<Transform>();
     public bool isAnimated;
 
