@@ -15,7 +15,7 @@ public partial class TutorialHandMoving
 {
     public const float MoveSeconds = 1f;
 
-    /// <summary>Where the hand points relative to a pillar's centre: right of it and towards the viewer.</summary>
+    /// <summary>Where the hand points relative to a pillar's centre: 0.75 along the world x axis and 1 against the world z axis.</summary>
     public static readonly Vector3 PillarOffset = new(0.75f, 0f, -1f);
 
     [SceneField] internal Canvas _canvas;
