@@ -7,6 +7,11 @@ namespace Engine;
 /// taking no argument or the single <see cref="Argument"/>. Failures are logged, never thrown, so
 /// one broken binding does not stop the button's other calls.
 /// </summary>
+/// <remarks>
+/// [Serializable] lets scene data write a binding as an object ({ "Target": ..., "Method": ... }) and
+/// makes copies of a button carry their own bindings, with targets inside the copied objects remapped.
+/// </remarks>
+[Serializable]
 public sealed class ButtonCall
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
