@@ -1,0 +1,47 @@
+using Engine;
+using Template.Scripts.DI;
+using Template.Scripts.Levels;
+using Template.Scripts.UI.Progress;
+using Template.Scripts.UI.Tutorial;
+
+namespace Template.Scripts.UI.Preview;
+
+/// <summary>
+/// Moves a preview scene to its stage the way a player and a level driver would: it starts the
+/// level from the menu, feeds the progress bar and the tap hint, opens the settings panel, or
+/// presses the sample's win or lose button.
+/// </summary>
+public class ScreensPreviewDriver : Behaviour
+{
+    /// <summary>Frames the menu stays up before the driver starts the level (the view appears after one).</summary>
+    public const int StartFrame = 3;
+
+    public ScreensPreviewParts Parts;
+    public PreviewStage Stage;
+    public float Progress = 0.6f;
+
+    [NonSerialized] private int _frame;
+
+    protected override void OnFrame()
+    {
+        if (++_frame != StartFrame || Stage == PreviewStage.StartMenu || Parts == null) return;
+        Parts.Menu.OnClick();
+        int level = World.FindObjectOfType<SceneProgression>()?.TotalFinishedScenes ?? 1;
+        Parts.Progress.SignalOnEvent(new UiProgressData(true, Progress, level, level + 1));
+        switch (Stage)
+        {
+            case PreviewStage.Hud:
+                MonoDI.Instance?.Signal.Fire(new ClickTutoralUi.ClickTutorialSignal(true));
+                break;
+            case PreviewStage.Settings:
+                Parts.Settings.OpenView();
+                break;
+            case PreviewStage.Win:
+                Parts.Example.OnWin();
+                break;
+            case PreviewStage.Lose:
+                Parts.Example.OnFail();
+                break;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Engine;
+using Template.Scripts.UI;
+using Template.Scripts.UI.WinLose;
+
+namespace Template.Scripts.Utils.SettingsTemplate;
+
+/// <summary>
+/// The settings panel: a settings group shown while the level is played, the panel it opens, the
+/// two haptics controls and the privacy-policy button. The panel closes by itself when a tap is
+/// released outside every user-interface element.
+/// </summary>
+/// <remarks>
+/// The handler needs an object that is active from the scene's start (not <c>_root</c> or
+/// <c>_view</c>): it is created, injected and given its late-frame check only there. Buttons act in
+/// the per-frame step, before the late-frame check, so a release on the settings button while the
+/// panel is open closes it through <see cref="OpenView"/> and the check then finds it closed.
+/// </remarks>
+public partial class SettingsHandler
+{
+    /// <summary>Address of the privacy policy (http or https; anything else is refused by the browser service).</summary>
+    [SceneField] internal string _url;
+    /// <summary>The panel (required).</summary>
+    [SceneField] internal GameObject _view;
+    /// <summary>The settings group shown while the level is played (optional).</summary>
+    [SceneField] internal GameObject _root;
+    /// <summary>The control that switches haptics on; shown while they are off (required).</summary>
+    [SceneField] internal GameObject _hapticOn;
+    /// <summary>The control that switches haptics off; shown while they are on (required).</summary>
+    [SceneField] internal GameObject _hapticOff;
+
+    [NonSerialized] private bool _isOpen;
+
+    /// <summary>Whether the panel is open.</summary>
+    public bool IsOpen => _isOpen;
+
+    public override void OnSyncStart()
+    {
+        ScreenFields.Require(this, _view, nameof(_view));
+        ScreenFields.Require(this, _hapticOn, nameof(_hapticOn));
+        ScreenFields.Require(this, _hapticOff, nameof(_hapticOff));
+        CloseView();
+        UpdateView();
+        _signalBus.Sub<StartMenu.OnStartLevel>(OnStart).Sub<FinishLevelHandler.FinishSignal>(OnFinishLevel);
+    }
+
+    /// <summary>The settings button: opens the panel, or closes it when open.</summary>
+    public void OpenView()
+    {
+        if (_isOpen)
+        {
+            CloseView();
+            return;
+        }
+        _view?.SetActive(true);
+        _isOpen = true;
+    }
+
+    public void OnEnableHaptic()
+    {
+        IsHaptic = true;
+        UpdateView();
+    }
+
+    public void OnDisableHaptic()
+    {
+        IsHaptic = false;
+        UpdateView();
+    }
+
+    /// <summary>Opens <c>_url</c> in the device's browser.</summary>
+    public void OpenPrivacyPolicy() => Browser.Open(_url);
+
+    protected override void OnLateFrame()
+    {
+        if (!_isOpen || !Input.PointerUp) return;
+        if (!UiHelper.IsOnUi()) CloseView();
+        UpdateView();
+    }
+
+    private void CloseView()
+    {
+        _view?.SetActive(false);
+        _isOpen = false;
+    }
+
+    private void UpdateView()
+    {
+        _hapticOn?.SetActive(!IsHaptic);
+        _hapticOff?.SetActive(IsHaptic);
+    }
+
+    private void OnStart(StartMenu.OnStartLevel obj) => _root?.SetActive(true);
+
+    private void OnFinishLevel(FinishLevelHandler.FinishSignal obj) => _root?.SetActive(false);
+}
