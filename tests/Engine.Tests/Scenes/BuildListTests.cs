@@ -92,7 +92,7 @@ public class BuildListTests
     }
 
     [Fact]
-    public void ContentRoot_PrefersTheOverride_ThenTheFolderBesideTheProgram_ThenWalksUp()
+    public void ContentRoot_PrefersTheOverride_ThenTheSourceTreeAboveTheCurrentFolder_ThenTheFolderBesideTheProgram()
     {
         using var beside = new TempContent().Write("build.json", """{ "scenes": [] }""");
         using var tree = new TempContent().Write("build.json", """{ "scenes": [] }""");
@@ -101,8 +101,8 @@ public class BuildListTests
         Directory.CreateDirectory(deep);
 
         Assert.Equal(tree.Root, ContentRoot.Locate(tree.Root, programDir, deep, out _));
-        Assert.Equal(beside.Root, ContentRoot.Locate(null, programDir, deep, out _));
-        Assert.Equal(tree.Root, ContentRoot.Locate(null, deep, deep, out _));
+        Assert.Equal(tree.Root, ContentRoot.Locate(null, programDir, deep, out _));
+        Assert.Equal(beside.Root, ContentRoot.Locate(null, programDir, Path.GetTempPath(), out _));
 
         Assert.Null(ContentRoot.Locate(Path.Combine(tree.Root, "nope"), programDir, deep, out var problem));
         Assert.Contains(ContentRoot.EnvironmentVariable, problem);

@@ -2,9 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// Finds the content folder (scenes, prefabs and the build list). In order: the folder named by
-/// the PILLARDRIFT_CONTENT environment variable; the "content" folder next to the program
-/// (<see cref="AppContext.BaseDirectory"/>) when it holds build.json; else the first folder,
-/// from the current directory upwards, that holds content/build.json (running from the source tree).
+/// the PILLARDRIFT_CONTENT environment variable; the first folder, from the current directory
+/// upwards, that holds content/build.json (running from the source tree, so edits to content/ show
+/// at once and a file deleted there is really gone); else the "content" folder copied next to the
+/// program (<see cref="AppContext.BaseDirectory"/>).
 /// </summary>
 public static class ContentRoot
 {
@@ -36,18 +37,18 @@ public static class ContentRoot
             problem = $"{EnvironmentVariable} names '{overridePath}', which is not a folder";
             return null;
         }
-        if (!string.IsNullOrEmpty(baseDirectory))
-        {
-            var beside = Path.Combine(baseDirectory, FolderName);
-            if (File.Exists(Path.Combine(beside, BuildList.FileName))) return Path.GetFullPath(beside);
-        }
         for (var dir = string.IsNullOrEmpty(currentDirectory) ? null : new DirectoryInfo(Path.GetFullPath(currentDirectory)); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, FolderName);
             if (File.Exists(Path.Combine(candidate, BuildList.FileName))) return candidate;
         }
-        problem = $"no content folder: none next to the program ({Path.Combine(baseDirectory ?? "", FolderName)}), " +
-                  $"none with {BuildList.FileName} above {currentDirectory}, and {EnvironmentVariable} is not set";
+        if (!string.IsNullOrEmpty(baseDirectory))
+        {
+            var beside = Path.Combine(baseDirectory, FolderName);
+            if (File.Exists(Path.Combine(beside, BuildList.FileName))) return Path.GetFullPath(beside);
+        }
+        problem = $"no content folder: none with {BuildList.FileName} above {currentDirectory}, " +
+                  $"none next to the program ({Path.Combine(baseDirectory ?? "", FolderName)}), and {EnvironmentVariable} is not set";
         return null;
     }
 }
