@@ -1,0 +1,73 @@
+using Xunit;
+
+namespace Framework.Tests.Screens;
+
+public class StartMenuTests
+{
+    [Fact]
+    public void TapRelease_PublishesTheStartOnce_AndHidesTheMenuForGood()
+    {
+        using var game = new ScreensGame();
+        game.Enter();
+        Assert.False(game.Parts.MenuView.ActiveSelf); // shown one frame after the start
+        game.Host.Step();
+        Assert.True(game.Parts.MenuView.ActiveSelf);
+
+        game.TapAt(game.EmptySpot);
+        Assert.Single(game.Starts);
+        Assert.False(game.Parts.MenuView.ActiveSelf);
+        Assert.False(game.Parts.Menu.GameObject.ActiveSelf);
+
+        game.TapAt(game.EmptySpot); // the hidden menu no longer sees releases
+        game.Host.Step(30);
+        Assert.Single(game.Starts);
+        Assert.False(game.Parts.MenuView.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutTapMode_TapsDoNothing_AndOnlyOnClickStarts()
+    {
+        using var game = new ScreensGame(p => p.Menu.IsTap = false);
+        game.Enter();
+        game.Host.Step();
+        game.TapAt(game.EmptySpot);
+        game.TapAt(game.EmptySpot);
+        Assert.Empty(game.Starts);
+        Assert.True(game.Parts.MenuView.ActiveSelf);
+
+        game.Parts.Menu.OnClick();
+        Assert.Single(game.Starts); // published inside the call
+        Assert.False(game.Parts.MenuView.ActiveSelf);
+        Assert.False(game.Parts.Menu.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ReleaseInTheFirstFrame_StartsBeforeTheViewAppears_AndTheViewStaysHidden()
+    {
+        using var game = new ScreensGame();
+        game.Host.Input.SetPointer(game.EmptySpot.X, game.EmptySpot.Y);
+        game.Host.Input.PressPointer();
+        game.Host.Step();
+        game.Load();
+        game.Host.Input.ReleasePointer();
+        game.Host.Step(); // the scene's first frame sees the release
+
+        Assert.Single(game.Starts);
+        game.Host.Step(10);
+        Assert.False(game.Parts.MenuView.ActiveSelf);
+        Assert.Single(game.Starts);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void ReleaseOverAnotherButton_StillStartsTheLevel()
+    {
+        // The settings group is shown by the start itself, so use a button that is up before it.
+        using var game = new ScreensGame(p => p.SettingsGroup.SetActive(true));
+        game.Enter();
+        game.Host.Step();
+        game.Tap(game.Parts.SettingsButton);
+        Assert.Single(game.Starts);
+        Assert.True(game.Parts.Settings.IsOpen); // the button acted too
+    }
+}

@@ -1,0 +1,34 @@
+using Engine;
+using Template.Scripts.UI.Preview;
+using Xunit;
+
+namespace Game.Tests.Levels;
+
+public class TutorialGameStateTests
+{
+    [Fact]
+    public void ClickTutorial_StartsWhenTheGameStateBecomesGame()
+    {
+        using var host = new HeadlessHost();
+        ScreensPreviewParts parts = null;
+        host.LoadScene(new CodeSceneSource("Tutorial level", _ =>
+        {
+            ScreensPreview.SystemObject();
+            parts = ScreensPreview.Build();
+        }));
+        try
+        {
+            UIManager.currentState = UIManager.GameState.None;
+            host.Step(3);
+            Assert.False(parts.TutorialView.GameObject.ActiveSelf);
+
+            UIManager.currentState = UIManager.GameState.Game;
+            host.Step();
+            Assert.True(parts.TutorialView.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            UIManager.currentState = UIManager.GameState.None;
+        }
+    }
+}
