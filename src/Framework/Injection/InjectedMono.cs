@@ -48,6 +48,9 @@ public abstract class InjectedMono : Behaviour
     {
         OnSyncAfterStart();
         if (IsDestroyed || GameObject == null || !GameObject.ActiveSelf) return;
+        // An object that is active itself but sits under a hidden parent cannot run routines; the
+        // engine would refuse the start with an error on every scene load, so skip it quietly.
+        if (!GameObject.ActiveInHierarchy) return;
         var routine = OnSyncLastCallRoutine();
         if (routine != null) StartRoutine(routine);
     }

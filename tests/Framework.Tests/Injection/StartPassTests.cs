@@ -102,6 +102,29 @@ public class StartPassTests
         Assert.Equal(new[] { "sleeper.start", "awake.start", "sleeper.after", "awake.after", "awake.last", "awake.lastEnd" }, journal.Lines);
     }
 
+    [Fact]
+    public void ObjectUnderAHiddenParent_GetsAfterStart_ButNoLastCallRoutine_AndNoError()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var journal = new Journal();
+        GameObject screen = null;
+        host.Load("level", () =>
+        {
+            SystemObject();
+            screen = new GameObject("screen");
+            var label = new GameObject("label");
+            label.Transform.SetParent(screen.Transform);
+            AddProbe(label, "label", journal);
+        });
+        screen.SetActive(false); // a screen hidden before the pass, as the game state hides them
+
+        host.Step(2);
+
+        Assert.Equal(new[] { "label.start", "label.after" }, journal.Lines);
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(true, new[] { "a.start", "b.start" })]
     [InlineData(false, new[] { "a.start", "b.start", "c.start", "a.after", "a.last", "b.after" })]
