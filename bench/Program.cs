@@ -5,9 +5,15 @@ namespace Bench;
 public static class Program
 {
     // Run with: dotnet run -c Release --project bench -- --filter '*FrameBenchmark*'
+    // Headless play-through of every level: dotnet run -c Release --project bench -- playthrough
     // The save store's write-count check: dotnet run -c Release --project bench -- save-writes
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == Playthrough.PlaythroughCommand.Command)
+        {
+            Environment.ExitCode = Playthrough.PlaythroughCommand.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == Persistence.SaveWriteCountCheck.Command)
         {
             Environment.ExitCode = Persistence.SaveWriteCountCheck.Run();

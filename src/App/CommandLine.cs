@@ -11,6 +11,7 @@ public sealed class CommandLine
     public bool Demo { get; private init; }
     public bool Check { get; private init; }
     public bool ResetProgress { get; private init; }
+    public bool Autoplay { get; private init; }
     public bool Help { get; private init; }
 
     public const string Usage = """
@@ -24,6 +25,7 @@ public sealed class CommandLine
           --reset-progress      delete the saved progress, money and settings, then start
           --check               load every scene of the build list and every sample, report bad data, exit
           --demo                show the renderer's demo scene
+          --autoplay            let a bot play: it presses play and taps each pillar that catches the car
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
@@ -38,7 +40,7 @@ public sealed class CommandLine
     {
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null;
-        bool demo = false, check = false, reset = false, help = false;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -50,10 +52,11 @@ public sealed class CommandLine
                 case "--demo": demo = true; break;
                 case "--check": check = true; break;
                 case "--reset-progress": reset = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Help = help };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Help = help };
     }
 }

@@ -75,6 +75,7 @@ public static class Program
             }
             if (!loaded) return 4;
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
+            if (cli.Autoplay) cli.Window.WrapInput = inner => new AutoplayBot(world, inner);
             return RaylibApp.Run(world, cli.Window);
         }
     }

@@ -26,6 +26,12 @@ public sealed class AppOptions
     /// <summary>Ignore the target frame rate and draw as fast as possible (to measure the cost of a frame).</summary>
     public bool Unpaced { get; set; }
 
+    /// <summary>
+    /// Wraps the window's input source before the first frame (a bot that plays by itself puts
+    /// itself in front of the real input this way); null keeps the window's input.
+    /// </summary>
+    public Func<IInputSource, IInputSource> WrapInput { get; set; }
+
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 

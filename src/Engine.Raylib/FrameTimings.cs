@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Engine.Raylib;
@@ -12,8 +13,48 @@ public sealed class FrameTimings
 {
     private readonly List<double> _frameMs = new();
     private readonly List<double> _workMs = new();
+    private double _runStartMs = double.NaN, _windowOpenMs = double.NaN, _firstFrameMs = double.NaN;
+    private int _gen0, _gen1, _gen2;
+    private long _allocated;
+    private int _framesAtFirst;
+    private bool _loopEnded;
+    private int _loopGen0, _loopGen1, _loopGen2;
+    private long _loopAllocated;
 
     public int Count => _frameMs.Count;
+
+    /// <summary>Milliseconds since the process started (to within the clock tick the system records the start with).</summary>
+    public static double SinceProcessStartMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>The app hands the prepared world (scene loaded) to the window.</summary>
+    public void MarkRunStart() => _runStartMs = SinceProcessStartMs();
+
+    public void MarkWindowOpen() => _windowOpenMs = SinceProcessStartMs();
+
+    /// <summary>The first frame has been presented; the garbage collection and allocation counts of the run start here.</summary>
+    public void MarkFirstFrame()
+    {
+        _firstFrameMs = SinceProcessStartMs();
+        _framesAtFirst = Count;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _allocated = GC.GetTotalAllocatedBytes(precise: false);
+    }
+
+    /// <summary>The frame loop is over.</summary>
+    public void MarkLoopEnd()
+    {
+        _loopEnded = true;
+        _loopGen0 = GC.CollectionCount(0);
+        _loopGen1 = GC.CollectionCount(1);
+        _loopGen2 = GC.CollectionCount(2);
+        _loopAllocated = GC.GetTotalAllocatedBytes(precise: false);
+    }
 
     public void Add(double frameMs, double workMs)
     {
@@ -36,8 +77,19 @@ public sealed class FrameTimings
             WorkMedianMs = Percentile(work, 0.5),
             WorkP99Ms = Percentile(work, 0.99),
             Fps = total > 0 ? frames.Length / (total / 1000.0) : 0,
+            RunStartMs = Rounded(_runStartMs),
+            WindowOpenMs = Rounded(_windowOpenMs),
+            FirstFrameMs = Rounded(_firstFrameMs),
+            Gen0Collections = _loopEnded ? _loopGen0 - _gen0 : 0,
+            Gen1Collections = _loopEnded ? _loopGen1 - _gen1 : 0,
+            Gen2Collections = _loopEnded ? _loopGen2 - _gen2 : 0,
+            AllocatedBytesPerFrame = _loopEnded && Count > _framesAtFirst
+                ? Math.Round((double)(_loopAllocated - _allocated) / (Count - _framesAtFirst), 1)
+                : 0,
         };
     }
+
+    private static double? Rounded(double ms) => double.IsNaN(ms) ? null : Math.Round(ms, 1);
 
     public void Write(string path, int width, int height, bool paced)
     {
@@ -45,6 +97,7 @@ public sealed class FrameTimings
         s.Width = width;
         s.Height = height;
         s.Paced = paced;
+        using (var self = Process.GetCurrentProcess()) s.PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, JsonSerializer.Serialize(s, new JsonSerializerOptions { WriteIndented = true }));

@@ -22,6 +22,7 @@ public static class RaylibApp
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
+        var timings = new FrameTimings();
         if (!DisplayCheck.HasDisplay(out var problem))
         {
             Log.Error(problem);
@@ -33,18 +34,19 @@ public static class RaylibApp
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        timings.MarkRunStart();
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Error($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is the X server running and reachable?).");
             return ExitNoWindow;
         }
+        timings.MarkWindowOpen();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
         int code = ExitOk;
         RaylibRenderer renderer = null;
-        var timings = new FrameTimings();
         var previousRenderer = world.Renderer;
         var previousInput = world.InputSource;
         try
@@ -52,9 +54,12 @@ public static class RaylibApp
             if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
             renderer = new RaylibRenderer();
             world.Renderer = renderer;
-            world.InputSource = new RaylibInput();
+            IInputSource input = new RaylibInput();
+            if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
+            world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
             code = Loop(world, renderer, options, timings);
+            timings.MarkLoopEnd();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
         {
@@ -125,6 +130,7 @@ public static class RaylibApp
             RL.EndDrawing();
             double end = clock.Elapsed.TotalSeconds;
             timings.Add((end - last) * 1000.0, work * 1000.0);
+            if (frame == 1) timings.MarkFirstFrame();
             last = end;
             if (lastFrame) break;
         }

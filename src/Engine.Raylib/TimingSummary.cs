@@ -11,4 +11,19 @@ public sealed class TimingSummary
     public double WorkMedianMs { get; set; }
     public double WorkP99Ms { get; set; }
     public double Fps { get; set; }
+
+    // Milliseconds since the process started: the prepared world reaches the window, the window is
+    // open, the first frame is presented.
+    public double? RunStartMs { get; set; }
+    public double? WindowOpenMs { get; set; }
+    public double? FirstFrameMs { get; set; }
+
+    /// <summary>Peak working set of the process when the report is written.</summary>
+    public double PeakWorkingSetMB { get; set; }
+
+    // Garbage collections and managed bytes allocated (all threads) from the first frame to the end of the loop.
+    public int Gen0Collections { get; set; }
+    public int Gen1Collections { get; set; }
+    public int Gen2Collections { get; set; }
+    public double AllocatedBytesPerFrame { get; set; }
 }

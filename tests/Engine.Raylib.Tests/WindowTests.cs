@@ -27,6 +27,12 @@ public class WindowTests
         Assert.True(run.ExitCode == 0, $"demo exited with {run.ExitCode}:\n{run.Output}");
         Assert.True(File.Exists(png), "no screenshot was written:\n" + run.Output);
         Assert.True(File.Exists(timing), "no timing report was written");
+        var report = System.Text.Json.JsonSerializer.Deserialize<TimingSummary>(File.ReadAllText(timing));
+        Assert.Equal(10, report.Frames); // the first ten frames are left out
+        // The start-up milestones come in order, and the report carries the peak memory.
+        Assert.True(report.RunStartMs > 0 && report.WindowOpenMs >= report.RunStartMs && report.FirstFrameMs >= report.WindowOpenMs,
+            $"milestones {report.RunStartMs} / {report.WindowOpenMs} / {report.FirstFrameMs}");
+        Assert.True(report.PeakWorkingSetMB > 10, $"peak working set {report.PeakWorkingSetMB} MB");
         var image = PngImage.Load(png);
         Assert.Equal((540, 960), (image.Width, image.Height));
 

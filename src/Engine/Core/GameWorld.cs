@@ -76,6 +76,8 @@ public sealed partial class GameWorld : IDisposable
     public void Step(float realDeltaSeconds)
     {
         if (CurrentWorld.Value != this) MakeCurrent();
+        var sections = Sections;
+        sections?.Begin();
         Time.BeginFrame(realDeltaSeconds);
 
         RunPhysicsSteps();
@@ -83,19 +85,30 @@ public sealed partial class GameWorld : IDisposable
         Input.BeginSample();
         InputSource?.Sample(Input);
         if (Input.PointerDown) DeliverTap();
+        sections?.End(StepSection.Input);
 
         RunFirstFrames();
+        sections?.End(StepSection.FirstFrames);
         Walk(_frame, static b => b.OnFrame());
+        sections?.End(StepSection.FrameCalls);
         Routines.Resume();
+        sections?.End(StepSection.Routines);
         _tweens?.Update(Time.DeltaTime);
+        sections?.End(StepSection.Tweens);
         Walk(_late, static b => b.OnLateFrame());
+        sections?.End(StepSection.LateCalls);
 
         Renderer?.Render(this);
+        sections?.End(StepSection.Render);
 
         RunPendingDestroys();
         Scenes.PerformPendingLoad();
         _prefs?.SaveIfChanged();
+        sections?.End(StepSection.EndOfFrame);
     }
+
+    /// <summary>When set, every frame adds the time of its parts to it (profiling); null costs nothing.</summary>
+    public StepSections Sections { get; set; }
 
     private void RunPhysicsSteps()
     {
@@ -114,6 +127,7 @@ public sealed partial class GameWorld : IDisposable
             try
             {
                 Walk(_physicsStep, static b => b.OnPhysicsStep());
+                Sections?.End(StepSection.PhysicsCalls);
                 try { Physics?.Simulate(dt); }
                 catch (Exception e) { Log.Error(e.ToString()); }
             }

@@ -78,16 +78,21 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     public void Simulate(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        var sections = _gameWorld.Sections;
         SyncStructure();
         SyncBodies(dt);
         SyncColliders();
+        sections?.End(StepSection.PhysicsSync);
 
         _collisions.Clear();
         _world.Step(dt, multiThread: false);
+        sections?.End(StepSection.PhysicsSolve);
 
         WriteBack();
         FindTriggerContacts();
+        sections?.End(StepSection.PhysicsTriggers);
         Deliver();
+        sections?.End(StepSection.PhysicsReports);
     }
 
     public Collider PickForTap(Vector3 origin, Vector3 direction, float maxDistance) =>

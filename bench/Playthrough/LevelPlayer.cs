@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using Engine;
+using PillarDrift.App;
+
+namespace Bench.Playthrough;
+
+/// <summary>
+/// Loads and plays levels in one world, headless, at a fixed 60 frames per second of game time,
+/// with the autoplay bot tapping. Each frame's whole <see cref="GameWorld.Step"/> is timed and the
+/// managed bytes it allocated on this thread are counted; the buffers are made before the play, so
+/// the measuring itself allocates nothing.
+/// </summary>
+internal sealed class LevelPlayer
+{
+    public const float Dt = 1f / 60f;
+
+    // Frames after the load whose one-off work (first-frame calls, caches) is not steady play.
+    private const int SettleFrames = 10;
+    // Frames played on after the level is won or lost (the win's slow motion and effects).
+    private const int TailFrames = 240;
+
+    private readonly GameWorld _world;
+    private readonly AutoplayBot _bot;
+    private readonly int _maxFrames;
+    private readonly double[] _stepMs;
+    private readonly long[] _bytes;
+
+    public LevelPlayer(GameWorld world, int maxFrames, bool trace = false)
+    {
+        _world = world;
+        _maxFrames = maxFrames;
+        _stepMs = new double[maxFrames];
+        _bytes = new long[maxFrames];
+        var input = new ScriptedInput();
+        _bot = new AutoplayBot(world, input);
+        world.InputSource = _bot;
+        if (trace) _bot.Tapped += p => Console.WriteLine($"    frame {world.FrameCount}: tap '{p.Name}'");
+        world.Input.SetScreen(540, 960);
+    }
+
+    /// <summary>Loads the scene and runs its first frame; returns the milliseconds, or a negative number when it failed.</summary>
+    public double Load(SceneSource source)
+    {
+        // The state a level meets when the previous one ended; a level's own manager sets it anew.
+        UIManager.currentState = UIManager.GameState.Game;
+        ClockWiseRotator.IsBouncingCar = false;
+        long t0 = Stopwatch.GetTimestamp();
+        if (!_world.Scenes.LoadNow(source)) return -1;
+        _world.Step(Dt);
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Milliseconds of the scene's Prepare alone (reading and checking its data).</summary>
+    public double TimePrepare(SceneSource source)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        try { source.Prepare(_world); }
+        catch (SceneLoadException) { return -1; }
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Plays the loaded level until it is won or lost (and a tail after), or the frame budget ends.</summary>
+    public LevelReport Play(string name, StepSections sections, int maxFrames)
+    {
+        var scene = _world.Scenes.ActiveScene;
+        int tapsBefore = _bot.Taps, missedBefore = _bot.MissedTaps;
+        double gameStart = _world.Time.TimeSinceStart;
+        int objects = 0;
+        _world.VisitActive(_ => { objects++; return true; });
+
+        sections?.Reset();
+        _world.Sections = sections;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int frames = 0, endedAt = -1;
+        string outcome = "timeout";
+        int limit = Math.Min(maxFrames, _maxFrames);
+        for (; frames < limit; frames++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            _world.Step(Dt);
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            _stepMs[frames] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            _bytes[frames] = a1 - a0;
+
+            if (_world.Scenes.ActiveScene != scene)
+            {
+                outcome = "scene changed";
+                frames++;
+                break;
+            }
+            if (endedAt < 0)
+            {
+                var state = UIManager.currentState;
+                if (state == UIManager.GameState.LevelComplete) { outcome = "won"; endedAt = frames; }
+                else if (state == UIManager.GameState.LevelFailed) { outcome = "lost"; endedAt = frames; }
+            }
+            else if (frames - endedAt >= TailFrames)
+            {
+                frames++;
+                break;
+            }
+        }
+        string note = outcome == "timeout" ? Where() : null;
+        int g0 = GC.CollectionCount(0) - gen0, g1 = GC.CollectionCount(1) - gen1, g2 = GC.CollectionCount(2) - gen2;
+        _world.Sections = null;
+
+        int from = Math.Min(SettleFrames, Math.Max(0, frames - 1));
+        int playEnd = endedAt < 0 ? frames : Math.Min(frames, endedAt + 1);
+        var steady = _stepMs.AsSpan(from, frames - from);
+        var (playBytes, maxBytes, allocating) = Bytes(from, playEnd);
+        var (tailBytes, _, _) = Bytes(playEnd, frames);
+        double sum = 0, max = 0;
+        foreach (var ms in steady)
+        {
+            sum += ms;
+            if (ms > max) max = ms;
+        }
+        int playFrames = Math.Max(0, playEnd - from), tailFrames = frames - playEnd;
+
+        var report = new LevelReport
+        {
+            Level = name,
+            Outcome = outcome,
+            Note = note,
+            Frames = frames,
+            GameSeconds = Math.Round(_world.Time.TimeSinceStart - gameStart, 2),
+            Taps = _bot.Taps - tapsBefore,
+            MissedTaps = _bot.MissedTaps - missedBefore,
+            Objects = objects,
+            StepMedianMs = Percentiles.Of(steady, 0.5),
+            StepP99Ms = Percentiles.Of(steady, 0.99),
+            StepMaxMs = max,
+            StepMeanMs = steady.Length > 0 ? sum / steady.Length : 0,
+            SteadyFrames = playFrames,
+            AllocatedBytesPerFrame = playFrames > 0 ? (double)playBytes / playFrames : 0,
+            AllocatedBytesMaxFrame = maxBytes,
+            FramesThatAllocated = allocating,
+            TailFrames = tailFrames,
+            TailAllocatedBytesPerFrame = tailFrames > 0 ? (double)tailBytes / tailFrames : 0,
+            Gen0Collections = g0,
+            Gen1Collections = g1,
+            Gen2Collections = g2,
+        };
+        if (sections != null && frames > 0)
+            foreach (var s in Enum.GetValues<StepSection>())
+                report.SectionMeanMs[s.ToString()] = sections.Milliseconds(s) / frames;
+        return report;
+    }
+
+    /// <summary>Where the car got stuck: the pillar that carries it and whether it turns.</summary>
+    private string Where()
+    {
+        foreach (var p in _world.FindObjectsOfType<ClockWiseRotator>())
+            if (p.rotatableObject != null && p.rotatableObject.Parent == p.Transform)
+                return $"the car is with '{p.Name}' ({(p.isStartedRotation ? "turning" : "standing")}), last tap on '{_bot.LastTarget}', {_bot.MissedTaps} missed taps";
+        return $"no pillar carries the car; last tap on '{_bot.LastTarget}'";
+    }
+
+    private (long Total, long Max, int Allocating) Bytes(int from, int to)
+    {
+        long total = 0, max = 0;
+        int allocating = 0;
+        for (int i = from; i < to; i++)
+        {
+            total += _bytes[i];
+            if (_bytes[i] > max) max = _bytes[i];
+            if (_bytes[i] > 0) allocating++;
+        }
+        return (total, max, allocating);
+    }
+}
