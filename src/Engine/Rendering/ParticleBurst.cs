@@ -1,6 +1,7 @@
 namespace Engine;
 
 /// <summary>A number of particles emitted at once, at a time into each cycle of the system.</summary>
+[Serializable]
 public struct ParticleBurst
 {
     public float Time;

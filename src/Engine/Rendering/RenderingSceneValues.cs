@@ -15,7 +15,9 @@ namespace Engine;
 /// ("Opaque", "Cutout", "Fade", "Transparent"), "queue", "texture", "floats" and "colors" (named
 /// properties), "name".</item>
 /// <item>Sprite: "square", "circle", "softcircle", "ring", or an image file relative to the content folder.</item>
+/// <item>MinMaxFloat (particle lifetimes, speeds, sizes): a number for a constant, or [min, max].</item>
 /// </list>
+/// A particle burst is a plain data struct, written { "Time": 0, "Count": 30 }.
 /// </summary>
 public static class RenderingSceneValues
 {
@@ -27,6 +29,19 @@ public static class RenderingSceneValues
         SceneValueConverters.Register<Mesh>(ReadMesh);
         SceneValueConverters.Register<Material>(ReadMaterial);
         SceneValueConverters.Register<Sprite>(ReadSprite);
+        SceneValueConverters.Register<MinMaxFloat>(ReadMinMax);
+    }
+
+    private static MinMaxFloat ReadMinMax(JsonElement json, SceneValueContext ctx)
+    {
+        if (json.ValueKind == JsonValueKind.Number) return ctx.Read<float>(json);
+        if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2)
+        {
+            float min = ctx.Read<float>(json[0]), max = ctx.Read<float>(json[1]);
+            if (min > max) throw new FormatException($"a range [min, max] needs min <= max, not [{min}, {max}]");
+            return new MinMaxFloat(min, max);
+        }
+        throw new FormatException("a value range is a number or [min, max]");
     }
 
     private static Mesh ReadMesh(JsonElement json, SceneValueContext ctx)

@@ -35,7 +35,23 @@ public class RenderingValuesTests
         Assert.Same(Sprite.Ring, b.GetComponent<SpriteRenderer>().Sprite);
     }
 
+    [Fact]
+    public void ParticleRangesAndBursts_ReadFromSceneData()
+    {
+        using var host = new HeadlessHost();
+        using var content = new TempContent().Write("scenes/s.json", """
+            { "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "fields": {
+                "StartLifetime": 1.5, "StartSpeed": [1, 2.5], "Bursts": [ { "Time": 0.1, "Count": 30 } ] } } ] } ] }
+            """);
+        var ps = content.Load(host, "scenes/s.json").RootObjects[0].GetComponent<ParticleSystem>();
+        Assert.Equal((1.5f, 1.5f), (ps.StartLifetime.Min, ps.StartLifetime.Max));
+        Assert.Equal((1f, 2.5f), (ps.StartSpeed.Min, ps.StartSpeed.Max));
+        Assert.Equal(new ParticleBurst(0.1f, 30), Assert.Single(ps.Bursts));
+    }
+
     [Theory]
+    [InlineData("""{ "type": "ParticleSystem", "fields": { "StartSize": [2, 1] } }""", "min <= max")]
+    [InlineData("""{ "type": "ParticleSystem", "fields": { "StartSize": [1, 2, 3] } }""", "a number or [min, max]")]
     [InlineData("""{ "type": "MeshFilter", "fields": { "Mesh": "models/none.obj" } }""", "model file 'models/none.obj' not found")]
     [InlineData("""{ "type": "MeshRenderer", "fields": { "SharedMaterial": "materials/none.json" } }""", "material file 'materials/none.json' not found")]
     [InlineData("""{ "type": "MeshRenderer", "fields": { "SharedMaterial": { "colour": "#fff" } } }""", "unknown key 'colour'")]
