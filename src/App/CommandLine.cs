@@ -12,6 +12,7 @@ public sealed class CommandLine
     public bool Check { get; private init; }
     public bool ResetProgress { get; private init; }
     public bool Autoplay { get; private init; }
+    public int Mistake { get; private init; }
     public bool Help { get; private init; }
 
     public const string Usage = """
@@ -23,9 +24,12 @@ public sealed class CommandLine
           --data-dir DIR        keep progress, settings and logs in DIR (default: $PILLARDRIFT_DATA_DIR,
                                 else ~/.local/share/PillarDrift)
           --reset-progress      delete the saved progress, money and settings, then start
-          --check               load every scene of the build list and every sample, report bad data, exit
+          --check               load every scene of the build list and every sample, report bad data,
+                                then play every level headless with the autoplay bot, exit
           --demo                show the renderer's demo scene
-          --autoplay            let a bot play: it presses play and taps each pillar that catches the car
+          --autoplay            let a bot play like a person: it presses play, taps each pillar that
+                                catches the car once the tap lock opens, and presses next and replay
+          --mistake N           with --autoplay: at the Nth capture of a level tap the wrong pillar
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
@@ -41,6 +45,7 @@ public sealed class CommandLine
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null;
         bool demo = false, check = false, reset = false, help = false, autoplay = false;
+        int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -53,10 +58,11 @@ public sealed class CommandLine
                 case "--check": check = true; break;
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
+                case "--mistake": mistake = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--help" or "-h": help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Help = help };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help };
     }
 }

@@ -2,11 +2,17 @@ using Engine;
 
 namespace PillarDrift.App;
 
-/// <summary>The --check command: every scene of the build list and every sample must load cleanly.</summary>
+/// <summary>
+/// The --check command. Every scene of the build list and every sample must load cleanly (bad data
+/// is reported with file, object and field); then every level of the build list is played headless
+/// by the autoplay bot, which proves that each next pillar is within capture reach of the car's
+/// sweep and that the finish zone is reached with the car aligned.
+/// </summary>
 public static class LevelCheck
 {
-    public static int Run(string contentRoot)
+    public static int Run(string contentRoot, TextWriter output = null)
     {
+        output ??= Console.Out;
         GameSetup.RegisterComponentTypes();
         var problems = new List<string>();
         problems.AddRange(SceneDataChecker.CheckBuildList(contentRoot));
@@ -16,8 +22,34 @@ public static class LevelCheck
             foreach (var file in Directory.GetFiles(samples, "*.json").OrderBy(f => f, StringComparer.Ordinal))
                 problems.AddRange(SceneDataChecker.Check(contentRoot, Path.GetRelativePath(contentRoot, file).Replace('\\', '/')));
         }
-        foreach (var p in problems) Console.WriteLine(p);
-        Console.WriteLine(problems.Count == 0 ? "All scenes load cleanly." : $"{problems.Count} problem(s).");
-        return problems.Count == 0 ? 0 : 1;
+        foreach (var p in problems) output.WriteLine(p);
+        if (problems.Count > 0)
+        {
+            output.WriteLine($"{problems.Count} problem(s) in the scene data; the levels were not played.");
+            return 1;
+        }
+        output.WriteLine("All scenes load cleanly.");
+
+        int failed = PlayLevels(contentRoot, output);
+        output.WriteLine(failed == 0 ? "Every level was played to the finish." : $"{failed} level(s) could not be finished.");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays every level of the build list; returns how many could not be finished.</summary>
+    public static int PlayLevels(string contentRoot, TextWriter output)
+    {
+        int count = BuildList.Load(contentRoot).Count;
+        int failed = 0;
+        var player = new LevelPlaythrough(contentRoot);
+        for (int index = 1; index < count; index++)
+        {
+            var result = player.Play(index);
+            bool ok = result.Outcome == LevelPlaythrough.Outcome.Complete && result.Errors.Count == 0;
+            if (!ok) failed++;
+            output.WriteLine((ok ? "ok   " : "FAIL ") + result);
+            foreach (var e in result.Errors) output.WriteLine($"       error: {result.Scene}: {e}");
+            foreach (var w in result.Warnings) output.WriteLine($"       warning: {result.Scene}: {w}");
+        }
+        return failed;
     }
 }

@@ -49,6 +49,25 @@ public class RenderingValuesTests
         Assert.Equal(new ParticleBurst(0.1f, 30), Assert.Single(ps.Bursts));
     }
 
+    [Fact]
+    public void ButtonCalls_ReadFromSceneData_CallTheReferencedComponent()
+    {
+        using var host = new HeadlessHost();
+        using var content = new TempContent().Write("scenes/s.json", """
+            { "objects": [
+              { "name": "Effect", "components": [ { "type": "ParticleSystem", "fields": { "PlayOnAwake": false } } ] },
+              { "name": "Button", "components": [ { "type": "Button", "fields": {
+                  "OnClick": [ { "Target": { "ref": "Effect", "component": "ParticleSystem" }, "Method": "Play" } ] } } ] } ] }
+            """);
+        var scene = content.Load(host, "scenes/s.json");
+        var effect = scene.RootObjects[0].GetComponent<ParticleSystem>();
+        var call = Assert.Single(scene.RootObjects[1].GetComponent<Button>().OnClick);
+        Assert.Same(effect, call.Target);
+        Assert.False(effect.IsPlaying);
+        scene.RootObjects[1].GetComponent<Button>().Click();
+        Assert.True(effect.IsPlaying);
+    }
+
     [Theory]
     [InlineData("""{ "type": "ParticleSystem", "fields": { "StartSize": [2, 1] } }""", "min <= max")]
     [InlineData("""{ "type": "ParticleSystem", "fields": { "StartSize": [1, 2, 3] } }""", "a number or [min, max]")]

@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace PillarDrift.App;
+
+/// <summary>
+/// Plays one scene of the build list headless with the <see cref="AutoPlayer"/>, at a fixed frame
+/// time, until the level is complete, has failed, or a bound of game time has passed. Along the way
+/// it checks the route's geometry: each time a pillar takes the car over, the car's free attach
+/// point sweeps a known circle about that pillar, and the first pillar that circle brings within the
+/// capture distance is the next one; a sweep that reaches no pillar, and no finish, strands the car.
+/// </summary>
+public sealed class LevelPlaythrough
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    // A capture this close to the limit would be lost to a slightly different frame rate.
+    public const float TightMargin = 0.03f;
+
+    public enum Outcome { Complete, Failed, TimedOut, NotLoaded }
+
+    public sealed class Result
+    {
+        public string Scene { get; init; }
+        public Outcome Outcome { get; set; }
+        public double GameSeconds { get; set; }
+        public int Pillars { get; set; }
+        public List<string> Route { get; } = new();
+        public List<string> Errors { get; } = new();
+        public List<string> Warnings { get; } = new();
+        public List<string> Actions { get; set; } = new();
+        public float TightestCapture { get; set; } = float.PositiveInfinity;
+        public string Crash { get; set; }
+
+        public override string ToString()
+        {
+            var s = FormattableString.Invariant($"{Scene}: {Outcome} after {GameSeconds:F1}s of game time");
+            if (Pillars > 0) s += FormattableString.Invariant($", {Pillars} pillars, route {string.Join(" > ", Route)}");
+            if (!float.IsPositiveInfinity(TightestCapture)) s += FormattableString.Invariant($", tightest capture {TightestCapture:F3} inside the distance");
+            if (Crash != null) s += ", crashed into " + Crash;
+            return s;
+        }
+    }
+
+    public string ContentRoot { get; }
+    public float BoundSeconds { get; set; } = 120f;
+    public int MistakeAtCapture { get; set; }
+
+    public LevelPlaythrough(string contentRoot) => ContentRoot = contentRoot;
+
+    /// <summary>Plays the scene of build index <paramref name="buildIndex"/> in a fresh world with in-memory preferences.</summary>
+    public Result Play(int buildIndex)
+    {
+        GameSetup.RegisterComponentTypes();
+        var build = BuildList.Load(ContentRoot);
+        var result = new Result { Scene = build[buildIndex].Name };
+        ResetGameStatics();
+        using var host = new HeadlessHost(randomSeed: 7);
+        var world = host.World;
+        world.Scenes.SetBuildList(build);
+        var bot = new AutoPlayer(host.Input) { MistakeAtCapture = MistakeAtCapture };
+        world.InputSource = bot;
+
+        // The game logs a line per physics step near a pillar; a playthrough keeps them to itself.
+        using var capture = Log.Capture();
+        if (!world.Scenes.LoadNow(buildIndex))
+        {
+            result.Outcome = Outcome.NotLoaded;
+            result.Errors.AddRange(capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+            return result;
+        }
+
+        var watch = new RouteWatch(world, result);
+        int frames = (int)(BoundSeconds / FrameSeconds);
+        result.Outcome = Outcome.TimedOut;
+        for (int f = 0; f < frames; f++)
+        {
+            host.Step(1, FrameSeconds);
+            watch.Observe();
+            var state = UIManager.currentState;
+            if (state == UIManager.GameState.LevelComplete) { result.Outcome = Outcome.Complete; break; }
+            if (state == UIManager.GameState.LevelFailed) { result.Outcome = Outcome.Failed; break; }
+            if (watch.Stranded) break;
+        }
+        result.GameSeconds = world.Time.TimeSinceStart;
+        result.Actions = bot.Actions;
+        result.Errors.AddRange(bot.Problems);
+        result.Errors.AddRange(capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Distinct());
+        if (result.Outcome == Outcome.Failed) result.Crash = watch.CrashedInto();
+        if (result.Outcome == Outcome.TimedOut && !watch.Stranded)
+            result.Errors.Add(FormattableString.Invariant($"the level was not finished within {BoundSeconds:F0}s of game time"));
+        return result;
+    }
+
+    /// <summary>The gameplay's static state as a fresh run of the app has it, with the menu already passed.</summary>
+    public static void ResetGameStatics()
+    {
+        UIManager.currentState = UIManager.GameState.None;
+        UIManager.isNotFirstTimeMenuScreen = false;
+        ClockWiseRotator.ResetHooks();
+        ClockWiseRotator.IsBouncingCar = false;
+        ClockWiseRotator.IsFordbidToClick = false;
+        TutorialHandMoving.i = 0;
+    }
+
+    /// <summary>Follows the car from pillar to pillar and checks each sweep against the pillars ahead.</summary>
+    private sealed class RouteWatch
+    {
+        private readonly GameWorld _world;
+        private readonly Result _result;
+        private readonly ClockWiseRotator[] _pillars;
+        private readonly Transform _car;
+        private ClockWiseRotator _carrier;
+        private float _turned;
+        private float _lastYaw;
+
+        public bool Stranded { get; private set; }
+
+        public RouteWatch(GameWorld world, Result result)
+        {
+            _world = world;
+            _result = result;
+            _pillars = world.FindObjectsOfType<ClockWiseRotator>();
+            result.Pillars = _pillars.Length;
+            _car = _pillars.Select(p => p.rotatableObject).FirstOrDefault(r => r != null);
+            if (_car == null && _pillars.Length > 0) result.Errors.Add("no pillar names the car root in 'rotatableObject'");
+            foreach (var p in _pillars)
+                if (p.rotatableObject != _car) result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}': 'rotatableObject' is not the car root the others name");
+        }
+
+        public void Observe()
+        {
+            if (_car == null) return;
+            var carrier = _car.Parent?.GetComponent<ClockWiseRotator>();
+            if (carrier != _carrier)
+            {
+                _carrier = carrier;
+                _turned = 0f;
+                _lastYaw = carrier != null ? carrier.Transform.EulerAngles.Y : 0f;
+                if (carrier != null)
+                {
+                    _result.Route.Add(carrier.Transform.Parent?.Name ?? carrier.Name);
+                    CheckSweep(carrier);
+                }
+            }
+            if (carrier == null || !carrier.isStartedRotation) return;
+            float yaw = carrier.Transform.EulerAngles.Y;
+            float step = ((yaw - _lastYaw) % 360f + 540f) % 360f - 180f;
+            _lastYaw = yaw;
+            _turned += step;
+            if (_turned > 400f && UIManager.currentState == UIManager.GameState.Game)
+            {
+                Stranded = true;
+                _result.Errors.Add(FormattableString.Invariant(
+                    $"pillar '{AutoPlayer.Describe(carrier)}' turned the car {_turned:F0} degrees without a capture or a finish"));
+            }
+        }
+
+        // The free attach point's circle about the new carrier, walked clockwise from where it is:
+        // the first pillar within the capture distance of it is the next stop.
+        private void CheckSweep(ClockWiseRotator carrier)
+        {
+            var centre = carrier.Transform.Position;
+            var points = carrier.attachables?.Where(a => a != null).ToArray() ?? Array.Empty<Transform>();
+            if (points.Length != 2)
+            {
+                // The carrier's first frame has not run yet (the starting pillar at load): use the car's children.
+                points = Enumerable.Range(0, _car.ChildCount).Select(_car.GetChild).Where(c => c.CompareTag("Attachable")).ToArray();
+            }
+            if (points.Length != 2) return;
+            var free = Vector3.Distance(points[0].Position, centre) > Vector3.Distance(points[1].Position, centre) ? points[0] : points[1];
+            var start = free.Position - centre;
+            float radius = new Vector2(start.X, start.Z).Length();
+            ClockWiseRotator next = null;
+            float nextAngle = float.PositiveInfinity, nextMiss = 0f;
+            foreach (var p in _pillars)
+            {
+                if (p == carrier) continue;
+                var d = p.Transform.Position - centre;
+                float along = new Vector2(d.X, d.Z).Length();
+                float miss = MathF.Sqrt(MathF.Pow(along - radius, 2) + MathF.Pow(d.Y - start.Y, 2));
+                if (miss >= ClockWiseRotator.CaptureDistance) continue;
+                float angle = ClockwiseAngle(start, d);
+                if (angle < 20f) continue; // the pillar the car hangs from as it leaves
+                if (angle < nextAngle) { next = p; nextAngle = angle; nextMiss = miss; }
+            }
+            if (next == null)
+            {
+                if (_world.FindObjectOfType<WinCollisionHandler>() == null)
+                    _result.Errors.Add($"no pillar is within capture reach of the sweep about '{AutoPlayer.Describe(carrier)}', and there is no finish");
+                return;
+            }
+            float margin = ClockWiseRotator.CaptureDistance - nextMiss;
+            _result.TightestCapture = MathF.Min(_result.TightestCapture, margin);
+            if (margin < TightMargin)
+                _result.Warnings.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"the sweep about '{AutoPlayer.Describe(carrier)}' passes only {margin:F3} inside the capture distance of '{AutoPlayer.Describe(next)}'"));
+        }
+
+        // Degrees from a to b turning clockwise seen from above (a growing yaw), in [0, 360).
+        private static float ClockwiseAngle(Vector3 a, Vector3 b)
+        {
+            float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);
+            float deg = (yb - ya) * EngineMath.Rad2Deg;
+            return (deg % 360f + 360f) % 360f;
+        }
+
+        public string CrashedInto()
+        {
+            foreach (var wall in _world.FindObjectsOfType<ObstacleCollHandler>())
+                if (wall._rigidbody != null) return AutoPlayer.Describe(wall);
+            return "an unknown obstacle";
+        }
+    }
+}
