@@ -74,13 +74,10 @@ public static class Program
                 return 4;
             }
             if (!loaded) return 4;
-            if (cli.AutoPlay)
-            {
-                var player = new AutoPlayer { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
-                new GameObject("Autoplay").AddComponent<AutoPlayInstaller>().Player = player;
-            }
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
-            if (cli.Autoplay) cli.Window.WrapInput = inner => new AutoplayBot(world, inner);
+            // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
+            if (cli.Autoplay)
+                cli.Window.WrapInput = inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
             return RaylibApp.Run(world, cli.Window);
         }
     }
