@@ -54,6 +54,12 @@ def yaw_of(d):
     return math.degrees(math.atan2(d[0], d[1]))
 
 
+def seg_dist(p, a, b):
+    vx, vz = b[0] - a[0], b[1] - a[1]
+    t = max(0.0, min(1.0, ((p[0] - a[0]) * vx + (p[1] - a[1]) * vz) / (vx * vx + vz * vz)))
+    return math.hypot(p[0] - (a[0] + vx * t), p[1] - (a[1] + vz * t))
+
+
 def r3(v):
     return [round(x, 4) for x in v]
 
@@ -100,26 +106,39 @@ class Route:
         back, front, free = self.poses[k]
         return rot(front if free == "front" else back, self.pillars[k], angle)
 
+    def path(self, finish, step=2.0, slide=30.0):
+        """The body's positions along the whole route in correct play: (pillar, angle, point).
+        While the car waits at a capture its body is under physics and slides on a little along
+        its sweep (up to about half a unit), so each sweep is followed `slide` degrees past it."""
+        out = []
+        n = len(self.pillars)
+        for k in range(n):
+            end = self.captures[k] + slide if k < n - 1 else finish
+            a = 0.0
+            while a <= end:
+                out.append((k, a, self.mid(k, a)))
+                a += step
+        return out
+
     def check(self, name, finish):
-        """Warns where a sweep passes near a pillar it should not meet."""
+        """Warns where a sweep passes near a pillar it should not meet (closest pass per pair)."""
         n = len(self.pillars)
         for k in range(n):
             end = self.captures[k] if k < n - 1 else finish
-            steps = int(end / 1.0)
-            for s in range(steps + 1):
-                a = s * 1.0
+            closest = {}
+            for s in range(int(end) + 1):
+                a = float(s)
                 p = self.free_point(k, a)
                 m = self.mid(k, a)
                 for j in range(n):
-                    if j in (k, k + 1):
-                        continue
-                    if j == k - 1 and a < 40:
-                        continue  # the pillar the car came from, which it leaves at the start
-                    d = dist(p, self.pillars[j])
-                    if d < 0.75:
-                        print(f"  {name}: sweep of pillar {k + 1} at {a:.0f} deg passes {d:.2f} from pillar {j + 1}")
-                    if dist(m, self.pillars[j]) < 1.0:
-                        print(f"  {name}: body around pillar {k + 1} at {a:.0f} deg passes {dist(m, self.pillars[j]):.2f} from pillar {j + 1}")
+                    if j in (k, k + 1) or (j == k - 1 and a < 40):
+                        continue  # the pillar the car came from is left at the start
+                    d = min(dist(p, self.pillars[j]) / 0.75, dist(m, self.pillars[j]) / 1.0)
+                    if d < 1 and d < closest.get(j, (9, 0))[0]:
+                        closest[j] = (d, a, dist(p, self.pillars[j]), dist(m, self.pillars[j]))
+            for j, (_, a, dp, dm) in sorted(closest.items()):
+                print(f"  {name}: the sweep about pillar {k + 1} passes pillar {j + 1} at {a:.0f} deg "
+                      f"(attach point {dp:.2f}, body {dm:.2f} away)")
         for j in range(n):
             for i in range(j):
                 if dist(self.pillars[i], self.pillars[j]) < 1.3:
@@ -184,8 +203,19 @@ def level(spec):
     def sweep_of(k):
         return route.captures[k] if k < n - 1 else finish
 
-    for i, (k, frac) in enumerate(spec.get("coins", [])):
-        x, z = route.mid(k, frac * sweep_of(k))
+    # Coins stand on the body's circle, in the part of a sweep where touching one cannot disturb a
+    # capture: a contact that begins while the car closes on the next pillar makes the carrying
+    # pillar test the attach point nearer to that contact, so the last 60 degrees stay clear.
+    coin_spots = []
+    for k, count in spec.get("coins", []):
+        lo, hi = 20.0, sweep_of(k) - (60.0 if k < n - 1 else 45.0)
+        if hi <= lo:
+            print(f"  {name}: the sweep of pillar {k + 1} is too short for coins")
+            continue
+        step = min(34.0, (hi - lo) / max(1, count - 1)) if count > 1 else 0.0
+        first = (lo + hi) / 2 - step * (count - 1) / 2
+        coin_spots.extend(route.mid(k, first + step * c) for c in range(count))
+    for i, (x, z) in enumerate(coin_spots):
         track.append({"prefab": "prefabs/coin.json", "name": f"Coin {i + 1}", "position": r3([x, PILLAR_Y, z])})
 
     for i, (k, frac) in enumerate(spec.get("crates", [])):
@@ -194,21 +224,68 @@ def level(spec):
         track.append({"prefab": "prefabs/crates.json", "name": f"Crates {i + 1}", "position": r3([x, 0, z]),
                       "rotation": r3([0, yaw_of(d), 0])})
 
+    path = route.path(finish)
+
     def radial_wall(k, angle, length, centre):
         (x, z), u = on_circle(k, angle, centre)
         yaw = math.degrees(math.atan2(-u[1], u[0]))
-        return r3([x, 0, z]), r3([0, yaw, 0]), r3([length, 1, 1])
+        ends = ((x - u[0] * length / 2, z - u[1] * length / 2), (x + u[0] * length / 2, z + u[1] * length / 2))
+        return r3([x, 0, z]), r3([0, yaw, 0]), r3([length, 1, 1]), ends
+
+    # The body's clearance from a wall: its ball (0.3), half the wall's thickness and a margin.
+    CLEAR = 0.7
+    used = []  # wall segments placed so far, so that walls keep apart
 
     for i, wall in enumerate(spec.get("walls", [])):
-        k, extra = wall[0], wall[1]
-        length = wall[2] if len(wall) > 2 else 1.1
-        centre = wall[3] if len(wall) > 3 else 1.15
-        pos, rotation, scale = radial_wall(k, route.captures[k] + extra, length, centre)
-        track.append({"prefab": "prefabs/wall.json", "name": f"Wall {i + 1}", "position": pos, "rotation": rotation, "scale": scale})
+        k = wall[0]
+        placed = None
+        # A wall past the capture on the circle of the pillar that handed the car over: a wrong tap
+        # (that pillar tapped again) swings the body into it. Correct play must stay clear of it.
+        for extra in (wall[1], wall[1] + 10, wall[1] + 20, wall[1] + 30, wall[1] + 40):
+            for length, centre in ((1.1, 1.15), (0.8, 1.1)):
+                pos, rotation, scale, ends = radial_wall(k, route.captures[k] + extra, length, centre)
+                clear = min(seg_dist(p, *ends) for _, _, p in path)
+                near_pillar = min(dist(q, ((ends[0][0] + ends[1][0]) / 2, (ends[0][1] + ends[1][1]) / 2)) for j, q in enumerate(route.pillars) if j != k)
+                if clear > CLEAR and near_pillar > 1.0:
+                    placed = (pos, rotation, scale, extra)
+                    break
+            if placed:
+                break
+        if not placed:
+            print(f"  {name}: no room for the wall after pillar {k + 1}'s capture; left out")
+            continue
+        pos, rotation, scale, extra = placed
+        if extra != wall[1]:
+            print(f"  {name}: the wall after pillar {k + 1}'s capture moved to {extra} degrees past it")
+        track.append({"prefab": "prefabs/wall.json", "name": f"Wall {len(used) + 1}", "position": pos, "rotation": rotation, "scale": scale})
+        used.append(pos)
 
     for i, (kb, fb, kw, fw) in enumerate(spec.get("gates", [])):
-        wpos, wrot, wscale = radial_wall(kw, fw * sweep_of(kw), 1.1, 1.15)
-        bx, bz = route.mid(kb, fb * sweep_of(kb))
+        placed = None
+        # The wall stands across the body's path; the button lies on the path before it. The body
+        # must reach the button once only (every touch toggles it), lower the wall in time and not
+        # touch the wall before that.
+        for dw in (0.0, 0.05, -0.05, 0.1, -0.1):
+            for db in (0.0, 0.05, -0.05, 0.1, 0.15, -0.1):
+                wpos, wrot, wscale, ends = radial_wall(kw, (fw + dw) * sweep_of(kw), 1.1, 1.15)
+                b = route.mid(kb, (fb + db) * sweep_of(kb))
+                # Within 0.75 the body's ball may touch the button's box (0.6 wide); within 0.45 it
+                # surely does. One touch only, and a sure one.
+                near = [idx for idx, (_, _, p) in enumerate(path) if dist(p, b) < 0.75]
+                if not near or min(dist(path[idx][2], b) for idx in near) > 0.45:
+                    continue
+                entries = 1 + sum(1 for a, c in zip(near, near[1:]) if c != a + 1)
+                first = near[0]
+                hit = next((idx for idx, (_, _, p) in enumerate(path) if seg_dist(p, *ends) < CLEAR), None)
+                if entries == 1 and hit is not None and hit > first + 20 and max(near) < hit:
+                    placed = (wpos, wrot, wscale, b)
+                    break
+            if placed:
+                break
+        if not placed:
+            print(f"  {name}: no sound place for gate {i + 1}; left out")
+            continue
+        wpos, wrot, wscale, (bx, bz) = placed
         track.append({"prefab": "prefabs/gate.json", "name": f"Gate {i + 1}", "overrides": [
             {"path": "Wall", "position": wpos, "rotation": wrot, "scale": wscale},
             {"path": "Button", "position": r3([bx, 0, bz])}]})
@@ -245,7 +322,7 @@ def level(spec):
 
     p1 = route.pillars[0]
     camera_pos = [p1[0] + CAMERA_OFFSET[0], PILLAR_Y + CAMERA_OFFSET[1], p1[1] + CAMERA_OFFSET[2]]
-    ui_overrides = [{"path": "HUD/Level Pill/Level Label", "component": "Text", "fields": {"Value": spec["title"]}}]
+    ui_overrides = []
     if spec.get("hand"):
         ui_overrides.append({"path": "HUD", "children": [{
             "prefab": "prefabs/tutorial hand.json",
@@ -259,7 +336,7 @@ def level(spec):
             {"path": "Main Camera", "component": "CameraFollowing", "fields": {
                 "currentTarget": ref(pivot(0)), "targets": [ref(pivot(k)) for k in range(n)], "car": ref(car)}}]},
         {"prefab": "prefabs/ground.json"},
-        {"prefab": "prefabs/ui.json", "overrides": ui_overrides},
+        {"prefab": "prefabs/ui.json", **({"overrides": ui_overrides} if ui_overrides else {})},
         {"name": "Track", "children": track},
         {"name": "Scenery", "children": scenery},
     ]}
@@ -272,9 +349,57 @@ def level(spec):
     print("wrote", os.path.relpath(path, ROOT), f"({n} pillars)")
 
 
+def turns(start, first, *changes):
+    """Sweeps from the headings of the route: `first` is the heading from pillar 1 to pillar 2,
+    and each change turns the next leg (positive to the right). A leg turns by the sweep minus 180
+    degrees, because the car leaves each pillar from the side it came in on."""
+    return [(first - start) % 360] + [180 + c for c in changes]
+
+
 LEVELS = [
     dict(name="level01", title="LEVEL 1", about="three taps with the tutorial hand, wide gentle turns",
-         start=90, sweeps=[120, 200, 160], finish=120, hand=True),
+         start=270, sweeps=turns(270, 30, -30, 30), finish=110, hand=True),
+    dict(name="level02", title="LEVEL 2", about="coins on the turns",
+         start=270, sweeps=turns(270, 20, -40, 40, -30), finish=150, coins=[(1, 2), (2, 3), (4, 2)]),
+    dict(name="level03", title="LEVEL 3", about="a long sweep round the third pillar",
+         start=270, sweeps=turns(270, 20, -50, 60, -40, 70), finish=150, coins=[(1, 2), (2, 3), (3, 2), (4, 3)]),
+    dict(name="level04", title="LEVEL 4", about="the first walls: tap the pillar that caught the car, not the one it came from",
+         start=270, sweeps=turns(270, 25, -50, 50, -40), finish=140, coins=[(1, 2), (3, 2)], walls=[(1, 75), (2, 75)]),
+    dict(name="level05", title="LEVEL 5", about="walls after every turn, coins between them",
+         start=270, sweeps=turns(270, 15, -45, 60, -60, 45), finish=160,
+         coins=[(1, 2), (2, 3), (3, 2), (5, 2)], walls=[(1, 75), (2, 75), (3, 75), (4, 75)]),
+    dict(name="level06", title="LEVEL 6", about="a gate: the car drives over the button, which lowers the wall ahead",
+         start=270, sweeps=turns(270, 20, -40, 90, -60, 30), finish=150,
+         coins=[(1, 2), (3, 2)], gates=[(2, 0.4, 2, 0.8)], walls=[(1, 75), (3, 75)]),
+    dict(name="level07", title="LEVEL 7", about="crates to smash on the way",
+         start=270, sweeps=turns(270, 20, -50, 70, -50, 60, -40), finish=160,
+         coins=[(1, 2), (4, 2)], crates=[(2, 0.5), (4, 0.35), (6, 0.5)], walls=[(3, 75)]),
+    dict(name="level08", title="LEVEL 8", about="tighter turns: short sweeps one after another",
+         start=270, sweeps=turns(270, 0, -80, 60, 100, -80, 60, 80, -80), finish=140,
+         coins=[(2, 2), (4, 2)], walls=[(1, 75), (3, 75), (5, 75)]),
+    dict(name="level09", title="LEVEL 9", about="two gates on long sweeps",
+         start=270, sweeps=turns(270, 20, -40, 100, -70, 90, -60), finish=150,
+         coins=[(1, 2), (5, 2)], gates=[(2, 0.4, 2, 0.8), (4, 0.4, 4, 0.8)], walls=[(1, 75), (3, 75)]),
+    dict(name="level10", title="LEVEL 10", about="walls, crates and coins together",
+         start=270, sweeps=turns(270, 25, -60, 60, -50, 70, -40, 50), finish=160,
+         coins=[(1, 2), (3, 2), (6, 2)], crates=[(2, 0.5), (5, 0.45)], walls=[(1, 75), (3, 75), (4, 75), (6, 75)]),
+    dict(name="level11", title="LEVEL 11", about="long circles round the pillars",
+         start=270, sweeps=turns(270, 10, -60, 110, -70, 120, -80, 110, -60), finish=170,
+         coins=[(2, 4), (4, 4), (6, 4)], walls=[(1, 75), (3, 75), (5, 75)]),
+    dict(name="level12", title="LEVEL 12", about="a zigzag of tight turns between walls",
+         start=270, sweeps=turns(270, 0, -60, -80, 40, -80, 80, 80, -80), finish=150,
+         coins=[(2, 2), (6, 2)], walls=[(1, 75), (2, 75), (3, 75), (4, 75), (5, 75), (6, 75)]),
+    dict(name="level13", title="LEVEL 13", about="gates and walls on a long chain",
+         start=270, sweeps=turns(270, 20, -50, 100, -60, 40, -70, 100, -50, 40), finish=160,
+         coins=[(1, 2), (4, 2), (8, 2)], gates=[(2, 0.4, 2, 0.8), (6, 0.4, 6, 0.8)], walls=[(1, 75), (3, 75), (5, 75), (7, 75)]),
+    dict(name="level14", title="LEVEL 14", about="everything at once: walls, a gate, crates and coins",
+         start=270, sweeps=turns(270, 25, -60, 90, -50, 40, -100, 60, -40, 90, -60), finish=160,
+         coins=[(1, 2), (4, 2), (7, 2)], gates=[(3, 0.4, 3, 0.8)], crates=[(5, 0.5), (8, 0.5)],
+         walls=[(1, 75), (2, 75), (4, 75), (6, 75), (7, 75)]),
+    dict(name="level15", title="LEVEL 15", about="the long final drift",
+         start=270, sweeps=turns(270, 20, -50, 70, -100, 80, -60, 100, -70, 40, -90, 60), finish=170,
+         coins=[(1, 2), (3, 3), (5, 2), (8, 2), (11, 2)], gates=[(4, 0.4, 4, 0.8), (10, 0.4, 10, 0.8)],
+         crates=[(6, 0.5), (9, 0.45)], walls=[(1, 75), (2, 75), (3, 75), (5, 75), (7, 75), (8, 75)]),
 ]
 
 

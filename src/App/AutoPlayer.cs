@@ -29,6 +29,7 @@ public sealed class AutoPlayer : IInputSource
     private double _waited;
     private int _captures;
     private ClockWiseRotator _lastCaptured;
+    private bool _mistakeMade;
     private readonly HashSet<string> _reported = new();
 
     public AutoPlayer(IInputSource inner = null) => Inner = inner;
@@ -73,6 +74,7 @@ public sealed class AutoPlayer : IInputSource
             _scene = world.Scenes.ActiveScene;
             _captures = 0;
             _lastCaptured = null;
+            _mistakeMade = false;
             _waitingFor = null;
             _orbit.Reset();
         }
@@ -144,7 +146,7 @@ public sealed class AutoPlayer : IInputSource
                 _lastCaptured = captured;
                 _captures++;
             }
-            bool mistake = _captures == MistakeAtCapture;
+            bool mistake = _captures == MistakeAtCapture && !_mistakeMade;
             return mistake ? ($"mistake {_captures}", carrier) : ($"capture {_captures}", captured);
         }
         return carrier.isInZone ? (null, null) : ("start", carrier);
@@ -229,6 +231,7 @@ public sealed class AutoPlayer : IInputSource
             return null;
         }
         Record(world, $"tap {Describe(pillar)}");
+        if (_waitingFor != null && _waitingFor.StartsWith("mistake", StringComparison.Ordinal)) _mistakeMade = true;
         return point;
     }
 

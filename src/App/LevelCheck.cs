@@ -49,7 +49,23 @@ public static class LevelCheck
             output.WriteLine((ok ? "ok   " : "FAIL ") + result);
             foreach (var e in result.Errors) output.WriteLine($"       error: {result.Scene}: {e}");
             foreach (var w in result.Warnings) output.WriteLine($"       warning: {result.Scene}: {w}");
+            if (ok && result.Pillars > 1) output.WriteLine("       " + WrongTaps(contentRoot, index, result.Pillars));
         }
         return failed;
+    }
+
+    // Replays the level with one wrong tap at each capture in turn (the pillar that handed the car
+    // over tapped again) and tells which of them a wall punishes.
+    private static string WrongTaps(string contentRoot, int index, int pillars)
+    {
+        var punished = new List<string>();
+        for (int capture = 1; capture < pillars; capture++)
+        {
+            var r = new LevelPlaythrough(contentRoot) { MistakeAtCapture = capture, BoundSeconds = 60f }.Play(index);
+            if (r.Outcome == LevelPlaythrough.Outcome.Failed) punished.Add($"{capture} ({r.Crash})");
+        }
+        return punished.Count == 0
+            ? "wrong taps: none of them crashes the car"
+            : $"wrong taps that crash the car, by capture: {string.Join(", ", punished)}";
     }
 }

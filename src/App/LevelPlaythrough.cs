@@ -88,6 +88,7 @@ public sealed class LevelPlaythrough
         result.Errors.AddRange(bot.Problems);
         result.Errors.AddRange(capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Distinct());
         if (result.Outcome == Outcome.Failed) result.Crash = watch.CrashedInto();
+        if (result.Outcome == Outcome.Complete && MistakeAtCapture == 0) watch.ReportUnvisited();
         if (result.Outcome == Outcome.TimedOut && !watch.Stranded)
             result.Errors.Add(FormattableString.Invariant($"the level was not finished within {BoundSeconds:F0}s of game time"));
         return result;
@@ -204,6 +205,17 @@ public sealed class LevelPlaythrough
             float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);
             float deg = (yb - ya) * EngineMath.Rad2Deg;
             return (deg % 360f + 360f) % 360f;
+        }
+
+        /// <summary>Pillars the finished route never went through: decoys at best, misplaced at worst.</summary>
+        public void ReportUnvisited()
+        {
+            var visited = new HashSet<string>(_result.Route);
+            foreach (var p in _pillars)
+            {
+                var name = p.Transform.Parent?.Name ?? p.Name;
+                if (!visited.Contains(name)) _result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}' is never reached by the car");
+            }
         }
 
         public string CrashedInto()

@@ -40,4 +40,28 @@ public class LevelPlaythroughTests
         Assert.Contains(result.Actions, a => a.EndsWith("press play"));
         if (result.Pillars > 0) Assert.Equal(result.Pillars, result.Actions.Count(a => a.Contains(" tap ")));
     }
+
+    /// <summary>
+    /// A wrong tap in a walled level: once the next pillar has caught the car, tapping the pillar it
+    /// came from turns the car on around that pillar, into the wall placed past the capture. The
+    /// bot's capture N is pillar N+1 catching the car from pillar N.
+    /// </summary>
+    [Theory]
+    [InlineData("level04", 2, "Track/Wall 1")]
+    [InlineData("level04", 3, "Track/Wall 2")]
+    public void AWrongTapInAWalledLevel_EndsInLevelFailed(string scene, int mistakeAt, string wall)
+    {
+        var root = ContentRoot.Find();
+        var build = BuildList.Load(root);
+        int index = Enumerable.Range(0, build.Count).Single(i => build[i].Name == scene);
+        var result = new LevelPlaythrough(root) { BoundSeconds = BoundSeconds, MistakeAtCapture = mistakeAt }.Play(index);
+        _output.WriteLine(result.ToString());
+        foreach (var action in result.Actions) _output.WriteLine("  " + action);
+
+        Assert.Equal(LevelPlaythrough.Outcome.Failed, result.Outcome);
+        Assert.Equal(wall, result.Crash);
+        // The pillar that handed the car over was tapped twice: when it took the car, and by mistake.
+        Assert.Equal(2, result.Actions.Count(a => a.EndsWith($"tap Track/Pillar {mistakeAt}/Pivot")));
+        Assert.Equal(UIManager.GameState.LevelFailed, UIManager.currentState);
+    }
 }
