@@ -403,6 +403,105 @@ LEVELS = [
 ]
 
 
+def orbit_level(name, title, about, finish, coins, pads):
+    """A level without pillars: the car circles a centre and each tap moves the centre to the aim
+    ring behind it and reverses the turn. The finish zone takes the car on its first touch."""
+    rng = random.Random(name)
+    scenery = []
+    spots = []
+    for attempt in range(400):
+        x, z = rng.uniform(-12, 14), rng.uniform(-8, finish[1] + 10)
+        # Clear of every circle the car may drive: 2.5 about any centre near the line to the finish.
+        if min(seg_dist((x, z), (0.0, 0.0), finish), min(dist((x, z), p) for p in pads)) < 6.0 or any(dist((x, z), d) < 1.3 for d in spots):
+            continue
+        spots.append((x, z))
+        if len(spots) >= 30:
+            break
+    for i, (x, z) in enumerate(spots):
+        kind = "tree" if i % 3 != 2 else "bush"
+        scenery.append({"prefab": f"prefabs/{kind}.json", "name": f"{kind.title()} {i + 1}", "position": r3([x, 0, z]),
+                        "rotation": [0, rng.randrange(0, 360), 0], "scale": round(rng.uniform(0.8, 1.3), 2)})
+    track = [{"prefab": "prefabs/orbit car.json", "name": "Driver"}]
+    for i, (x, z) in enumerate(pads):
+        track.append({"name": f"Pad {i + 1}", "position": r3([x, 0.004, z]), "scale": [1.35, 1, 1.35], "layer": 2, "components": [
+            {"type": "MeshFilter", "fields": {"Mesh": "models/pad.obj"}},
+            {"type": "MeshRenderer", "fields": {"SharedMaterial": "materials/pad.json", "CastShadows": False}}]})
+    for i, (x, z) in enumerate(coins):
+        track.append({"prefab": "prefabs/coin.json", "name": f"Coin {i + 1}", "position": r3([x, PILLAR_Y, z])})
+    track.append({"prefab": "prefabs/orbit finish.json", "name": "Finish", "position": r3([finish[0], 0, finish[1]])})
+    scene = {"objects": [
+        {"prefab": "prefabs/system.json"},
+        {"prefab": "prefabs/camera rig.json", "overrides": [
+            {"path": "Main Camera", "position": r3([-2.5, 10.0, -6.2])},
+            {"path": "Main Camera", "component": "CameraFollowing", "enabled": False},
+            {"path": "Main Camera", "components": [{"type": "CarCameraFollowing", "fields": {
+                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 9.5, -6.2], "smoothSpeed": 2.2}}]}]},
+        {"prefab": "prefabs/ground.json"},
+        {"prefab": "prefabs/ui.json", "overrides": [
+            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": "Tap to circle the ring behind the car"}}]},
+        {"name": "Track", "children": track},
+        {"name": "Scenery", "children": scenery},
+    ]}
+    path = os.path.join(SCENES, name + ".json")
+    with open(path, "w", newline="\n") as f:
+        f.write(f"// {title}: {about}\n// Written by docs/tools/make_levels.py.\n")
+        f.write(compact(scene))
+        f.write("\n")
+    print("wrote", os.path.relpath(path, ROOT), "(orbit level)")
+
+
+def ball_sandbox():
+    """The sandbox of the ball-steered car (not in the build list): hold to circle the ring behind
+    the car, let go to drive straight on. Coins stand about to chase."""
+    rng = random.Random("ball")
+    coins, scenery = [], []
+    for i in range(14):
+        a = math.radians(i * 360 / 14)
+        coins.append({"prefab": "prefabs/coin.json", "name": f"Coin {i + 1}", "position": r3([7 * math.sin(a), PILLAR_Y, 7 * math.cos(a)])})
+    spots = []
+    for attempt in range(600):
+        x, z = rng.uniform(-22, 22), rng.uniform(-22, 22)
+        if math.hypot(x, z) < 10 or any(dist((x, z), d) < 1.5 for d in spots):
+            continue
+        spots.append((x, z))
+        if len(spots) >= 60:
+            break
+    for i, (x, z) in enumerate(spots):
+        kind = "tree" if i % 3 != 2 else "bush"
+        scenery.append({"prefab": f"prefabs/{kind}.json", "name": f"{kind.title()} {i + 1}", "position": r3([x, 0, z]),
+                        "rotation": [0, rng.randrange(0, 360), 0], "scale": round(rng.uniform(0.8, 1.4), 2)})
+    scene = {"objects": [
+        {"prefab": "prefabs/system.json"},
+        {"prefab": "prefabs/camera rig.json", "overrides": [
+            {"path": "Main Camera", "position": r3([-2.5, 10.0, -6.2])},
+            {"path": "Main Camera", "component": "CameraFollowing", "enabled": False},
+            {"path": "Main Camera", "components": [{"type": "CarCameraFollowing", "fields": {
+                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 9.5, -6.2], "smoothSpeed": 2.2}}]}]},
+        {"prefab": "prefabs/ground.json"},
+        {"name": "Hint", "components": [{"type": "Canvas"}], "children": [{"name": "Text", "components": [
+            {"type": "RectTransform", "fields": {"AnchorMin": [0, 1], "AnchorMax": [1, 1], "AnchoredPosition": [0, -60], "SizeDelta": [-40, 60]}},
+            {"type": "Text", "fields": {"Value": "Hold to circle the ring, let go to drive straight", "FontSize": 24, "FontStyle": "Bold",
+                                        "Alignment": "MiddleCenter", "Color": "#ffffff", "Shadow": True, "RaycastTarget": False}}]}]},
+        {"name": "Track", "children": [{"prefab": "prefabs/ball car.json", "name": "Driver"},
+                                       {"name": "Pad", "position": [0, 0.004, 0], "scale": [3.5, 1, 3.5], "layer": 2, "components": [
+                                           {"type": "MeshFilter", "fields": {"Mesh": "models/pad.obj"}},
+                                           {"type": "MeshRenderer", "fields": {"SharedMaterial": "materials/pad.json", "CastShadows": False}}]}] + coins},
+        {"name": "Scenery", "children": scenery},
+    ]}
+    folder = os.path.join(SCENES, "sandbox")
+    os.makedirs(folder, exist_ok=True)
+    path = os.path.join(folder, "ball.json")
+    with open(path, "w", newline="\n") as f:
+        f.write("// Sandbox of the ball-steered car (CarMovingWithBall), outside the build list:\n")
+        f.write("//   dotnet run --project src/App -- --scene sandbox/ball\n// Written by docs/tools/make_levels.py.\n")
+        f.write(compact(scene))
+        f.write("\n")
+    print("wrote", os.path.relpath(path, ROOT), "(sandbox)")
+
+
 if __name__ == "__main__":
     for spec in LEVELS:
         level(spec)
+    orbit_level("orbit", "ORBIT", "no pillars: every tap swings the car round the ring behind it, to the checkered pad",
+                finish=(5.0, 12.0), coins=[], pads=[(0.0, 0.0), (1.2, 7.5), (3.6, 12.2)])
+    ball_sandbox()

@@ -16,10 +16,12 @@ public static class LevelCheck
         GameSetup.RegisterComponentTypes();
         var problems = new List<string>();
         problems.AddRange(SceneDataChecker.CheckBuildList(contentRoot));
-        var samples = Path.Combine(contentRoot, "scenes", "samples");
-        if (Directory.Exists(samples))
+        // The samples and the sandboxes are not in the build list but must load as well.
+        foreach (var folder in new[] { "samples", "sandbox" })
         {
-            foreach (var file in Directory.GetFiles(samples, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            var dir = Path.Combine(contentRoot, "scenes", folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
                 problems.AddRange(SceneDataChecker.Check(contentRoot, Path.GetRelativePath(contentRoot, file).Replace('\\', '/')));
         }
         foreach (var p in problems) output.WriteLine(p);
@@ -48,6 +50,8 @@ public static class LevelCheck
             if (!ok) failed++;
             output.WriteLine((ok ? "ok   " : "FAIL ") + result);
             foreach (var e in result.Errors) output.WriteLine($"       error: {result.Scene}: {e}");
+            if (!ok)
+                foreach (var a in result.Actions.TakeLast(8)) output.WriteLine($"       bot: {a}");
             foreach (var w in result.Warnings) output.WriteLine($"       warning: {result.Scene}: {w}");
             if (ok && result.Pillars > 1) output.WriteLine("       " + WrongTaps(contentRoot, index, result.Pillars));
         }
