@@ -20,7 +20,7 @@ public sealed class CommandLine
 
         Usage: dotnet run --project src/App -- [options]
           --scene PATH          start in a scene file instead of the boot scene, relative to content/
-                                (for example scenes/level3.json or samples/signals; ".json" may be left out)
+                                (for example scenes/level03.json, samples/signals or sandbox/ball; ".json" may be left out)
           --data-dir DIR        keep progress, settings and logs in DIR (default: $PILLARDRIFT_DATA_DIR,
                                 else ~/.local/share/PillarDrift)
           --reset-progress      delete the saved progress, money and settings, then start

@@ -141,7 +141,12 @@ public sealed class LevelPlaythrough
                 _lastYaw = carrier != null ? carrier.Transform.EulerAngles.Y : 0f;
                 if (carrier != null)
                 {
-                    _result.Route.Add(carrier.Transform.Parent?.Name ?? carrier.Name);
+                    var route = _result.Route;
+                    route.Add(carrier.Transform.Parent?.Name ?? carrier.Name);
+                    // Straight back to the pillar it came from: the taking-over pillar caught the car
+                    // back on the attach point still hanging at the old pillar, or the sweep missed.
+                    if (route.Count >= 3 && route[^1] == route[^3])
+                        _result.Errors.Add($"the car went back from '{route[^2]}' to '{route[^1]}'");
                     CheckSweep(carrier);
                 }
             }
