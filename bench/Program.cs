@@ -6,12 +6,18 @@ public static class Program
 {
     // Run with: dotnet run -c Release --project bench -- --filter '*FrameBenchmark*'
     // Headless play-through of every level: dotnet run -c Release --project bench -- playthrough
+    // The stress level in a window: dotnet run -c Release --project bench -- stress-window --frames 600 --timing FILE
     // The save store's write-count check: dotnet run -c Release --project bench -- save-writes
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == Playthrough.PlaythroughCommand.Command)
         {
             Environment.ExitCode = Playthrough.PlaythroughCommand.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == Playthrough.StressWindowCommand.Command)
+        {
+            Environment.ExitCode = Playthrough.StressWindowCommand.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == Persistence.SaveWriteCountCheck.Command)

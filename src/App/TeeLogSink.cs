@@ -8,6 +8,7 @@ public sealed class TeeLogSink : ILogSink, IDisposable
     private readonly ILogSink _terminal;
     private readonly StreamWriter _file;
     private readonly object _gate = new();
+    private char[] _line = new char[256];
 
     public TeeLogSink(ILogSink terminal, string logFile)
     {
@@ -27,8 +28,37 @@ public sealed class TeeLogSink : ILogSink, IDisposable
     {
         _terminal.Write(level, message);
         if (_file == null) return;
-        lock (_gate) _file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {TerminalLogSink.Render(message, colour: false)}");
+        // "HH:mm:ss.fff Level   text", put together in a buffer kept for the next line, so that
+        // the per-step gameplay lines leave no garbage behind.
+        string body = TerminalLogSink.Render(message ?? "", colour: false);
+        string name = LevelName(level);
+        lock (_gate)
+        {
+            int length = TimeLength + 1 + name.Length + 1 + body.Length;
+            if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+            var span = _line.AsSpan();
+            if (!DateTime.Now.TryFormat(span, out int written, "HH:mm:ss.fff")) written = 0;
+            span[written++] = ' ';
+            name.CopyTo(span[written..]);
+            written += name.Length;
+            span[written++] = ' ';
+            body.CopyTo(span[written..]);
+            written += body.Length;
+            _file.WriteLine(_line.AsSpan(0, written));
+        }
     }
+
+    // Room for the time of day even where the culture's time separator is longer than ':'.
+    private const int TimeLength = 32;
+
+    // The level's name padded to seven characters, as "{level,-7}" would write it.
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "Info   ",
+        LogLevel.Warning => "Warning",
+        LogLevel.Error => "Error  ",
+        _ => level.ToString().PadRight(7),
+    };
 
     public void Dispose()
     {

@@ -20,6 +20,7 @@ public sealed class FrameTimings
     private bool _loopEnded;
     private int _loopGen0, _loopGen1, _loopGen2;
     private long _loopAllocated;
+    private double _realSeconds, _gameSeconds;
 
     public int Count => _frameMs.Count;
 
@@ -44,6 +45,13 @@ public sealed class FrameTimings
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
         _allocated = GC.GetTotalAllocatedBytes(precise: false);
+    }
+
+    /// <summary>Real seconds the frame loop ran and the unscaled game seconds the world advanced meanwhile.</summary>
+    public void SetSpans(double realSeconds, double gameSeconds)
+    {
+        _realSeconds = realSeconds;
+        _gameSeconds = gameSeconds;
     }
 
     /// <summary>The frame loop is over.</summary>
@@ -77,6 +85,8 @@ public sealed class FrameTimings
             WorkMedianMs = Percentile(work, 0.5),
             WorkP99Ms = Percentile(work, 0.99),
             Fps = total > 0 ? frames.Length / (total / 1000.0) : 0,
+            RealSeconds = Math.Round(_realSeconds, 3),
+            GameSeconds = Math.Round(_gameSeconds, 3),
             RunStartMs = Rounded(_runStartMs),
             WindowOpenMs = Rounded(_windowOpenMs),
             FirstFrameMs = Rounded(_firstFrameMs),

@@ -101,6 +101,10 @@ public static class RaylibApp
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        // A frame's delta is the real time since the previous frame began: its work, the buffer swap
+        // and the wait for the target rate all belong to it.
+        double previousStart = last;
+        double gameTimeAtStart = world.Time.UnscaledTimeSinceStart;
         int pacedAt = int.MinValue;
         int frame = 0;
         int code = ExitOk;
@@ -114,7 +118,8 @@ public static class RaylibApp
             }
 
             double start = clock.Elapsed.TotalSeconds;
-            float dt = options.FixedDeltaTime ?? (float)(start - last);
+            float dt = options.FixedDeltaTime ?? (float)(start - previousStart);
+            previousStart = start;
             world.Step(dt);
             if (!renderer.FrameOpen)
             {
@@ -134,6 +139,7 @@ public static class RaylibApp
             last = end;
             if (lastFrame) break;
         }
+        timings.SetSpans(clock.Elapsed.TotalSeconds, world.Time.UnscaledTimeSinceStart - gameTimeAtStart);
         return code;
     }
 }

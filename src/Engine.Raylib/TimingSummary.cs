@@ -12,6 +12,11 @@ public sealed class TimingSummary
     public double WorkP99Ms { get; set; }
     public double Fps { get; set; }
 
+    // Real seconds of the whole frame loop, and the unscaled game time the world advanced in it
+    // (the same but for frames longer than the world's delta cap, or a fixed delta).
+    public double RealSeconds { get; set; }
+    public double GameSeconds { get; set; }
+
     // Milliseconds since the process started: the prepared world reaches the window, the window is
     // open, the first frame is presented.
     public double? RunStartMs { get; set; }

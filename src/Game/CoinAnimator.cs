@@ -21,6 +21,11 @@ public class CoinAnimator : Behaviour
     public float rotationDirection;
     public float[] degrees = { -360f, 360f };
 
+    // The spin, the hop and the callback between them are made once and replayed every cycle: new
+    // ones every four seconds for each coin of a level would be steady garbage during play.
+    private Action _hop;
+    private Tween _spin, _hopTween;
+
     protected override void OnFirstFrame() => StartRoutine(Animate());
 
     private IEnumerator Animate()
@@ -31,15 +36,17 @@ public class CoinAnimator : Behaviour
         {
             // Neither tween is waited for: the next spin starts 4 s after this one, while the hop
             // that follows this spin is still coming down.
-            Tweens.RotateBy(Transform, new Vector3(0f, rotationDirection, 0f), SpinSeconds)
-                .SetEase(Ease.InSine)
-                .OnComplete(Hop);
+            if (_spin == null || !_spin.Restart())
+                _spin = Tweens.RotateBy(Transform, new Vector3(0f, rotationDirection, 0f), SpinSeconds).SetEase(Ease.InSine);
+            _spin.OnComplete(_hop ??= Hop);
             yield return Cycle;
         }
     }
 
     private void Hop()
     {
-        Tweens.MoveY(Transform, Transform.Position.Y + HopHeight, HopSeconds).SetLoops(2, LoopType.Yoyo);
+        float top = Transform.Position.Y + HopHeight;
+        if (_hopTween != null && _hopTween.Restart()) _hopTween.ChangeEndValue(top);
+        else _hopTween = Tweens.MoveY(Transform, top, HopSeconds).SetLoops(2, LoopType.Yoyo);
     }
 }

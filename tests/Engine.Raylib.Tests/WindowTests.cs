@@ -57,6 +57,23 @@ public class WindowTests
         Assert.True(whiteOnButton > 10, "no label drawn on the button");
     }
 
+    [Fact]
+    public void GameTime_FollowsRealTime_FrameByFrame()
+    {
+        // Each frame hands the world the real time since the previous frame began. Handing it only
+        // the gap between two frames (after the swap and the wait) left the game almost frozen.
+        string dir = TempDir();
+        string timing = Path.Combine(dir, "timing.json");
+
+        var run = DemoProcess.Run(new[] { "--frames", "40", "--timing", timing });
+
+        Assert.True(run.ExitCode == 0, $"demo exited with {run.ExitCode}:\n{run.Output}");
+        var report = System.Text.Json.JsonSerializer.Deserialize<TimingSummary>(File.ReadAllText(timing));
+        Assert.True(report.RealSeconds > 0.3, $"40 paced frames took {report.RealSeconds} s");
+        // All but the first frame's time reaches the world, less any frame past the delta cap.
+        Assert.InRange(report.GameSeconds, report.RealSeconds * 0.5, report.RealSeconds);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY environment variable is not set")]
     [InlineData(":987", "cannot be reached")]

@@ -19,6 +19,7 @@ public sealed partial class TerminalLogSink : ILogSink
     private readonly TextWriter _out;
     private readonly bool _colour;
     private readonly object _gate = new();
+    private char[] _line = new char[256];
 
     public TerminalLogSink(TextWriter output = null, bool? colour = null)
     {
@@ -30,9 +31,26 @@ public sealed partial class TerminalLogSink : ILogSink
     {
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
         string body = Render(message ?? "", _colour);
+        string start = "", end = "";
         if (_colour && level != LogLevel.Info)
-            body = (level == LogLevel.Error ? "\u001b[31m" : "\u001b[33m") + body + "\u001b[0m";
-        lock (_gate) _out.WriteLine(prefix + body);
+        {
+            start = level == LogLevel.Error ? "\u001b[31m" : "\u001b[33m";
+            end = "\u001b[0m";
+        }
+        // The line is put together in a buffer kept for the next one: gameplay logs on every physics
+        // step, and a new string per line would be garbage on every frame. One write per line keeps
+        // lines whole when other threads write to the same terminal.
+        lock (_gate)
+        {
+            int length = prefix.Length + start.Length + body.Length + end.Length;
+            if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+            var span = _line.AsSpan();
+            prefix.CopyTo(span);
+            start.CopyTo(span[prefix.Length..]);
+            body.CopyTo(span[(prefix.Length + start.Length)..]);
+            end.CopyTo(span[(prefix.Length + start.Length + body.Length)..]);
+            _out.WriteLine(_line.AsSpan(0, length));
+        }
     }
 
     /// <summary>Turns colour markup into ANSI escapes (or removes it when <paramref name="colour"/> is false).</summary>

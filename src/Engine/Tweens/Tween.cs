@@ -27,6 +27,8 @@ public abstract class Tween
 
     internal TweenRunner _runner;
     internal int _createdFrame;
+    // Whether the runner's list holds this tween (a dead tween stays there until the end of the pass).
+    internal bool _listed;
     private double _delayLeft;
     private double _elapsed;
     private long _playsDone;
@@ -129,6 +131,45 @@ public abstract class Tween
         }
         Complete();
     }
+
+    /// <summary>
+    /// Plays a tween that has completed or was killed once more, as if it were made now with the
+    /// same settings: it waits its delay again, reads its start value when the delay is over and first
+    /// moves in the next frame. The completion callback ran (or was dropped) with the first play, so
+    /// set it again. Code that repeats the same tween keeps it and restarts it instead of making a new
+    /// one every time, which leaves no garbage. A tween that is still running is left alone: returns
+    /// false, as it does for a tween that never ran.
+    /// </summary>
+    public bool Restart()
+    {
+        if (_active || _runner == null) return false;
+        _active = true;
+        IsComplete = false;
+        _started = false;
+        _delayLeft = Delay;
+        _elapsed = 0;
+        _playsDone = 0;
+        _onComplete = null;
+        _runner.Readd(this);
+        return true;
+    }
+
+    /// <summary>
+    /// Changes the value the tween ends on, for a tween of a single value (a move, a scale, a colour, a
+    /// fade …) that has not started yet, such as one just restarted. Returns false, with an error
+    /// logged, when the value is of another type than the tween's or the tween has started.
+    /// </summary>
+    public bool ChangeEndValue<TValue>(TValue end)
+    {
+        if (!_started && TrySetEnd(end)) return true;
+        Log.Error(_started
+            ? "A tween's end value cannot change once it has started."
+            : $"This tween does not end on a {typeof(TValue).Name}.");
+        return false;
+    }
+
+    /// <summary>Sets the end value when it is of the tween's own value type.</summary>
+    protected virtual bool TrySetEnd<TValue>(TValue end) => false;
 
     /// <summary>Reads the start value from the target.</summary>
     protected abstract void Begin();

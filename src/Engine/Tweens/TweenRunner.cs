@@ -21,9 +21,20 @@ public sealed class TweenRunner
     {
         tween._runner = this;
         tween._createdFrame = _world.Time.FrameCount;
+        tween._listed = true;
         _tweens.Add(tween);
         _activeCount++;
         return tween;
+    }
+
+    /// <summary>Takes a restarted tween back; one that died in this pass is still listed and only counts again.</summary>
+    internal void Readd(Tween tween)
+    {
+        tween._createdFrame = _world.Time.FrameCount;
+        _activeCount++;
+        if (tween._listed) return;
+        tween._listed = true;
+        _tweens.Add(tween);
     }
 
     internal void NoteDeath()
@@ -95,6 +106,7 @@ public sealed class TweenRunner
         {
             var t = _tweens[i];
             if (t.IsActive) _tweens[w++] = t;
+            else t._listed = false;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
         _hasDead = false;

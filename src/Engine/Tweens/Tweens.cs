@@ -14,63 +14,63 @@ public static class Tweens
     public static Tween Move(Transform transform, Vector3 end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<Vector3>(t, () => t.Position, v => t.Position = v, end, duration, TweenMath.Vector3));
+        return Add(t, new BoundTween<Transform, Vector3>(t, static t => t.Position, static (t, v) => t.Position = v, end, duration, TweenMath.Vector3));
     }
 
     public static Tween MoveX(Transform transform, float end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<float>(t, () => t.Position.X, v => { var p = t.Position; p.X = v; t.Position = p; }, end, duration, TweenMath.Float));
+        return Add(t, new BoundTween<Transform, float>(t, static t => t.Position.X, static (t, v) => { var p = t.Position; p.X = v; t.Position = p; }, end, duration, TweenMath.Float));
     }
 
     public static Tween MoveY(Transform transform, float end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<float>(t, () => t.Position.Y, v => { var p = t.Position; p.Y = v; t.Position = p; }, end, duration, TweenMath.Float));
+        return Add(t, new BoundTween<Transform, float>(t, static t => t.Position.Y, static (t, v) => { var p = t.Position; p.Y = v; t.Position = p; }, end, duration, TweenMath.Float));
     }
 
     public static Tween MoveZ(Transform transform, float end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<float>(t, () => t.Position.Z, v => { var p = t.Position; p.Z = v; t.Position = p; }, end, duration, TweenMath.Float));
+        return Add(t, new BoundTween<Transform, float>(t, static t => t.Position.Z, static (t, v) => { var p = t.Position; p.Z = v; t.Position = p; }, end, duration, TweenMath.Float));
     }
 
     public static Tween LocalMove(Transform transform, Vector3 end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<Vector3>(t, () => t.LocalPosition, v => t.LocalPosition = v, end, duration, TweenMath.Vector3));
+        return Add(t, new BoundTween<Transform, Vector3>(t, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, end, duration, TweenMath.Vector3));
     }
 
     public static Tween LocalMoveX(Transform transform, float end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<float>(t, () => t.LocalPosition.X, v => { var p = t.LocalPosition; p.X = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
+        return Add(t, new BoundTween<Transform, float>(t, static t => t.LocalPosition.X, static (t, v) => { var p = t.LocalPosition; p.X = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
     }
 
     public static Tween LocalMoveY(Transform transform, float end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<float>(t, () => t.LocalPosition.Y, v => { var p = t.LocalPosition; p.Y = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
+        return Add(t, new BoundTween<Transform, float>(t, static t => t.LocalPosition.Y, static (t, v) => { var p = t.LocalPosition; p.Y = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
     }
 
     public static Tween LocalMoveZ(Transform transform, float end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<float>(t, () => t.LocalPosition.Z, v => { var p = t.LocalPosition; p.Z = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
+        return Add(t, new BoundTween<Transform, float>(t, static t => t.LocalPosition.Z, static (t, v) => { var p = t.LocalPosition; p.Z = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
     }
 
     /// <summary>Turns the world rotation to the given Euler angles (degrees) along the shorter way.</summary>
     public static Tween Rotate(Transform transform, Vector3 endEuler, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<Quaternion>(t, () => t.Rotation, v => t.Rotation = v, EngineMath.FromEuler(endEuler), duration, TweenMath.Rotation));
+        return Add(t, new BoundTween<Transform, Quaternion>(t, static t => t.Rotation, static (t, v) => t.Rotation = v, EngineMath.FromEuler(endEuler), duration, TweenMath.Rotation));
     }
 
     /// <summary>Turns the local rotation to the given Euler angles (degrees) along the shorter way.</summary>
     public static Tween LocalRotate(Transform transform, Vector3 endEuler, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<Quaternion>(t, () => t.LocalRotation, v => t.LocalRotation = v, EngineMath.FromEuler(endEuler), duration, TweenMath.Rotation));
+        return Add(t, new BoundTween<Transform, Quaternion>(t, static t => t.LocalRotation, static (t, v) => t.LocalRotation = v, EngineMath.FromEuler(endEuler), duration, TweenMath.Rotation));
     }
 
     /// <summary>Adds a rotation of the given Euler angles (degrees) about the world axes; (0, 360, 0) is one full turn.</summary>
@@ -81,7 +81,7 @@ public static class Tweens
     public static Tween Scale(Transform transform, Vector3 end, float duration)
     {
         var t = Require(transform);
-        return Add(t, new ValueTween<Vector3>(t, () => t.LocalScale, v => t.LocalScale = v, end, duration, TweenMath.Vector3));
+        return Add(t, new BoundTween<Transform, Vector3>(t, static t => t.LocalScale, static (t, v) => t.LocalScale = v, end, duration, TweenMath.Vector3));
     }
 
     /// <summary>Tweens the local scale to the same value on every axis.</summary>
@@ -112,20 +112,20 @@ public static class Tweens
     public static Tween Color(IColorTarget target, Color end, float duration)
     {
         if (target == null) throw new ArgumentNullException(nameof(target));
-        return Add(target, new ValueTween<Color>(target, () => target.Color, v => target.Color = v, end, duration, TweenMath.Color));
+        return Add(target, new BoundTween<IColorTarget, Color>(target, static c => c.Color, static (c, v) => c.Color = v, end, duration, TweenMath.Color));
     }
 
     /// <summary>Tweens only the alpha of the target's colour; the other channels are left to whatever sets them.</summary>
     public static Tween Fade(IColorTarget target, float endAlpha, float duration)
     {
         if (target == null) throw new ArgumentNullException(nameof(target));
-        return Add(target, new ValueTween<float>(target, () => target.Color.A, v => { var c = target.Color; c.A = v; target.Color = c; }, endAlpha, duration, TweenMath.Float));
+        return Add(target, new BoundTween<IColorTarget, float>(target, static c => c.Color.A, static (c, v) => { var col = c.Color; col.A = v; c.Color = col; }, endAlpha, duration, TweenMath.Float));
     }
 
     public static Tween AnchoredPosition(IAnchoredTarget target, Vector2 end, float duration)
     {
         if (target == null) throw new ArgumentNullException(nameof(target));
-        return Add(target, new ValueTween<Vector2>(target, () => target.AnchoredPosition, v => target.AnchoredPosition = v, end, duration, TweenMath.Vector2));
+        return Add(target, new BoundTween<IAnchoredTarget, Vector2>(target, static a => a.AnchoredPosition, static (a, v) => a.AnchoredPosition = v, end, duration, TweenMath.Vector2));
     }
 
     /// <summary>A tween of any float; it has no target unless <see cref="Tween.SetTarget"/> gives one.</summary>

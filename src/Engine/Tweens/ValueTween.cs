@@ -6,7 +6,7 @@ internal sealed class ValueTween<T> : Tween
     private readonly Func<T> _get;
     private readonly Action<T> _set;
     private readonly Func<T, T, float, T> _lerp;
-    private readonly T _end;
+    private T _end;
     private T _start;
 
     public ValueTween(object target, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp)
@@ -19,6 +19,13 @@ internal sealed class ValueTween<T> : Tween
     }
 
     protected override void Begin() => _start = _get();
+
+    protected override bool TrySetEnd<TValue>(TValue end)
+    {
+        if (end is not T value) return false;
+        _end = value;
+        return true;
+    }
 
     protected override void Apply(float position) => _set(_lerp(_start, _end, Easing.Evaluate(Ease, position)));
 }
