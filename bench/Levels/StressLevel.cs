@@ -332,7 +332,7 @@ public sealed class StressLevel
         collider.Radius = 1f;
         collider.IsTrigger = true;
         coin.AddComponent<CoinCollisionHandler>();
-        if (Environment.GetEnvironmentVariable("PD_NOCOINANIM") != "1") coin.AddComponent<CoinAnimator>();
+        coin.AddComponent<CoinAnimator>();
     }
 
     private static void Wall(string name, Vector3 at, float yaw, Materials materials)

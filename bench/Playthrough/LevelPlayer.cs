@@ -6,9 +6,10 @@ namespace Bench.Playthrough;
 
 /// <summary>
 /// Loads and plays levels in one world, headless, at a fixed 60 frames per second of game time,
-/// with the autoplay bot tapping. Each frame's whole <see cref="GameWorld.Step"/> is timed and the
-/// managed bytes it allocated on this thread are counted; the buffers are made before the play, so
-/// the measuring itself allocates nothing.
+/// with the level designer's autoplay bot (<see cref="AutoPlayer"/>) pressing play and tapping each
+/// pillar that catches the car. Each frame's whole <see cref="GameWorld.Step"/> is timed and the
+/// managed bytes it allocated on this thread are counted, less the bot's own share; the buffers
+/// are made before the play, so the measuring itself allocates nothing.
 /// </summary>
 internal sealed class LevelPlayer
 {
@@ -20,9 +21,14 @@ internal sealed class LevelPlayer
     private const int TailFrames = 240;
 
     private readonly GameWorld _world;
-    private readonly AutoplayBot _bot;
+    private readonly AutoPlayer _bot;
+    private readonly MeteredInput _meter;
     private readonly int _maxFrames;
+    private readonly bool _trace;
     private readonly double[] _stepMs;
+    private static readonly StepSection[] AllSections = Enum.GetValues<StepSection>();
+    private readonly double[] _sectionBefore = new double[AllSections.Length];
+    private readonly double[] _worstSections = new double[AllSections.Length];
     private readonly long[] _bytes;
 
     public LevelPlayer(GameWorld world, int maxFrames, bool trace = false)
@@ -31,11 +37,11 @@ internal sealed class LevelPlayer
         _maxFrames = maxFrames;
         _stepMs = new double[maxFrames];
         _bytes = new long[maxFrames];
-        var input = new ScriptedInput();
-        _bot = new AutoplayBot(world, input);
-        world.InputSource = _bot;
-        if (trace) _bot.Tapped += p => Console.WriteLine($"    frame {world.FrameCount}: tap '{p.Name}'");
+        _bot = new AutoPlayer(new ScriptedInput());
+        _meter = new MeteredInput(_bot);
+        world.InputSource = _meter;
         world.Input.SetScreen(540, 960);
+        _trace = trace;
     }
 
     /// <summary>Loads the scene and runs its first frame; returns the milliseconds, or a negative number when it failed.</summary>
@@ -63,7 +69,7 @@ internal sealed class LevelPlayer
     public LevelReport Play(string name, StepSections sections, int maxFrames)
     {
         var scene = _world.Scenes.ActiveScene;
-        int tapsBefore = _bot.Taps, missedBefore = _bot.MissedTaps;
+        int actionsBefore = _bot.Actions.Count, problemsBefore = _bot.Problems.Count;
         double gameStart = _world.Time.TimeSinceStart;
         int objects = 0;
         _world.VisitActive(_ => { objects++; return true; });
@@ -71,18 +77,28 @@ internal sealed class LevelPlayer
         sections?.Reset();
         _world.Sections = sections;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        int frames = 0, endedAt = -1;
+        int frames = 0, endedAt = -1, worstFrame = -1;
+        double worstMs = -1;
         string outcome = "timeout";
         int limit = Math.Min(maxFrames, _maxFrames);
         for (; frames < limit; frames++)
         {
+            long botTicks = _meter.Ticks, botBytes = _meter.Bytes;
+            if (sections != null)
+                for (int k = 0; k < AllSections.Length; k++) _sectionBefore[k] = sections.Milliseconds(AllSections[k]);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             _world.Step(Dt);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            _stepMs[frames] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            _bytes[frames] = a1 - a0;
+            _stepMs[frames] = (t1 - t0 - (_meter.Ticks - botTicks)) * 1000.0 / Stopwatch.Frequency;
+            _bytes[frames] = a1 - a0 - (_meter.Bytes - botBytes);
+            if (sections != null && frames >= SettleFrames && _stepMs[frames] > worstMs)
+            {
+                worstMs = _stepMs[frames];
+                worstFrame = frames;
+                for (int k = 0; k < AllSections.Length; k++) _worstSections[k] = sections.Milliseconds(AllSections[k]) - _sectionBefore[k];
+            }
 
             if (_world.Scenes.ActiveScene != scene)
             {
@@ -103,6 +119,8 @@ internal sealed class LevelPlayer
             }
         }
         string note = outcome == "timeout" ? Where() : null;
+        if (_trace)
+            foreach (var line in _bot.Actions.Skip(actionsBefore).Concat(_bot.Problems.Skip(problemsBefore))) Console.WriteLine("    " + line);
         int g0 = GC.CollectionCount(0) - gen0, g1 = GC.CollectionCount(1) - gen1, g2 = GC.CollectionCount(2) - gen2;
         _world.Sections = null;
 
@@ -126,8 +144,8 @@ internal sealed class LevelPlayer
             Note = note,
             Frames = frames,
             GameSeconds = Math.Round(_world.Time.TimeSinceStart - gameStart, 2),
-            Taps = _bot.Taps - tapsBefore,
-            MissedTaps = _bot.MissedTaps - missedBefore,
+            Taps = _bot.Actions.Count - actionsBefore,
+            MissedTaps = _bot.Problems.Count - problemsBefore,
             Objects = objects,
             StepMedianMs = Percentiles.Of(steady, 0.5),
             StepP99Ms = Percentiles.Of(steady, 0.99),
@@ -146,6 +164,13 @@ internal sealed class LevelPlayer
         if (sections != null && frames > 0)
             foreach (var s in Enum.GetValues<StepSection>())
                 report.SectionMeanMs[s.ToString()] = sections.Milliseconds(s) / frames;
+        if (worstFrame >= 0)
+        {
+            // The slowest frame: its biggest parts, and whether the level had ended by then.
+            var parts = AllSections.Select((s, k) => (s, ms: _worstSections[k])).OrderByDescending(p => p.ms).Take(3);
+            report.WorstFrame = $"frame {worstFrame}{(endedAt >= 0 && worstFrame > endedAt ? " (after the end)" : "")}: "
+                + string.Join(", ", parts.Select(p => $"{p.s} {p.ms:F2} ms"));
+        }
         return report;
     }
 
@@ -154,8 +179,8 @@ internal sealed class LevelPlayer
     {
         foreach (var p in _world.FindObjectsOfType<ClockWiseRotator>())
             if (p.rotatableObject != null && p.rotatableObject.Parent == p.Transform)
-                return $"the car is with '{p.Name}' ({(p.isStartedRotation ? "turning" : "standing")}), last tap on '{_bot.LastTarget}', {_bot.MissedTaps} missed taps";
-        return $"no pillar carries the car; last tap on '{_bot.LastTarget}'";
+                return $"the car is with '{p.Name}' ({(p.isStartedRotation ? "turning" : "standing")}); bot: {_bot.Actions.LastOrDefault()}; {string.Join("; ", _bot.Problems)}";
+        return $"no pillar carries the car; bot: {_bot.Actions.LastOrDefault()}; {string.Join("; ", _bot.Problems)}";
     }
 
     private (long Total, long Max, int Allocating) Bytes(int from, int to)

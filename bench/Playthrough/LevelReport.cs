@@ -13,17 +13,22 @@ public sealed class LevelReport
     public string Note { get; set; }
     public int Frames { get; set; }
     public double GameSeconds { get; set; }
+    /// <summary>Presses and taps the bot made, and the problems it met (a pillar it could not tap).</summary>
     public int Taps { get; set; }
     public int MissedTaps { get; set; }
 
     /// <summary>Objects and components in the loaded scene.</summary>
     public int Objects { get; set; }
 
-    // Simulation time of one whole GameWorld.Step (physics, calls, routines, tweens), milliseconds.
+    // Simulation time of one whole GameWorld.Step (physics, calls, routines, tweens), milliseconds,
+    // without the bot's own time (its allocations are left out as well).
     public double StepMedianMs { get; set; }
     public double StepP99Ms { get; set; }
     public double StepMaxMs { get; set; }
     public double StepMeanMs { get; set; }
+
+    /// <summary>The slowest frame and its three biggest parts.</summary>
+    public string WorstFrame { get; set; }
 
     // Managed bytes allocated on the game thread per frame, from the settle frames to the frame the
     // level is won or lost (all frames on a timeout).

@@ -18,7 +18,6 @@ namespace Bench.Playthrough;
 /// </summary>
 internal static class PlaythroughCommand
 {
-    private sealed class NullSink : ILogSink { public void Write(LogLevel level, string message) { } }
 
     public const string Command = "playthrough";
 
@@ -58,7 +57,6 @@ internal static class PlaythroughCommand
         Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dataDir);
         using var sink = new TeeLogSink(new TerminalLogSink(TextWriter.Null, colour: false), Path.Combine(dataDir, "pillardrift.log"));
         Log.Sink = sink;
-        if (Environment.GetEnvironmentVariable("PD_NOLOG") == "1") Log.Sink = new NullSink();
 
         if (!ContentRoot.TryFind(out var contentRoot))
         {
@@ -67,6 +65,7 @@ internal static class PlaythroughCommand
         }
 
         var levels = new List<(string Name, SceneSource Source, double Seconds, bool Endless)>();
+        LevelPlaythrough.ResetGameStatics();
         using var world = GameSetup.CreateWorld(contentRoot);
         world.Prefs = new PreferencesStore(Path.Combine(dataDir, "preferences.json"));
         var build = world.Scenes.BuildList;
@@ -118,6 +117,7 @@ internal static class PlaythroughCommand
             reports.Add(report);
             Console.WriteLine(Line(report));
             if (report.Note != null && !endless) Console.WriteLine("    " + report.Note);
+            if (report.WorstFrame != null) Console.WriteLine("    slowest " + report.WorstFrame);
             if (top != null)
             {
                 foreach (var (type, bytes) in top) Console.WriteLine($"    allocation ticks: {bytes / 1024.0,10:F0} KB  {type}");
@@ -135,7 +135,7 @@ internal static class PlaythroughCommand
     }
 
     private static string Line(LevelReport r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Level}: {r.Outcome} (passes: {r.PassOutcomes}) after {r.Frames} frames ({r.GameSeconds} s, {r.Taps} taps, {r.MissedTaps} missed); step median {r.StepMedianMs:F3} ms, p99 {r.StepP99Ms:F3} ms, max {r.StepMaxMs:F3} ms; {r.AllocatedBytesPerFrame:F1} B/frame ({r.FramesThatAllocated} of {r.SteadyFrames} frames allocated, max {r.AllocatedBytesMaxFrame} B; {r.TailAllocatedBytesPerFrame:F1} B/frame after the end); GCs {r.Gen0Collections}/{r.Gen1Collections}/{r.Gen2Collections}; load cold {r.LoadColdMs:F1} ms, warm {r.LoadWarmMedianMs:F1} ms (prepare {r.PrepareWarmMedianMs:F1} ms)");
+        $"{r.Level}: {r.Outcome} (passes: {r.PassOutcomes}) after {r.Frames} frames ({r.GameSeconds} s, {r.Taps} bot actions, {r.MissedTaps} bot problems); step median {r.StepMedianMs:F3} ms, p99 {r.StepP99Ms:F3} ms, max {r.StepMaxMs:F3} ms; {r.AllocatedBytesPerFrame:F1} B/frame ({r.FramesThatAllocated} of {r.SteadyFrames} frames allocated, max {r.AllocatedBytesMaxFrame} B; {r.TailAllocatedBytesPerFrame:F1} B/frame after the end); GCs {r.Gen0Collections}/{r.Gen1Collections}/{r.Gen2Collections}; load cold {r.LoadColdMs:F1} ms, warm {r.LoadWarmMedianMs:F1} ms (prepare {r.PrepareWarmMedianMs:F1} ms)");
 
     private static string Table(List<LevelReport> reports)
     {

@@ -34,7 +34,7 @@ internal static class StressWindowCommand
         world.Prefs = new PreferencesStore();
         world.Input.SetScreen(options.Width, options.Height);
         if (!world.Scenes.LoadNow(level.Source)) return 4;
-        options.WrapInput = inner => new AutoplayBot(world, inner);
+        options.WrapInput = inner => new AutoPlayer(inner);
         var sections = new StepSections();
         world.Sections = sections;
         int framesBefore = world.FrameCount;

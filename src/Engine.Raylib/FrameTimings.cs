@@ -11,16 +11,33 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class FrameTimings
 {
-    private readonly List<double> _frameMs = new();
-    private readonly List<double> _workMs = new();
-    private double _runStartMs = double.NaN, _windowOpenMs = double.NaN, _firstFrameMs = double.NaN;
+    // Frames after a scene load before the steady figures (allocations, collections, step parts) start.
+    public const int SettleFrames = 30;
+
+    private static readonly StepSection[] Sections = Enum.GetValues<StepSection>();
+
+    private readonly List<double> _frameMs;
+    private readonly List<double> _workMs;
+    private double _runStartMs = double.NaN, _windowOpenMs = double.NaN, _firstFrameMs = double.NaN, _firstLevelFrameMs = double.NaN;
+    private double _realSeconds, _gameSeconds;
+
+    // The steady stretch: from SettleFrames after the last scene load to the end of the loop.
+    private Scene _scene;
+    private int _steadyFrom = -1, _steadyAt = int.MaxValue;
     private int _gen0, _gen1, _gen2;
     private long _allocated;
-    private int _framesAtFirst;
+    private readonly double[] _sectionsAtSteady = new double[Sections.Length];
     private bool _loopEnded;
     private int _loopGen0, _loopGen1, _loopGen2;
     private long _loopAllocated;
-    private double _realSeconds, _gameSeconds;
+    private readonly Dictionary<string, double> _sectionMeans = new();
+
+    /// <param name="capacity">Frames to make room for at once, so that recording them allocates nothing.</param>
+    public FrameTimings(int capacity = 4096)
+    {
+        _frameMs = new List<double>(capacity);
+        _workMs = new List<double>(capacity);
+    }
 
     public int Count => _frameMs.Count;
 
@@ -36,16 +53,8 @@ public sealed class FrameTimings
 
     public void MarkWindowOpen() => _windowOpenMs = SinceProcessStartMs();
 
-    /// <summary>The first frame has been presented; the garbage collection and allocation counts of the run start here.</summary>
-    public void MarkFirstFrame()
-    {
-        _firstFrameMs = SinceProcessStartMs();
-        _framesAtFirst = Count;
-        _gen0 = GC.CollectionCount(0);
-        _gen1 = GC.CollectionCount(1);
-        _gen2 = GC.CollectionCount(2);
-        _allocated = GC.GetTotalAllocatedBytes(precise: false);
-    }
+    /// <summary>The first frame has been presented.</summary>
+    public void MarkFirstFrame() => _firstFrameMs = SinceProcessStartMs();
 
     /// <summary>Real seconds the frame loop ran and the unscaled game seconds the world advanced meanwhile.</summary>
     public void SetSpans(double realSeconds, double gameSeconds)
@@ -54,14 +63,44 @@ public sealed class FrameTimings
         _gameSeconds = gameSeconds;
     }
 
+    /// <summary>The first frame of a scene after the boot scene has been presented.</summary>
+    public void MarkFirstLevelFrame() => _firstLevelFrameMs = SinceProcessStartMs();
+
+    public bool HasFirstLevelFrame => !double.IsNaN(_firstLevelFrameMs);
+
+    /// <summary>
+    /// Called after every presented frame with the world's active scene: a new scene restarts the
+    /// wait for the steady stretch, and the stretch's counts start <see cref="SettleFrames"/> later.
+    /// </summary>
+    public void NoteFrame(Scene active, StepSections sections)
+    {
+        if (active != _scene)
+        {
+            _scene = active;
+            _steadyAt = Count + SettleFrames;
+            _steadyFrom = -1;
+        }
+        if (Count != _steadyAt) return;
+        _steadyFrom = Count;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _allocated = GC.GetTotalAllocatedBytes(precise: true);
+        for (int i = 0; i < Sections.Length; i++) _sectionsAtSteady[i] = sections?.Milliseconds(Sections[i]) ?? 0;
+    }
+
     /// <summary>The frame loop is over.</summary>
-    public void MarkLoopEnd()
+    public void MarkLoopEnd(StepSections sections)
     {
         _loopEnded = true;
         _loopGen0 = GC.CollectionCount(0);
         _loopGen1 = GC.CollectionCount(1);
         _loopGen2 = GC.CollectionCount(2);
-        _loopAllocated = GC.GetTotalAllocatedBytes(precise: false);
+        _loopAllocated = GC.GetTotalAllocatedBytes(precise: true);
+        int frames = Count - _steadyFrom;
+        if (sections == null || _steadyFrom < 0 || frames <= 0) return;
+        for (int i = 0; i < Sections.Length; i++)
+            _sectionMeans[Sections[i].ToString()] = Math.Round((sections.Milliseconds(Sections[i]) - _sectionsAtSteady[i]) / frames, 4);
     }
 
     public void Add(double frameMs, double workMs)
@@ -90,14 +129,19 @@ public sealed class FrameTimings
             RunStartMs = Rounded(_runStartMs),
             WindowOpenMs = Rounded(_windowOpenMs),
             FirstFrameMs = Rounded(_firstFrameMs),
-            Gen0Collections = _loopEnded ? _loopGen0 - _gen0 : 0,
-            Gen1Collections = _loopEnded ? _loopGen1 - _gen1 : 0,
-            Gen2Collections = _loopEnded ? _loopGen2 - _gen2 : 0,
-            AllocatedBytesPerFrame = _loopEnded && Count > _framesAtFirst
-                ? Math.Round((double)(_loopAllocated - _allocated) / (Count - _framesAtFirst), 1)
+            FirstLevelFrameMs = Rounded(_firstLevelFrameMs),
+            SteadyFrames = Steady ? Count - _steadyFrom : 0,
+            Gen0Collections = Steady ? _loopGen0 - _gen0 : 0,
+            Gen1Collections = Steady ? _loopGen1 - _gen1 : 0,
+            Gen2Collections = Steady ? _loopGen2 - _gen2 : 0,
+            AllocatedBytesPerFrame = Steady && Count > _steadyFrom
+                ? Math.Round((double)(_loopAllocated - _allocated) / (Count - _steadyFrom), 1)
                 : 0,
+            StepSectionsMeanMs = _sectionMeans.Count > 0 ? new Dictionary<string, double>(_sectionMeans) : null,
         };
     }
+
+    private bool Steady => _loopEnded && _steadyFrom >= 0;
 
     private static double? Rounded(double ms) => double.IsNaN(ms) ? null : Math.Round(ms, 1);
 

@@ -22,7 +22,7 @@ public static class RaylibApp
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
-        var timings = new FrameTimings();
+        var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         if (!DisplayCheck.HasDisplay(out var problem))
         {
             Log.Error(problem);
@@ -49,6 +49,7 @@ public static class RaylibApp
         RaylibRenderer renderer = null;
         var previousRenderer = world.Renderer;
         var previousInput = world.InputSource;
+        var previousSections = world.Sections;
         try
         {
             if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
@@ -58,8 +59,10 @@ public static class RaylibApp
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
             world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
+            // With a timing report the parts of each frame are timed too (a few clock reads a frame).
+            if (options.TimingReportPath != null) world.Sections ??= new StepSections();
             code = Loop(world, renderer, options, timings);
-            timings.MarkLoopEnd();
+            timings.MarkLoopEnd(world.Sections);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
         {
@@ -70,6 +73,7 @@ public static class RaylibApp
         {
             world.Renderer = previousRenderer;
             world.InputSource = previousInput;
+            world.Sections = previousSections;
             renderer?.Dispose();
             RL.CloseWindow();
         }
@@ -136,6 +140,9 @@ public static class RaylibApp
             double end = clock.Elapsed.TotalSeconds;
             timings.Add((end - last) * 1000.0, work * 1000.0);
             if (frame == 1) timings.MarkFirstFrame();
+            // Scene 0 of the build is the boot scene; the first frame after it is the first a player sees of a level.
+            if (!timings.HasFirstLevelFrame && world.Scenes.ActiveScene.BuildIndex >= 1) timings.MarkFirstLevelFrame();
+            timings.NoteFrame(world.Scenes.ActiveScene, world.Sections);
             last = end;
             if (lastFrame) break;
         }

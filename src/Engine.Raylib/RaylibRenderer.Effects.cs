@@ -113,11 +113,7 @@ public sealed partial class RaylibRenderer
         var list = _sortScratch.AsSpan(0, particles.Length);
         particles.CopyTo(list);
         if (!world) for (int i = 0; i < list.Length; i++) list[i].Position = Vector3.Transform(list[i].Position, m);
-        if (!ps.Additive)
-        {
-            var eye = _cameraPosition;
-            list.Sort((x, y) => Vector3.DistanceSquared(y.Position, eye).CompareTo(Vector3.DistanceSquared(x.Position, eye)));
-        }
+        if (!ps.Additive) list.Sort(_farFirst ??= FarFirst);
 
         BeginImmediate(ps.Additive ? BlendMode.Additive : BlendMode.Alpha, texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -134,6 +130,12 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
         EndImmediate();
     }
+
+    // The far-to-near order of particles, made once (a lambda over the eye would be new every frame).
+    private Comparison<Particle> _farFirst;
+
+    private int FarFirst(Particle x, Particle y) =>
+        Vector3.DistanceSquared(y.Position, _cameraPosition).CompareTo(Vector3.DistanceSquared(x.Position, _cameraPosition));
 
     private void DrawTrail(TrailRenderer t)
     {

@@ -10,26 +10,33 @@ internal sealed class SceneLists
     public readonly List<LineRenderer> Lines = new();
     public readonly List<SpriteRenderer> Sprites = new();
 
+    // Made once: a lambda over this object would be a new delegate every frame.
+    private readonly Func<GameObject, bool> _visit;
+
+    public SceneLists() => _visit = Visit;
+
     public void Collect(GameWorld world)
     {
         Meshes.Clear(); Lights.Clear(); Particles.Clear(); Trails.Clear(); Lines.Clear(); Sprites.Clear();
-        world.VisitActive(o =>
+        world.VisitActive(_visit);
+    }
+
+    private bool Visit(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var components = o.Components;
-            for (int i = 0; i < components.Count; i++)
+            switch (components[i])
             {
-                switch (components[i])
-                {
-                    case MeshRenderer m when m.IsActiveAndEnabled: Meshes.Add(m); break;
-                    case Light l when l.IsActiveAndEnabled: Lights.Add(l); break;
-                    case ParticleSystem p when p.IsActiveAndEnabled && p.ParticleCount > 0: Particles.Add(p); break;
-                    case TrailRenderer t when t.IsActiveAndEnabled && t.PositionCount > 0: Trails.Add(t); break;
-                    case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount > 1: Lines.Add(l); break;
-                    case SpriteRenderer s when s.IsActiveAndEnabled: Sprites.Add(s); break;
-                }
+                case MeshRenderer m when m.IsActiveAndEnabled: Meshes.Add(m); break;
+                case Light l when l.IsActiveAndEnabled: Lights.Add(l); break;
+                case ParticleSystem p when p.IsActiveAndEnabled && p.ParticleCount > 0: Particles.Add(p); break;
+                case TrailRenderer t when t.IsActiveAndEnabled && t.PositionCount > 0: Trails.Add(t); break;
+                case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount > 1: Lines.Add(l); break;
+                case SpriteRenderer s when s.IsActiveAndEnabled: Sprites.Add(s); break;
             }
-            return true;
-        });
+        }
+        return true;
     }
 
     public Light MainLight()

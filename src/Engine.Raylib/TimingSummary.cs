@@ -18,17 +18,23 @@ public sealed class TimingSummary
     public double GameSeconds { get; set; }
 
     // Milliseconds since the process started: the prepared world reaches the window, the window is
-    // open, the first frame is presented.
+    // open, the first frame is presented, the first frame of a level (a scene after the boot scene
+    // of the build list) is presented.
     public double? RunStartMs { get; set; }
     public double? WindowOpenMs { get; set; }
     public double? FirstFrameMs { get; set; }
+    public double? FirstLevelFrameMs { get; set; }
 
     /// <summary>Peak working set of the process when the report is written.</summary>
     public double PeakWorkingSetMB { get; set; }
 
-    // Garbage collections and managed bytes allocated (all threads) from the first frame to the end of the loop.
+    // The steady stretch of the last scene: from 30 frames after it was loaded to the end. Garbage
+    // collections and managed bytes allocated (all threads) per frame in it, and the mean
+    // milliseconds of each part of the world's step (drawing is "Render").
+    public int SteadyFrames { get; set; }
     public int Gen0Collections { get; set; }
     public int Gen1Collections { get; set; }
     public int Gen2Collections { get; set; }
     public double AllocatedBytesPerFrame { get; set; }
+    public Dictionary<string, double> StepSectionsMeanMs { get; set; }
 }

@@ -165,6 +165,12 @@ internal sealed class UiPainter
     private void Layout(Text text, Font font, float size, float width)
     {
         _lines.Clear();
+        // Most texts are one line that fits: they are drawn as they are, without splitting them anew every frame.
+        if (text.Value.IndexOf('\n') < 0 && (!text.WrapText || width <= 0 || RL.MeasureTextEx(font, text.Value, size, 0f).X <= width))
+        {
+            _lines.Add(text.Value);
+            return;
+        }
         foreach (var paragraph in text.Value.Split('\n'))
         {
             if (!text.WrapText || width <= 0 || RL.MeasureTextEx(font, paragraph, size, 0f).X <= width)

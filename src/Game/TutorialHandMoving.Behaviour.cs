@@ -67,8 +67,24 @@ public partial class TutorialHandMoving
             return null;
         }
         var goal = worldToUISpace(_canvas, conus[k].Position + PillarOffset);
-        return Tweens.To(_getPoint, _setPoint, new Vector2(goal.X, goal.Y), MoveSeconds).SetTarget(_rect);
+        var end = new Vector2(goal.X, goal.Y);
+        // A move a frame, each running for a second: the one made a second ago has ended by now and
+        // is played again towards the new goal, which is the same as a new move but leaves no garbage.
+        if (_moves.Count > 0 && !_moves.Peek().IsActive)
+        {
+            var again = _moves.Dequeue();
+            if (again.Restart() && again.ChangeEndValue(end))
+            {
+                _moves.Enqueue(again);
+                return again;
+            }
+        }
+        var move = Tweens.To(_getPoint, _setPoint, end, MoveSeconds).SetTarget(_rect);
+        _moves.Enqueue(move);
+        return move;
     }
+
+    private readonly Queue<Tween> _moves = new();
 
     /// <summary>
     /// The point of <paramref name="parentCanvas"/> (canvas units from the bottom left of the

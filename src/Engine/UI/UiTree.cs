@@ -10,18 +10,41 @@ internal static class UiTree
     public static void CollectCanvases(List<Canvas> canvases)
     {
         canvases.Clear();
-        foreach (var c in GameObject.FindObjectsOfType<Canvas>())
+        var world = GameWorld.RequireCurrent();
+        // The live objects in scene order, walked here rather than through a search that builds
+        // arrays: the painter asks every frame.
+        foreach (var scene in world.Scenes.LoadedScenes)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            var roots = scene.RootObjects;
+            for (int i = 0; i < roots.Count; i++) AddCanvases(roots[i], canvases);
+        }
+        // By rank, keeping the find order for equal ranks (an insertion sort is stable; canvases are few).
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].DrawRank > c.DrawRank)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static void AddCanvases(GameObject o, List<Canvas> canvases)
+    {
+        if (!o._activeSelf || o._destroyed) return;
+        var components = o._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Canvas c || c._destroyed || !c.IsActiveAndEnabled) continue;
             // A canvas below another canvas is drawn as part of the outer one.
             var outer = c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
-            if (outer != null) continue;
-            canvases.Add(c);
+            if (outer == null) canvases.Add(c);
         }
-        // A stable sort keeps the find order for equal ranks.
-        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.DrawRank).ThenBy(p => p.i).Select(p => p.c).ToList();
-        canvases.Clear();
-        canvases.AddRange(ordered);
+        var children = o.Transform._children;
+        for (int i = 0; i < children.Count; i++) AddCanvases(children[i]._gameObject, canvases);
     }
 
     /// <summary>Appends the live graphics under a canvas in drawing order.</summary>
@@ -31,8 +54,9 @@ internal static class UiTree
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        foreach (var g in go.GetComponents<Graphic>())
-            if (g.IsActiveAndEnabled) graphics.Add(g);
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && !g._destroyed && g.IsActiveAndEnabled) graphics.Add(g);
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), graphics);
     }
 }
