@@ -29,6 +29,10 @@ internal sealed class LevelPlayer
     private static readonly StepSection[] AllSections = Enum.GetValues<StepSection>();
     private readonly double[] _sectionBefore = new double[AllSections.Length];
     private readonly double[] _worstSections = new double[AllSections.Length];
+    private readonly long[] _bytesBefore = new long[AllSections.Length];
+
+    /// <summary>Print every frame that allocated, with the bytes of each part of its step.</summary>
+    public bool TraceAllocations { get; set; }
     private readonly long[] _bytes;
 
     public LevelPlayer(GameWorld world, int maxFrames, bool trace = false)
@@ -85,7 +89,11 @@ internal sealed class LevelPlayer
         {
             long botTicks = _meter.Ticks, botBytes = _meter.Bytes;
             if (sections != null)
-                for (int k = 0; k < AllSections.Length; k++) _sectionBefore[k] = sections.Milliseconds(AllSections[k]);
+                for (int k = 0; k < AllSections.Length; k++)
+                {
+                    _sectionBefore[k] = sections.Milliseconds(AllSections[k]);
+                    _bytesBefore[k] = sections.Bytes(AllSections[k]);
+                }
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             _world.Step(Dt);
@@ -93,6 +101,11 @@ internal sealed class LevelPlayer
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             _stepMs[frames] = (t1 - t0 - (_meter.Ticks - botTicks)) * 1000.0 / Stopwatch.Frequency;
             _bytes[frames] = a1 - a0 - (_meter.Bytes - botBytes);
+            if (TraceAllocations && sections != null && _bytes[frames] > 0)
+            {
+                var parts = AllSections.Select((s, k) => (s, b: sections.Bytes(s) - _bytesBefore[k])).Where(p => p.b > 0);
+                Console.WriteLine($"    frame {frames}: {_bytes[frames]} B: " + string.Join(", ", parts.Select(p => $"{p.s} {p.b}")));
+            }
             if (sections != null && frames >= SettleFrames && _stepMs[frames] > worstMs)
             {
                 worstMs = _stepMs[frames];
@@ -163,7 +176,10 @@ internal sealed class LevelPlayer
         };
         if (sections != null && frames > 0)
             foreach (var s in Enum.GetValues<StepSection>())
+            {
                 report.SectionMeanMs[s.ToString()] = sections.Milliseconds(s) / frames;
+                report.SectionBytesPerFrame[s.ToString()] = (double)sections.Bytes(s) / frames;
+            }
         if (worstFrame >= 0)
         {
             // The slowest frame: its biggest parts, and whether the level had ended by then.

@@ -52,4 +52,7 @@ public sealed class LevelReport
 
     /// <summary>Mean milliseconds per frame of each part of the step.</summary>
     public Dictionary<string, double> SectionMeanMs { get; set; } = new();
+
+    /// <summary>Managed bytes per frame each part of the step allocated (the bot's own in Input).</summary>
+    public Dictionary<string, double> SectionBytesPerFrame { get; set; } = new();
 }

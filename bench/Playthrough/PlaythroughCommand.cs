@@ -14,7 +14,8 @@ namespace Bench.Playthrough;
 /// bytes allocated per frame, the garbage collections during play, the scene load time and the
 /// mean time of each part of the step. Each level is played <c>--passes</c> times (default 2: the
 /// first warms the JIT up) and the last pass is reported. Logging goes to a log file as in the app,
-/// not to the terminal.
+/// not to the terminal. <c>--alloc-frames</c> prints every frame that allocated, split by part of
+/// the step, to find what makes garbage.
 /// </summary>
 internal static class PlaythroughCommand
 {
@@ -23,14 +24,14 @@ internal static class PlaythroughCommand
 
     private const string Usage = """
         playthrough [--passes N] [--levels NAME,NAME] [--no-stress] [--max-seconds S]
-                    [--json FILE] [--markdown FILE] [--alloc-types] [--trace]
+                    [--json FILE] [--markdown FILE] [--alloc-types] [--alloc-frames] [--trace]
         """;
 
     public static int Run(string[] args)
     {
         int passes = 2;
         double maxSeconds = 150;
-        bool stress = true, allocTypes = false, trace = false;
+        bool stress = true, allocTypes = false, allocFrames = false, trace = false;
         string json = null, markdown = null;
         HashSet<string> only = null;
         for (int i = 1; i < args.Length; i++)
@@ -46,6 +47,7 @@ internal static class PlaythroughCommand
                 case "--markdown": markdown = Next(); break;
                 case "--alloc-types": allocTypes = true; break;
                 case "--trace": trace = true; break;
+                case "--alloc-frames": allocFrames = true; break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 64;
@@ -80,7 +82,7 @@ internal static class PlaythroughCommand
         if (build.Count <= 1) Console.WriteLine("The build list holds no level besides the boot scene.");
 
         using var types = allocTypes ? new AllocationTypes() : null;
-        var player = new LevelPlayer(world, (int)Math.Ceiling(maxSeconds / LevelPlayer.Dt) + 1, trace);
+        var player = new LevelPlayer(world, (int)Math.Ceiling(maxSeconds / LevelPlayer.Dt) + 1, trace) { TraceAllocations = allocFrames };
         var sections = new StepSections();
         var reports = new List<LevelReport>();
         foreach (var (name, source, seconds, endless) in levels)
@@ -158,6 +160,13 @@ internal static class PlaythroughCommand
         sb.AppendLine("|---|" + string.Concat(names.Select(_ => "---:|")));
         foreach (var r in reports)
             sb.AppendLine($"| {r.Level} | " + string.Join(" | ", names.Select(n => r.SectionMeanMs.TryGetValue(n, out var ms) ? (ms * 1000).ToString("F1", CultureInfo.InvariantCulture) : "")) + " |");
+        sb.AppendLine();
+        sb.AppendLine("Managed bytes per frame each part of the step allocated (the whole run, the bot's own in Input):");
+        sb.AppendLine();
+        sb.AppendLine("| level | " + string.Join(" | ", names) + " |");
+        sb.AppendLine("|---|" + string.Concat(names.Select(_ => "---:|")));
+        foreach (var r in reports)
+            sb.AppendLine($"| {r.Level} | " + string.Join(" | ", names.Select(n => r.SectionBytesPerFrame.TryGetValue(n, out var b) ? b.ToString("F1", CultureInfo.InvariantCulture) : "")) + " |");
         return sb.ToString();
     }
 }

@@ -32,7 +32,9 @@ public class WinCollisionHandler : Behaviour
     protected override void OnFrame()
     {
         // A routine starts on every frame of the complete state; the flag lets only the first play.
-        if (UIManager.currentState == UIManager.GameState.LevelComplete) StartRoutine(WaitToPlayEffects());
+        // Once the effects have played, a new routine could only end at its flag check, so none is
+        // started (the result screen would otherwise make garbage on every frame).
+        if (UIManager.currentState == UIManager.GameState.LevelComplete && !isPlayedParticleSystem) StartRoutine(WaitToPlayEffects());
     }
 
     public void PlayWinParticles() => StartRoutine(WaitToPlayEffects());

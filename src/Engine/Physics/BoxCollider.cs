@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine;
 
@@ -15,6 +16,13 @@ public sealed class BoxCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector4 g) => new BoxShape(g.X, g.Y, g.Z);
+
+    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = new JVector(g.X, g.Y, g.Z);
+        return true;
+    }
 
     // Jitter refuses degenerate shapes; a flat box (a floor plane of zero height) keeps a sliver.
     internal const float MinimumExtent = 1e-4f;

@@ -32,6 +32,15 @@ public sealed class CapsuleCollider : Collider
     // Jitter's capsule has its straight part along its own y axis.
     internal override RigidBodyShape CreateShape(Vector4 g) => new CapsuleShape(g.X, g.Y);
 
+    // A new direction turns the shape as well: that takes a new one.
+    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    {
+        if (shape is not CapsuleShape capsule || g.Z != _builtGeometry.Z) return false;
+        capsule.Radius = g.X;
+        capsule.Length = g.Y;
+        return true;
+    }
+
     internal override Quaternion ShapeRotation => Math.Clamp(Direction, 0, 2) switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),

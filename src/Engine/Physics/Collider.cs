@@ -57,6 +57,12 @@ public abstract class Collider : Behaviour
     /// <summary>A Jitter shape centred on the origin for dimensions made by <see cref="Geometry"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector4 geometry);
 
+    /// <summary>
+    /// Gives a shape made by <see cref="CreateShape"/> new dimensions in place (an animated scale
+    /// then costs no new shape each step); false when only a new shape will do.
+    /// </summary>
+    internal abstract bool Resize(RigidBodyShape shape, Vector4 geometry);
+
     /// <summary>Extra rotation from the Jitter shape's own frame to the collider's frame (capsule direction).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

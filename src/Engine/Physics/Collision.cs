@@ -4,21 +4,23 @@ namespace Engine;
 
 /// <summary>
 /// A solid contact that began, as told to one side: the other side's collider and body, the first
-/// contact point and the normal pointing from the other side towards the receiving side.
+/// contact point and the normal pointing from the other side towards the receiving side. The
+/// physics hands one instance to every report, refilled each time, so that contacts cost no
+/// garbage: a handler that keeps a value copies it out during the call.
 /// </summary>
 public class Collision
 {
-    public Collider Collider { get; init; }
-    public Rigidbody Rigidbody { get; init; }
+    public Collider Collider { get; internal set; }
+    public Rigidbody Rigidbody { get; internal set; }
     public GameObject GameObject => Collider?.GameObject;
     public Transform Transform => Collider?.Transform;
 
     /// <summary>World-space contact point.</summary>
-    public Vector3 Point { get; init; }
+    public Vector3 Point { get; internal set; }
 
     /// <summary>Unit normal at the contact, pointing from the other side towards this side.</summary>
-    public Vector3 Normal { get; init; }
+    public Vector3 Normal { get; internal set; }
 
     /// <summary>Velocity of the other side relative to this side at the contact, just before it was resolved.</summary>
-    public Vector3 RelativeVelocity { get; init; }
+    public Vector3 RelativeVelocity { get; internal set; }
 }

@@ -95,6 +95,8 @@ public sealed partial class JitterPhysicsSystem
         _hits.Clear();
     }
 
+    private readonly Collision _collision = new();
+
     private void Deliver()
     {
         _reports.Clear();
@@ -124,16 +126,14 @@ public sealed partial class JitterPhysicsSystem
         _collisions.Clear();
     }
 
-    private static void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        var collision = new Collision
-        {
-            Collider = other,
-            Rigidbody = other._owner,
-            Point = point,
-            Normal = normal,
-            RelativeVelocity = relativeVelocity,
-        };
+        var collision = _collision;
+        collision.Collider = other;
+        collision.Rigidbody = other._owner;
+        collision.Point = point;
+        collision.Normal = normal;
+        collision.RelativeVelocity = relativeVelocity;
         self.GameObject.SendCollisionBegin(collision);
         TriggerTracker.BodyObject(self)?.SendCollisionBegin(collision);
     }

@@ -159,6 +159,28 @@ public sealed partial class JitterPhysicsSystem
         c._owner = null;
     }
 
+    /// <summary>
+    /// New dimensions on the collider's existing shape; its bounding box and the broad phase's copy
+    /// are refreshed at once, as a sleeping or static body's would not be by the step.
+    /// </summary>
+    private bool ResizeInPlace(Collider c, Vector4 geometry)
+    {
+        var shape = c._shape;
+        if (!c.Resize(shape.OriginalShape, geometry)) return false;
+        c._builtGeometry = geometry;
+        if (shape.RigidBody != null)
+        {
+            shape.UpdateWorldBoundingBox(0f);
+            _world.DynamicTree.Update(shape);
+        }
+        if (c._owner != null)
+        {
+            c._owner._massDirty = true;
+            c._owner._body.SetActivationState(true);
+        }
+        return true;
+    }
+
     /// <summary>Applies a change of the kinematic flag at once, also between steps.</summary>
     internal void ApplyMotionType(Rigidbody rb)
     {
@@ -288,7 +310,13 @@ public sealed partial class JitterPhysicsSystem
             var t = c.Transform;
             var owner = c._owner;
             PoseMath.Relative(t, owner?.Transform ?? t, c.Center, out var translation, out var rotation, out var scale);
-            if (c.IsTrigger != c._builtTrigger || c.Geometry(Vector3.Abs(scale)) != c._builtGeometry)
+            if (c.IsTrigger != c._builtTrigger)
+            {
+                Attach(c, owner);
+                continue;
+            }
+            var geometry = c.Geometry(Vector3.Abs(scale));
+            if (geometry != c._builtGeometry && !ResizeInPlace(c, geometry))
             {
                 Attach(c, owner);
                 continue;

@@ -15,4 +15,11 @@ public sealed class SphereCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector4 g) => new SphereShape(g.X);
+
+    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = g.X;
+        return true;
+    }
 }

@@ -51,8 +51,10 @@ public class RigidbodyTests
 
     private sealed class CollisionCatcher : Behaviour
     {
-        public readonly List<Collision> Collisions = new();
-        protected internal override void OnCollisionBegin(Collision collision) => Collisions.Add(collision);
+        // The report is refilled for the next contact, so the values are copied out.
+        public readonly List<(Collider Collider, Rigidbody Rigidbody, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)> Collisions = new();
+        protected internal override void OnCollisionBegin(Collision collision) =>
+            Collisions.Add((collision.Collider, collision.Rigidbody, collision.Point, collision.Normal, collision.RelativeVelocity));
     }
 
     public static TheoryData<string, bool, bool, bool> SolidPairs => new()

@@ -262,4 +262,39 @@ public class TriggerReportTests
         f.Steps(150);
         Assert.InRange(ball.Transform.Position.Y, 1.2f, 1.3f);
     }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void ScaledTriggerZone_GrowsIntoSleepingBodyAndShrinksAway_ReportsBeginAndEnd(string kind)
+    {
+        using var f = new PhysicsFixture();
+        var pillar = f.Object("Pillar", Vector3.Zero);
+        PhysicsFixture.Body(pillar, kinematic: true);
+        f.Sphere("Attach", new Vector3(1.5f, 0, 0), 0.2f, pillar.Transform);
+        var zone = f.Object("Zone", new Vector3(3, 0, 0));
+        Collider c = kind switch
+        {
+            "sphere" => zone.AddComponent<SphereCollider>(),
+            "box" => zone.AddComponent<BoxCollider>(),
+            _ => zone.AddComponent<CapsuleCollider>(),
+        };
+        if (c is CapsuleCollider capsule) capsule.Height = 1f; // a sphere of radius 0.5 at scale 1
+        c.IsTrigger = true;
+        f.Steps(70);
+        Assert.True(pillar.GetComponent<Rigidbody>().IsSleeping);
+        Assert.Empty(f.Take());
+
+        // Scale 1: the zone reaches 0.5 from its centre, 1.3 short of the attach point; scale 4 reaches 2.
+        zone.Transform.LocalScale = Vector3.One * 4f;
+        f.Steps();
+        Assert.Contains("Zone begin Attach", f.Take());
+        Assert.True(c.Bounds.Size.X > 3.9f, $"bounds {c.Bounds.Size}");
+
+        zone.Transform.LocalScale = Vector3.One;
+        f.Steps();
+        Assert.Contains("Zone end Attach", f.Take());
+        Assert.True(c.Bounds.Size.X < 1.1f, $"bounds {c.Bounds.Size}");
+    }
 }

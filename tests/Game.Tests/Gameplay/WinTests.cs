@@ -73,8 +73,12 @@ public class WinTests
 
         Assert.Equal(yaw, level.B.Transform.EulerAngles.Y);
         Assert.Equal(UIManager.GameState.LevelComplete, UIManager.currentState);
-        // The effects played once, though a waiting routine started on every frame since the win.
+        // The effects played once, though a waiting routine started on every frame until they did.
         Assert.True(level.Host.World.FrameCount - won > 100);
+        // Once they have played, the complete state starts no more effect routines (each one would
+        // wait 1.15 s, so one a frame would keep about seventy alive); those started before have ended.
+        level.StepSeconds(1.2f);
+        Assert.True(level.Host.World.LiveRoutineCount < 10, $"{level.Host.World.LiveRoutineCount} routines alive");
     }
 
     [Fact]
