@@ -37,6 +37,7 @@ public sealed class CommandLine
           --size WxH            window size in pixels (default 540x960)
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
+          --msaa                multisample on a software renderer too (off there by default)
           --help                show this text
         """;
 

@@ -11,6 +11,13 @@ public sealed class AppOptions
     /// <summary>Ask for 4× multisampling (some GLX set-ups refuse it; the window then opens without).</summary>
     public bool Msaa { get; set; } = true;
 
+    /// <summary>
+    /// Multisample on a software renderer too. Without it, a renderer that draws on the CPU
+    /// (Mesa's llvmpipe, as under Xvfb) gets a window without multisampling, which costs it about a
+    /// third of each frame.
+    /// </summary>
+    public bool MsaaOnSoftware { get; set; }
+
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int Frames { get; set; }
 
@@ -35,7 +42,7 @@ public sealed class AppOptions
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --size WxH, --shadows none|hard|soft.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -52,6 +59,10 @@ public sealed class AppOptions
                 case "--fixed-dt": o.FixedDeltaTime = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--unpaced": o.Unpaced = true; break;
                 case "--no-msaa": o.Msaa = false; break;
+                case "--msaa":
+                    o.Msaa = true;
+                    o.MsaaOnSoftware = true;
+                    break;
                 case "--shadows":
                     o.Shadows = Next() switch
                     {

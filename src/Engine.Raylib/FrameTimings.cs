@@ -27,10 +27,12 @@ public sealed class FrameTimings
     private int _gen0, _gen1, _gen2;
     private long _allocated;
     private readonly double[] _sectionsAtSteady = new double[Sections.Length];
+    private readonly long[] _sectionBytesAtSteady = new long[Sections.Length];
     private bool _loopEnded;
     private int _loopGen0, _loopGen1, _loopGen2;
     private long _loopAllocated;
     private readonly Dictionary<string, double> _sectionMeans = new();
+    private readonly Dictionary<string, double> _sectionBytes = new();
 
     /// <param name="capacity">Frames to make room for at once, so that recording them allocates nothing.</param>
     public FrameTimings(int capacity = 4096)
@@ -86,7 +88,11 @@ public sealed class FrameTimings
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
         _allocated = GC.GetTotalAllocatedBytes(precise: true);
-        for (int i = 0; i < Sections.Length; i++) _sectionsAtSteady[i] = sections?.Milliseconds(Sections[i]) ?? 0;
+        for (int i = 0; i < Sections.Length; i++)
+        {
+            _sectionsAtSteady[i] = sections?.Milliseconds(Sections[i]) ?? 0;
+            _sectionBytesAtSteady[i] = sections?.Bytes(Sections[i]) ?? 0;
+        }
     }
 
     /// <summary>The frame loop is over.</summary>
@@ -100,7 +106,10 @@ public sealed class FrameTimings
         int frames = Count - _steadyFrom;
         if (sections == null || _steadyFrom < 0 || frames <= 0) return;
         for (int i = 0; i < Sections.Length; i++)
+        {
             _sectionMeans[Sections[i].ToString()] = Math.Round((sections.Milliseconds(Sections[i]) - _sectionsAtSteady[i]) / frames, 4);
+            _sectionBytes[Sections[i].ToString()] = Math.Round((double)(sections.Bytes(Sections[i]) - _sectionBytesAtSteady[i]) / frames, 1);
+        }
     }
 
     public void Add(double frameMs, double workMs)
@@ -138,6 +147,7 @@ public sealed class FrameTimings
                 ? Math.Round((double)(_loopAllocated - _allocated) / (Count - _steadyFrom), 1)
                 : 0,
             StepSectionsMeanMs = _sectionMeans.Count > 0 ? new Dictionary<string, double>(_sectionMeans) : null,
+            StepSectionsBytesPerFrame = _sectionBytes.Count > 0 ? new Dictionary<string, double>(_sectionBytes) : null,
         };
     }
 

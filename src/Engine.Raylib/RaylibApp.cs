@@ -17,6 +17,22 @@ public static class RaylibApp
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
 
+    /// <summary>
+    /// Whether the display's OpenGL draws on the CPU. The multisampling choice is fixed when the
+    /// window opens, so a small hidden window is opened first to ask the driver.
+    /// </summary>
+    private static bool SoftwareRenderer()
+    {
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(16, 16, "probe");
+        if (!RL.IsWindowReady()) return false;
+        string renderer = GlInfo.Renderer();
+        RL.CloseWindow();
+        bool software = GlInfo.IsSoftware(renderer);
+        if (software) Log.Info($"OpenGL draws in software ({renderer}): the window opens without multisampling (--msaa asks for it).");
+        return software;
+    }
+
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)
     {
@@ -29,12 +45,13 @@ public static class RaylibApp
             return ExitNoDisplay;
         }
 
-        ConfigFlags flags = 0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         timings.MarkRunStart();
+        bool msaa = options.Msaa && (options.MsaaOnSoftware || !SoftwareRenderer());
+        ConfigFlags flags = 0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {

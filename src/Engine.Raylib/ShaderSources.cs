@@ -69,12 +69,17 @@ internal static class ShaderSources
             float current = p.z - bias;
             if (shadowMode == 1)
                 return current > texture(texture1, p.xy).r ? 0.0 : 1.0;
-            // Soft: a 3 x 3 box of depth comparisons, 1.5 texels apart, averaged.
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += current > texture(texture1, p.xy + vec2(x, y) * shadowTexel * 1.5).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            // Soft: the four texels around the point compared and blended by where the point lies
+            // between them, so shadow edges are smooth ramps for four lookups (a software
+            // rasterizer pays for every lookup of every pixel).
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * shadowTexel;
+            float s00 = current > texture(texture1, c).r ? 0.0 : 1.0;
+            float s10 = current > texture(texture1, c + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float s01 = current > texture(texture1, c + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float s11 = current > texture(texture1, c + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
         void main()

@@ -30,11 +30,13 @@ public sealed class TimingSummary
 
     // The steady stretch of the last scene: from 30 frames after it was loaded to the end. Garbage
     // collections and managed bytes allocated (all threads) per frame in it, and the mean
-    // milliseconds of each part of the world's step (drawing is "Render").
+    // milliseconds and the managed bytes (this thread) of each part of the world's step (drawing is
+    // "Render"; a bot's own input work is in "Input").
     public int SteadyFrames { get; set; }
     public int Gen0Collections { get; set; }
     public int Gen1Collections { get; set; }
     public int Gen2Collections { get; set; }
     public double AllocatedBytesPerFrame { get; set; }
     public Dictionary<string, double> StepSectionsMeanMs { get; set; }
+    public Dictionary<string, double> StepSectionsBytesPerFrame { get; set; }
 }
