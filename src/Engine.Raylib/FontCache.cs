@@ -56,7 +56,21 @@ internal sealed class FontCache : IDisposable
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
             throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         return font;
+    }
+
+    // Drawing reads the atlas texture only; the glyph bitmaps the loader keeps beside it would hold
+    // several megabytes per font size for nothing. Unloading the font later skips the null ones.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            RL.UnloadImage(image);
+            image.Data = null;
+        }
     }
 
     private static int[] BuildCodepoints()
