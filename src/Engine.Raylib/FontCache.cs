@@ -1,19 +1,30 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// TrueType fonts at a few pixel sizes, loaded on first use with a codepoint list covering Latin
-/// (with accents), Greek, Cyrillic and common punctuation, so that non-ASCII text shows. Text is
-/// drawn from the nearest larger size with a bilinear filter, which keeps it crisp when scaled
-/// down. A missing font file throws an exception naming it.
+/// TrueType fonts at a few pixel sizes, loaded on first use. Each size starts with the glyphs of
+/// ASCII, Latin-1 and common punctuation; a text that needs another character (accented Latin,
+/// Greek, Cyrillic, anything the font file has) reloads that size with it added, once. Atlases
+/// thus stay small (a software renderer keeps every one in memory) while any text still shows.
+/// Text is drawn from the nearest larger size with a bilinear filter, which keeps it crisp when
+/// scaled down. A missing font file throws an exception naming it.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Sizes = { 20, 32, 48, 72, 104 };
-    private static readonly int[] Codepoints = BuildCodepoints();
-    private readonly Dictionary<(string, int), Font> _fonts = new();
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private static readonly int[] BaseCodepoints = BuildBaseCodepoints();
+
+    private readonly Dictionary<(string, int), Entry> _fonts = new();
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly List<int> _wanted = new();
+
+    private sealed class Entry
+    {
+        public Font Font;
+        public readonly HashSet<int> Codepoints = new();
+    }
 
     /// <summary>Loads the default fonts at once so that a missing file stops the program at start.</summary>
     public void Preload()
@@ -28,31 +39,67 @@ internal sealed class FontCache : IDisposable
         : text.FontStyle == FontStyle.Bold ? ContentPaths.DefaultBoldFont : ContentPaths.DefaultFont;
 
     /// <summary>
-    /// The font for drawing at a pixel size. With <paramref name="strict"/> off, a missing file is
-    /// logged once and the default font is used instead.
+    /// The font for drawing <paramref name="text"/> (or only the base characters, when null) at a
+    /// pixel size. With <paramref name="strict"/> off, a missing file is logged once and the default
+    /// font is used instead.
     /// </summary>
-    public Font Get(string path, float pixelSize, bool strict = false)
+    public Font Get(string path, float pixelSize, string text = null, bool strict = false)
     {
         int size = Sizes[^1];
         foreach (int s in Sizes) if (s >= pixelSize) { size = s; break; }
-        if (_fonts.TryGetValue((path, size), out var font)) return font;
-        try
+        if (_missing.Contains(path)) path = ContentPaths.DefaultFont;
+
+        if (!_fonts.TryGetValue((path, size), out var entry))
         {
-            font = Load(path, size);
+            entry = new Entry();
+            entry.Codepoints.UnionWith(BaseCodepoints);
+            try
+            {
+                entry.Font = Load(path, size, BaseCodepoints);
+            }
+            catch (FileNotFoundException e) when (!strict && path != ContentPaths.DefaultFont)
+            {
+                Log.Error(e.Message);
+                _missing.Add(path);
+                return Get(ContentPaths.DefaultFont, pixelSize, text, strict: true);
+            }
+            _fonts[(path, size)] = entry;
         }
-        catch (FileNotFoundException e) when (!strict)
-        {
-            if (_reported.Add(path)) Log.Error(e.Message);
-            font = path == ContentPaths.DefaultFont ? RL.GetFontDefault() : Get(ContentPaths.DefaultFont, pixelSize, strict: true);
-        }
-        _fonts[(path, size)] = font;
-        return font;
+        if (text != null && NeedsMore(entry, text)) Grow(path, size, entry);
+        return entry.Font;
     }
 
-    private static Font Load(string path, int size)
+    // Collects the characters of the text that the entry lacks; no garbage when there are none.
+    private bool NeedsMore(Entry entry, string text)
+    {
+        _wanted.Clear();
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c < 0x80) continue;
+            if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
+            if (rune.Utf16SequenceLength == 2) i++;
+            if (!entry.Codepoints.Contains(rune.Value) && !_wanted.Contains(rune.Value)) _wanted.Add(rune.Value);
+        }
+        return _wanted.Count > 0;
+    }
+
+    private void Grow(string path, int size, Entry entry)
+    {
+        // Characters the font file lacks get its blank glyph; they stay in the set, so asking again
+        // does not reload.
+        entry.Codepoints.UnionWith(_wanted);
+        var codepoints = entry.Codepoints.ToArray();
+        Array.Sort(codepoints);
+        var font = Load(path, size, codepoints);
+        RL.UnloadFont(entry.Font);
+        entry.Font = font;
+    }
+
+    private static Font Load(string path, int size, int[] codepoints)
     {
         string full = ContentPaths.Require(path, "Font");
-        var font = RL.LoadFontEx(full, size, Codepoints, Codepoints.Length);
+        var font = RL.LoadFontEx(full, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
             throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -73,23 +120,19 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    private static int[] BuildCodepoints()
+    private static int[] BuildBaseCodepoints()
     {
         var list = new List<int>();
-        void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
-        Range(0x20, 0x7E);      // ASCII
-        Range(0xA0, 0x17F);     // Latin-1 supplement, Latin Extended-A
-        Range(0x391, 0x3C9);    // Greek
-        Range(0x400, 0x45F);    // Cyrillic
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);  // ASCII
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);  // Latin-1 supplement
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
         return list.ToArray();
     }
 
     public void Dispose()
     {
-        var unloaded = new HashSet<uint>();
-        foreach (var f in _fonts.Values)
-            if (f.Texture.Id != 0 && f.Texture.Id != RL.GetFontDefault().Texture.Id && unloaded.Add(f.Texture.Id)) RL.UnloadFont(f);
+        foreach (var entry in _fonts.Values)
+            if (entry.Font.Texture.Id != 0) RL.UnloadFont(entry.Font);
         _fonts.Clear();
     }
 }

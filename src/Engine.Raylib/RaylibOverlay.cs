@@ -15,7 +15,7 @@ internal sealed class RaylibOverlay : IOverlay
     public void Label(Rect rect, string text, int fontSize, Color color)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
-        var font = _fonts.Get(ContentPaths.DefaultFont, fontSize);
+        var font = _fonts.Get(ContentPaths.DefaultFont, fontSize, text);
         RL.DrawTextEx(font, text, new Vector2(rect.X, rect.Y), fontSize, 0f, color.ToRaylib());
     }
 

@@ -130,7 +130,7 @@ internal sealed class UiPainter
         var rect = ToScreen(rt.ScreenRect);
         float size = text.FontSize * MathF.Abs(rt.ScreenScale.Y);
         if (size < 1f) return;
-        var font = _fonts.Get(FontCache.PathFor(text), size);
+        var font = _fonts.Get(FontCache.PathFor(text), size, text.Value);
 
         Layout(text, font, size, rect.Width);
         float lineHeight = size * text.LineSpacing;
