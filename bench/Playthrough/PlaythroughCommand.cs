@@ -15,7 +15,8 @@ namespace Bench.Playthrough;
 /// mean time of each part of the step. Each level is played <c>--passes</c> times (default 2: the
 /// first warms the JIT up) and the last pass is reported. Logging goes to a log file as in the app,
 /// not to the terminal. <c>--alloc-frames</c> prints every frame that allocated, split by part of
-/// the step, to find what makes garbage.
+/// the step, to find what makes garbage. <c>--warm-up</c> compiles the game's code first, as the app
+/// does in the background.
 /// </summary>
 internal static class PlaythroughCommand
 {
@@ -24,14 +25,14 @@ internal static class PlaythroughCommand
 
     private const string Usage = """
         playthrough [--passes N] [--levels NAME,NAME] [--no-stress] [--max-seconds S]
-                    [--json FILE] [--markdown FILE] [--alloc-types] [--alloc-frames] [--trace]
+                    [--json FILE] [--markdown FILE] [--alloc-types] [--alloc-frames] [--warm-up] [--trace]
         """;
 
     public static int Run(string[] args)
     {
         int passes = 2;
         double maxSeconds = 150;
-        bool stress = true, allocTypes = false, allocFrames = false, trace = false;
+        bool stress = true, allocTypes = false, allocFrames = false, warmUp = false, trace = false;
         string json = null, markdown = null;
         HashSet<string> only = null;
         for (int i = 1; i < args.Length; i++)
@@ -48,6 +49,7 @@ internal static class PlaythroughCommand
                 case "--alloc-types": allocTypes = true; break;
                 case "--trace": trace = true; break;
                 case "--alloc-frames": allocFrames = true; break;
+                case "--warm-up": warmUp = true; break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 64;
@@ -79,6 +81,14 @@ internal static class PlaythroughCommand
             levels.Add(("stress-orbit", new StressLevel(StressLayout.Orbit).Source, Math.Min(maxSeconds, 20), true));
         }
         if (only != null) levels.RemoveAll(l => !only.Contains(l.Name));
+        if (warmUp)
+        {
+            // What the app does in the background at start; with --passes 1 this shows a player's
+            // first session of the process.
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            int methods = CodeWarmup.Run(Program.WarmedAssemblies);
+            Console.WriteLine($"Compiled {methods} methods ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms.");
+        }
         if (build.Count <= 1) Console.WriteLine("The build list holds no level besides the boot scene.");
 
         using var types = allocTypes ? new AllocationTypes() : null;

@@ -1,10 +1,18 @@
 using Engine;
 using Engine.Raylib;
+using Template.Scripts.DI;
 
 namespace PillarDrift.App;
 
 public static class Program
 {
+    /// <summary>The code compiled ahead at start: the engine, its window, the framework, the game and the physics.</summary>
+    public static readonly System.Reflection.Assembly[] WarmedAssemblies =
+    {
+        typeof(GameWorld).Assembly, typeof(RaylibApp).Assembly, typeof(MonoDI).Assembly,
+        typeof(UIManager).Assembly, typeof(Jitter2.World).Assembly,
+    };
+
     public static int Main(string[] args)
     {
         CommandLine cli;
@@ -48,6 +56,10 @@ public static class Program
         }
 
         if (cli.Check) return LevelCheck.Run(contentRoot);
+
+        // While the window opens and the boot scene runs, the game's code is compiled on another
+        // core, so that the first capture, coin and win of the session do not stall their frames.
+        CodeWarmup.Start(WarmedAssemblies);
 
         GameWorld world;
         try
