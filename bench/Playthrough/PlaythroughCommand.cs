@@ -86,7 +86,7 @@ internal static class PlaythroughCommand
             // What the app does in the background at start; with --passes 1 this shows a player's
             // first session of the process.
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            int methods = CodeWarmup.Run(Program.WarmedAssemblies);
+            int methods = CodeWarmup.Run(PillarDrift.App.Program.WarmedAssemblies);
             Console.WriteLine($"Compiled {methods} methods ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms.");
         }
         if (build.Count <= 1) Console.WriteLine("The build list holds no level besides the boot scene.");
