@@ -39,7 +39,9 @@ public static class RaylibApp
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
-        if (!DisplayCheck.HasDisplay(out var problem))
+        // Held until the run ends: the probe window closes before the real one opens.
+        using var display = DisplayCheck.Hold(out var problem);
+        if (display == null)
         {
             Log.Error(problem);
             return ExitNoDisplay;
@@ -106,11 +108,6 @@ public static class RaylibApp
     /// <summary>Runs the built-in demo scene (see <see cref="Demo.DemoScene"/>).</summary>
     public static int RunDemo(AppOptions options)
     {
-        if (!DisplayCheck.HasDisplay(out var problem))
-        {
-            Log.Error(problem);
-            return ExitNoDisplay;
-        }
         using var world = new GameWorld(randomSeed: 7);
         world.MakeCurrent();
         world.Input.SetScreen(options?.Width ?? 540, options?.Height ?? 960);
