@@ -30,14 +30,6 @@ public sealed partial class RaylibRenderer
             }
         }
 
-        // Fit the light's view around the part of the view frustum that gets shadows, or around
-        // the scene's meshes when they are smaller: the tighter the fit, the sharper the shadows.
-        var t = camera.Transform;
-        float aspect = Math.Max(1e-3f, camera.Aspect);
-        float d = Math.Min(ShadowDistance, camera.Far);
-        float halfH = MathF.Tan(camera.FieldOfView * 0.5f * EngineMath.Deg2Rad) * d;
-        var center = t.Position + t.Forward * (d * 0.5f);
-        float radius = MathF.Sqrt(d * d * 0.25f + halfH * halfH * (1f + aspect * aspect));
         bool any = false;
         Bounds scene = default;
         foreach (var r in _lists.Meshes)
@@ -48,6 +40,19 @@ public sealed partial class RaylibRenderer
             else scene.Encapsulate(b);
         }
         if (!any) return false;
+
+        // Fit the light's view around the part of the view frustum that gets shadows, or around
+        // the scene's meshes when they are smaller: the tighter the fit, the sharper the shadows.
+        // A camera looking down sees nothing beyond where its view's corners meet the floor of the
+        // scene, so the part ends there.
+        var t = camera.Transform;
+        float aspect = Math.Max(1e-3f, camera.Aspect);
+        float tanV = MathF.Tan(camera.FieldOfView * 0.5f * EngineMath.Deg2Rad);
+        float d = Math.Min(ShadowDistance, camera.Far);
+        d = Math.Min(d, FloorReach(t, tanV, aspect, scene.Center.Y - scene.Extents.Y));
+        float halfH = tanV * d;
+        var center = t.Position + t.Forward * (d * 0.5f);
+        float radius = MathF.Sqrt(d * d * 0.25f + halfH * halfH * (1f + aspect * aspect));
         float sceneRadius = scene.Extents.Length();
         if (sceneRadius < radius) { center = scene.Center; radius = sceneRadius; }
 
@@ -73,6 +78,28 @@ public sealed partial class RaylibRenderer
             if (m == null || m.EffectiveRenderQueue < TransparentQueueStart) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// How far along the view direction the view's four corner rays reach before they pass below
+    /// <paramref name="floorY"/>; infinity when a corner ray does not point down.
+    /// </summary>
+    private static float FloorReach(Transform camera, float tanV, float aspect, float floorY)
+    {
+        var f = camera.Forward;
+        var u = camera.Up;
+        var r = camera.Right;
+        float height = camera.Position.Y - floorY;
+        if (!(height > 0f)) return float.PositiveInfinity;
+        float reach = 0f;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                var dir = Vector3.Normalize(f + u * (sy * tanV) + r * (sx * tanV * aspect));
+                if (dir.Y > -1e-3f) return float.PositiveInfinity;
+                reach = MathF.Max(reach, height / -dir.Y * Vector3.Dot(dir, f));
+            }
+        return reach;
     }
 
     private void DrawScene(Camera camera, SkyGradient sky, Light light, LightShadows shadows, int width, int height)
