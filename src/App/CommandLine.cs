@@ -14,6 +14,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
 
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
@@ -38,14 +39,27 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --version             print the version and exit
           --help                show this text
         """;
+
+    /// <summary>"Pillar Drift 1.2.3": the version set in the app's project file.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion
+                          ?? assembly.GetName().Version?.ToString(3);
+            return $"Pillar Drift {version}";
+        }
+    }
 
     public static CommandLine Parse(string[] args)
     {
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false;
         int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -61,9 +75,10 @@ public sealed class CommandLine
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--help" or "-h": help = true; break;
+                case "--version": version = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, Version = version };
     }
 }
