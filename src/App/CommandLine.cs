@@ -39,6 +39,8 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --shading full|reduced  surface shading with or without highlights (default: reduced on a
+                                software renderer, full otherwise)
           --version             print the version and exit
           --help                show this text
         """;

@@ -42,7 +42,10 @@ public sealed class AppOptions
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
+    /// <summary>Surface shading: true without the costliest terms, false with them, null by renderer (reduced on a software one).</summary>
+    public bool? ReducedShading { get; set; }
+
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft, --shading full|reduced.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -70,6 +73,14 @@ public sealed class AppOptions
                         "hard" => ShadowQuality.HardOnly,
                         "soft" => ShadowQuality.All,
                         var v => throw new ArgumentException($"Unknown shadow quality '{v}' (none, hard or soft)."),
+                    };
+                    break;
+                case "--shading":
+                    o.ReducedShading = Next() switch
+                    {
+                        "full" => false,
+                        "reduced" => true,
+                        var v => throw new ArgumentException($"Unknown shading '{v}' (full or reduced)."),
                     };
                     break;
                 case "--size":

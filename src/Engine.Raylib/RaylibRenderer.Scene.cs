@@ -202,9 +202,11 @@ public sealed partial class RaylibRenderer
         var emission = m != null ? m.Emission.Rgb() : Vector3.Zero;
         float cutoff = m != null && m.AlphaTest ? m.AlphaCutoff : -1f;
         bool unlit = m != null && m.Shader != null && m.Shader.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
-        var texture = m?.MainTexture != null ? _textures.GetFile(m.MainTexture) : DefaultTexture;
+        bool textured = m?.MainTexture != null;
+        var texture = textured ? _textures.GetFile(m.MainTexture) : DefaultTexture;
         bool premultiply = m != null && m.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON");
-        _shader.SetSurface(color, emission, cutoff, r.ReceiveShadows, unlit, premultiply, texture);
+        var variant = new SurfaceVariant(unlit, textured, cutoff >= 0f, premultiply, r.ReceiveShadows ? _shader.ShadowMode : 0, _shader.Reduced);
+        _shader.SetSurface(variant, color, emission, cutoff, texture);
         RL.DrawMesh(gpu, _shader.Material, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
     }
 

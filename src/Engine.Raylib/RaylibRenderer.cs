@@ -23,12 +23,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private ShadowMap _shadowMap;
     private bool _shadowMapFailed;
 
-    /// <summary>Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file throws naming it).</summary>
-    public RaylibRenderer()
+    /// <summary>
+    /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
+    /// throws naming it). <paramref name="reducedShading"/> forces the surface shading without
+    /// (true) or with (false) the costliest terms; null leaves them out on a software renderer only.
+    /// </summary>
+    public RaylibRenderer(bool? reducedShading = null)
     {
         _fonts.Preload();
         _textures = new TextureCache();
-        _shader = new LitShader();
+        // A renderer that shades on the CPU gets the programs without the costliest terms.
+        _shader = new LitShader(reduced: reducedShading ?? GlInfo.IsSoftware(GlInfo.Renderer()));
         _ui = new UiPainter(_fonts, _textures);
         _overlay = new RaylibOverlay(_fonts);
     }
