@@ -57,6 +57,7 @@ public sealed partial class RaylibRenderer
         if (sceneRadius < radius) { center = scene.Center; radius = sceneRadius; }
 
         _shadowMap.Fit(light.Direction, center, radius);
+        if (!_shadowMap.BeginFrame(CasterSignature())) return true;
         _shadowMap.Begin();
         foreach (var r in _lists.Meshes)
         {
@@ -67,6 +68,22 @@ public sealed partial class RaylibRenderer
         }
         _shadowMap.End();
         return true;
+    }
+
+    /// <summary>A hash of every shadow caster's mesh, mesh version and placement: equal when the casters have not changed.</summary>
+    private long CasterSignature()
+    {
+        var h = new HashCode();
+        int count = 0;
+        foreach (var r in _lists.Meshes)
+        {
+            if (!r.CastShadows || r.Mesh == null || !CastsOpaqueShadow(r)) continue;
+            count++;
+            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh));
+            h.Add(r.Mesh.Version);
+            h.Add(r.Transform.LocalToWorldMatrix);
+        }
+        return (long)count << 32 | (uint)h.ToHashCode();
     }
 
     private static bool CastsOpaqueShadow(MeshRenderer r)

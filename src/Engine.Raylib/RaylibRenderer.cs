@@ -64,7 +64,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
-        if (shadows != LightShadows.None) _shadowMap.Swap();
         _ui.Draw(world, width, height);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
