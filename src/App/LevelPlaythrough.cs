@@ -55,7 +55,7 @@ public sealed class LevelPlaythrough
         GameSetup.RegisterComponentTypes();
         var build = BuildList.Load(ContentRoot);
         var result = new Result { Scene = build[buildIndex].Name };
-        ResetGameStatics();
+        StaticState.ResetAll();
         using var host = new HeadlessHost(randomSeed: 7);
         var world = host.World;
         world.Scenes.SetBuildList(build);
@@ -92,17 +92,6 @@ public sealed class LevelPlaythrough
         if (result.Outcome == Outcome.TimedOut && !watch.Stranded)
             result.Errors.Add(FormattableString.Invariant($"the level was not finished within {BoundSeconds:F0}s of game time"));
         return result;
-    }
-
-    /// <summary>The gameplay's static state as a fresh run of the app has it, with the menu already passed.</summary>
-    public static void ResetGameStatics()
-    {
-        UIManager.currentState = UIManager.GameState.None;
-        UIManager.isNotFirstTimeMenuScreen = false;
-        ClockWiseRotator.ResetHooks();
-        ClockWiseRotator.IsBouncingCar = false;
-        ClockWiseRotator.IsFordbidToClick = false;
-        TutorialHandMoving.i = 0;
     }
 
     /// <summary>Follows the car from pillar to pillar and checks each sweep against the pillars ahead.</summary>

@@ -26,6 +26,8 @@ public class CarMovingWithBall : Behaviour
     /// <summary>Skid effects on (true) or off (false). Reset to a do-nothing handler at every such driver's creation.</summary>
     public static Action<bool> SkidEmitt = IgnoreSkids;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(ResetHook);
+
     public float side = 1f;
 
     public Vector3 Target { get => target; set => target = value; }

@@ -21,7 +21,11 @@ public class WinCollisionHandler : Behaviour
     /// Whether every gate button is pressed, answered by the gate-button checker. Emptied at each
     /// zone's creation; no step of the game asks it, so a win does not depend on the buttons.
     /// </summary>
-    public static Func<bool> CheckPuzzleSolved = static () => false;
+    public static Func<bool> CheckPuzzleSolved = NotSolved;
+
+    private static readonly bool StaticsRegistered = StaticState.Register(() => CheckPuzzleSolved = NotSolved);
+
+    private static bool NotSolved() => false;
 
     public bool isSolvedPuzzle;
 

@@ -31,6 +31,8 @@ public sealed class MonoDI : Behaviour
     // Held weakly and checked for destruction, so a container of an unloaded scene is never handed out.
     private static WeakReference<MonoDI> _instance;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(() => _instance = null);
+
     private readonly List<object> _toInject = new();
     private readonly GeneralInstaller _generalInstaller = new();
     private readonly List<InjectedMono> _injectOnStart = new();

@@ -32,10 +32,7 @@ internal sealed class LevelFlowHost : IDisposable
         Host = new HeadlessHost(seed); // preferences in memory, fresh for this host
         Events = new SdkEventLog(Data.File(SdkEventLog.FileName));
         SdkEventLog.Shared = Events;
-        GameAnalyticsProvider.ResetInit();
-        AppEventsSdk.Reset();
-        PublisherSdk.Reset();
-        AdsSystem.ResetProvider();
+        StaticState.ResetAll();
 
         var scenes = new List<SceneSource> { new CodeSceneSource("Boot", BuildBoot) };
         for (int i = 1; i < sceneCount; i++)

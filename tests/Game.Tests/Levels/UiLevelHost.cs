@@ -21,8 +21,7 @@ internal sealed class UiLevelHost : IDisposable
 
     public UiLevelHost(int sceneCount = 6)
     {
-        UIManager.currentState = UIManager.GameState.None;
-        UIManager.isNotFirstTimeMenuScreen = false;
+        StaticState.ResetAll();
         _folder = Path.Combine(Path.GetTempPath(), "pillardrift-ui-" + Guid.NewGuid().ToString("N"));
         Events = new SdkEventLog(Path.Combine(_folder, SdkEventLog.FileName));
         SdkEventLog.Shared = Events;
@@ -97,8 +96,7 @@ internal sealed class UiLevelHost : IDisposable
     {
         Host.Dispose();
         SdkEventLog.Shared = null;
-        UIManager.currentState = UIManager.GameState.None;
-        UIManager.isNotFirstTimeMenuScreen = false;
+        StaticState.ResetAll();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
