@@ -87,6 +87,7 @@ public static class Program
             }
             if (!loaded) return 4;
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
+            cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
             if (cli.Autoplay)
                 cli.Window.WrapInput = inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };

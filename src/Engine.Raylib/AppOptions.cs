@@ -39,6 +39,12 @@ public sealed class AppOptions
     /// </summary>
     public Func<IInputSource, IInputSource> WrapInput { get; set; }
 
+    /// <summary>
+    /// The file that remembers the display's renderer between starts (see <see cref="RendererGuess"/>);
+    /// null remembers nothing.
+    /// </summary>
+    public string RendererCacheFile { get; set; }
+
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 

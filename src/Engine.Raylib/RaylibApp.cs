@@ -17,29 +17,14 @@ public static class RaylibApp
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
 
-    /// <summary>
-    /// Whether the display's OpenGL draws on the CPU. The multisampling choice is fixed when the
-    /// window opens, so a small hidden window is opened first to ask the driver.
-    /// </summary>
-    private static bool SoftwareRenderer()
-    {
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(16, 16, "probe");
-        if (!RL.IsWindowReady()) return false;
-        string renderer = GlInfo.Renderer();
-        RL.CloseWindow();
-        bool software = GlInfo.IsSoftware(renderer);
-        if (software) Log.Info($"OpenGL draws in software ({renderer}): the window opens without multisampling (--msaa asks for it).");
-        return software;
-    }
-
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
-        // Held until the run ends: the probe window closes before the real one opens.
+        // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
+        // button events are read on it.
         using var display = DisplayCheck.Hold(out var problem);
         if (display == null)
         {
@@ -49,7 +34,9 @@ public static class RaylibApp
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         timings.MarkRunStart();
-        bool msaa = options.Msaa && (options.MsaaOnSoftware || !SoftwareRenderer());
+        bool expectSoftware = RendererGuess.IsSoftware(display, options.RendererCacheFile, out string displayKey, out string reason);
+        bool msaa = options.Msaa && (options.MsaaOnSoftware || !expectSoftware);
+        if (options.Msaa && !msaa) Log.Info($"OpenGL is expected to draw in software ({reason}): the window opens without multisampling (--msaa asks for it).");
         ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -61,6 +48,12 @@ public static class RaylibApp
             return ExitNoWindow;
         }
         timings.MarkWindowOpen();
+        // Asked once the window exists: an earlier window's flags would carry over into this one.
+        RL.SetWindowFocused();
+        string glRenderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(glRenderer) != expectSoftware && options.Msaa && !options.MsaaOnSoftware)
+            Log.Info($"OpenGL draws with '{glRenderer}', not as expected: the next start chooses multisampling by it.");
+        RendererGuess.Remember(options.RendererCacheFile, displayKey, glRenderer);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
