@@ -45,6 +45,9 @@ public sealed class AppOptions
     /// </summary>
     public string RendererCacheFile { get; set; }
 
+    /// <summary>Called after each frame's step, before the frame is shown (a probe that reports where things are).</summary>
+    public Action<GameWorld> AfterStep { get; set; }
+
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 

@@ -17,6 +17,9 @@ public static class RaylibApp
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
 
+    /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
+    public const string FramePointerVariable = "PILLARDRIFT_FRAME_POINTER";
+
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)
     {
@@ -67,7 +70,7 @@ public static class RaylibApp
             if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
             renderer = new RaylibRenderer();
             world.Renderer = renderer;
-            IInputSource input = new RaylibInput();
+            IInputSource input = OpenInput(display);
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
             world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -108,6 +111,24 @@ public static class RaylibApp
         return Run(world, options);
     }
 
+    // The window's input, with the button read from X events where the server and libXi allow.
+    private static RaylibInput OpenInput(DisplayConnection display)
+    {
+        if (display.Handle == IntPtr.Zero) return new RaylibInput();
+        if (Environment.GetEnvironmentVariable(FramePointerVariable) == "1")
+        {
+            Log.Info($"Pointer buttons are read once a frame ({FramePointerVariable}=1).");
+            return new RaylibInput();
+        }
+        var events = X11PointerEvents.TryOpen(display, out var problem);
+        if (events == null)
+        {
+            Log.Info($"Pointer buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+            return new RaylibInput();
+        }
+        return new RaylibInput(events);
+    }
+
     private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings)
     {
         var clock = Stopwatch.StartNew();
@@ -132,6 +153,7 @@ public static class RaylibApp
             float dt = options.FixedDeltaTime ?? (float)(start - previousStart);
             previousStart = start;
             world.Step(dt);
+            options.AfterStep?.Invoke(world);
             if (!renderer.FrameOpen)
             {
                 // The world had no renderer this frame (a script swapped it): keep BeginDrawing and EndDrawing paired.
