@@ -67,7 +67,7 @@ public static class RaylibApp
         var previousSections = world.Sections;
         try
         {
-            if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
+            if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
             renderer = new RaylibRenderer();
             world.Renderer = renderer;
             IInputSource input = OpenInput(display);
