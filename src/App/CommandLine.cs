@@ -14,6 +14,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
+    public string ProbePath { get; private init; }
 
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
@@ -38,13 +39,17 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --shadows none|hard|soft
+                                shadow quality (default soft)
+          --probe FILE          write, every frame, the game state and the screen rectangles of the
+                                tappable pillars and shown buttons (JSON lines, window pixels from the top left)
           --help                show this text
         """;
 
     public static CommandLine Parse(string[] args)
     {
         var window = AppOptions.Parse(args, out var rest);
-        string scene = null, dataDir = null;
+        string scene = null, dataDir = null, probe = null;
         bool demo = false, check = false, reset = false, help = false, autoplay = false;
         int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
@@ -55,6 +60,7 @@ public sealed class CommandLine
             {
                 case "--scene": scene = Next(); break;
                 case "--data-dir": dataDir = Next(); break;
+                case "--probe": probe = Next(); break;
                 case "--demo": demo = true; break;
                 case "--check": check = true; break;
                 case "--reset-progress": reset = true; break;
@@ -64,6 +70,6 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe };
     }
 }

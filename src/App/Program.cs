@@ -87,9 +87,22 @@ public static class Program
             }
             if (!loaded) return 4;
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
+            cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
             if (cli.Autoplay)
                 cli.Window.WrapInput = inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
+            FrameProbe probe = null;
+            try
+            {
+                if (cli.ProbePath != null) probe = new FrameProbe(cli.ProbePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The probe file '{cli.ProbePath}' cannot be written: {e.Message}");
+                return 64;
+            }
+            using var closeProbe = probe;
+            if (probe != null) cli.Window.AfterStep = probe.Write;
             return RaylibApp.Run(world, cli.Window);
         }
     }

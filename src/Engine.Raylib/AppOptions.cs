@@ -39,7 +39,16 @@ public sealed class AppOptions
     /// </summary>
     public Func<IInputSource, IInputSource> WrapInput { get; set; }
 
-    /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
+    /// <summary>
+    /// The file that remembers the display's renderer between starts (see <see cref="RendererGuess"/>);
+    /// null remembers nothing.
+    /// </summary>
+    public string RendererCacheFile { get; set; }
+
+    /// <summary>Called after each frame's step, before the frame is shown (a probe that reports where things are).</summary>
+    public Action<GameWorld> AfterStep { get; set; }
+
+    /// <summary>Fixes the world's shadow quality for the run, over what scenes set (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
     /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
