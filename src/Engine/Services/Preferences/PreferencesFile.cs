@@ -16,9 +16,6 @@ internal static class PreferencesFile
         AllowTrailingCommas = false,
     };
 
-    /// <summary>The temporary file a save writes before it moves it over the real one.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
-
     public enum ReadResult { Missing, Read, Damaged, Unreadable }
 
     /// <summary>Reads the file; on <see cref="ReadResult.Damaged"/> or <see cref="ReadResult.Unreadable"/> <paramref name="problem"/> says why.</summary>
@@ -63,15 +60,7 @@ internal static class PreferencesFile
     public static void Write(string path, PreferencesDocument document)
     {
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Options);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = TempPathFor(path);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, bytes);
     }
 
     /// <summary>Moves a damaged file aside as "name.bad" (or "name.1.bad", ... when that exists); returns the new path or null.</summary>
