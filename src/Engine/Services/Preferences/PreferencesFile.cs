@@ -16,6 +16,8 @@ internal static class PreferencesFile
         AllowTrailingCommas = false,
     };
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public enum ReadResult { Missing, Read, Damaged, Unreadable }
 
     /// <summary>Reads the file; on <see cref="ReadResult.Damaged"/> or <see cref="ReadResult.Unreadable"/> <paramref name="problem"/> says why.</summary>
@@ -37,7 +39,10 @@ internal static class PreferencesFile
 
         try
         {
-            document = JsonSerializer.Deserialize<PreferencesDocument>(bytes, Options);
+            // Text editors may start the file with a byte-order mark; the JSON reader refuses one.
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            document = JsonSerializer.Deserialize<PreferencesDocument>(json, Options);
         }
         catch (JsonException e)
         {
@@ -61,6 +66,34 @@ internal static class PreferencesFile
     {
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Options);
         AtomicFile.Write(path, bytes);
+    }
+
+    /// <summary>Copies the file aside as "name.bad" (or "name.1.bad", ...); returns the copy's path or null.</summary>
+    public static string CopyAside(string path, out string problem)
+    {
+        problem = null;
+        try
+        {
+            string target = FreeBadPath(path);
+            if (target == null) problem = "too many damaged copies are kept already";
+            else File.Copy(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static string FreeBadPath(string path)
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            string target = i == 0 ? path + ".bad" : $"{path}.{i}.bad";
+            if (!File.Exists(target)) return target;
+        }
+        return null;
     }
 
     /// <summary>Moves a damaged file aside as "name.bad" (or "name.1.bad", ... when that exists); returns the new path or null.</summary>
