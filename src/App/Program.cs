@@ -25,6 +25,11 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 64;
         }
+        if (cli.Version)
+        {
+            Console.WriteLine(CommandLine.VersionText);
+            return 0;
+        }
         if (cli.Help)
         {
             Console.WriteLine(CommandLine.Usage);
