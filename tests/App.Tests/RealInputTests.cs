@@ -46,7 +46,7 @@ public class RealInputTests
             menu = probe.WaitFor(f => FindButton(f, "TAP TO PLAY") != null, TimeSpan.FromSeconds(5));
             Assert.True(menu != null, "TAP TO PLAY went away before it was pressed");
             Click(x, window, Centre(FindButton(menu.Value, "TAP TO PLAY").Value));
-            Assert.True(probe.WaitFor(f => State(f) == "Game", TimeSpan.FromSeconds(3)) != null, "one click on TAP TO PLAY did not start the game");
+            Assert.True(probe.WaitFor(f => State(f) == "Game", TimeSpan.FromSeconds(3)) != null, "one click on TAP TO PLAY did not start the game (the app's log says how it reads the button):\n" + app.Output);
 
             // The pillars, tapped as a player taps them: the glowing one, once the tap lock is open.
             int taps = 0;
