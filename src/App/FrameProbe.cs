@@ -11,8 +11,8 @@ namespace PillarDrift.App;
 /// with real input read it to know where to aim; it never feeds anything back into the game.
 /// </summary>
 /// <remarks>
-/// A line: {"frame":N,"state":"Game","width":540,"height":960,"tapLock":false,
-/// "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
+/// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
+/// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
 /// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
 /// A pillar's rectangle is the screen box of its tap collider; a button is listed while it is
 /// active, interactable, popped in and the topmost UI at its centre.
@@ -37,10 +37,13 @@ public sealed class FrameProbe : IDisposable
             int w = world.Input.ScreenWidth, h = world.Input.ScreenHeight;
             json.WriteStartObject();
             json.WriteNumber("frame", world.Time.FrameCount);
+            json.WriteString("scene", world.Scenes.ActiveScene?.Name);
             json.WriteString("state", UIManager.currentState.ToString());
             json.WriteNumber("width", w);
             json.WriteNumber("height", h);
             json.WriteBoolean("tapLock", ClockWiseRotator.IsFordbidToClick);
+            // An orbit level has no pillars: each press turns the car the other way round.
+            if (world.FindObjectOfType<AroundRotator>() is { } orbit) json.WriteNumber("orbitSide", orbit.side);
             json.WriteStartArray("pillars");
             WritePillars(json, world, h);
             json.WriteEndArray();
