@@ -72,6 +72,9 @@ public class OptionCheckTests : IDisposable
         { "--msaa", new[] { "--msaa" }, null },
         { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
         { "--shadows", new[] { "--shadows", "hard" }, null },
+        { "--probe", new[] { "--probe" }, "needs a value" },
+        { "--probe", new[] { "--probe", "/nonexistent-folder/probe.jsonl" }, "does not exist" },
+        { "--version", new[] { "--version" }, null },
         { "--help", new[] { "--help" }, null },
         { "--bogus", new[] { "--bogus" }, "Unknown option '--bogus'" },
     };
