@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Builds a player's download: a self-contained folder per platform (the .NET runtime, raylib's
-# native library, content/, a launcher and the icon) and its archive under dist/.
+# native library, content/, a launcher and the icon) and its archive under dist/. The Linux build
+# is compiled ahead of time to native code (no JIT at start; needs a C compiler, clang or gcc);
+# PACKAGE_JIT=1 builds it like the others instead.
 #   bash scripts/package.sh [linux-x64] [win-x64] [osx-arm64]   (default: all three)
 # Linux and macOS archives are .tar.gz (they keep the programs' execute bits), Windows a .zip.
 set -euo pipefail
@@ -17,9 +19,15 @@ for rid in "${rids[@]}"; do
   name="PillarDrift-$version-$rid"
   stage=$(mktemp -d)
   echo "Packaging $name"
-  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained true \
+  native=()
+  if [[ "$rid" == linux-* && "${PACKAGE_JIT:-}" != 1 ]]; then
+    native=(-p:PublishAot=true)
+    command -v clang >/dev/null 2>&1 || native+=(-p:CppCompilerAndLinker=gcc)
+  fi
+  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained true "${native[@]}" \
     -p:DebugType=none -p:DebugSymbols=false -nologo -v quiet -o "$stage/app" >"$stage/publish.log" 2>&1 \
     || { cat "$stage/publish.log"; exit 1; }
+  rm -f "$stage"/app/*.dbg "$stage"/app/*.pdb
 
   case "$rid" in
     linux-*)

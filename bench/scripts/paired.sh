@@ -7,6 +7,8 @@
 #   memory     peak resident memory of the paced run
 # Prints medians over the rounds and the game's ratio to the anchor. Not part of CI.
 # Usage: bash bench/scripts/paired.sh [rounds (default 3)] [frames (default 900)]
+#   GAME=path/to/PillarDrift measures that build of the game instead (for example the natively
+#   compiled one from scripts/package.sh: GAME=dist/PillarDrift-1.0.0-linux-x64/PillarDrift).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds=${1:-3}
@@ -15,7 +17,7 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build src/App -c Release -v quiet -nologo >/dev/null
 dotnet build bench/anchor -c Release -v quiet -nologo >/dev/null
-game=$PWD/src/App/bin/Release/net10.0/PillarDrift
+game=$(realpath "${GAME:-src/App/bin/Release/net10.0/PillarDrift}")
 anchor=$PWD/bench/anchor/bin/Release/net10.0/Anchor
 
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -s "$out" "$rounds" "$frames" "$game" "$anchor" <<'SH'

@@ -20,16 +20,21 @@ internal static class InjectionPoints
     /// The class's own points come first, then those of its base class and so on up the chain.
     /// Within one class fields come before properties, each in declaration (metadata) order.
     /// </summary>
+    // Metadata tokens follow declaration order. A natively compiled program has no tokens, and
+    // there reflection lists members in declaration order already.
+    private static IEnumerable<T> InDeclarationOrder<T>(T[] members) where T : System.Reflection.MemberInfo =>
+        System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? members.OrderBy(m => m.MetadataToken) : members;
+
     private static InjectionPoint[] Collect(Type type)
     {
         var points = new List<InjectionPoint>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var field in t.GetFields(Declared).OrderBy(f => f.MetadataToken))
+            foreach (var field in InDeclarationOrder(t.GetFields(Declared)))
             {
                 if (KindOf(field) is { } kind) points.Add(new InjectionPoint(kind, field));
             }
-            foreach (var property in t.GetProperties(Declared).OrderBy(p => p.MetadataToken))
+            foreach (var property in InDeclarationOrder(t.GetProperties(Declared)))
             {
                 if (property.GetIndexParameters().Length != 0) continue;
                 if (KindOf(property) is not { } kind) continue;

@@ -82,7 +82,8 @@ public static class ComponentTypes
     private static void LoadReferencesOfEntryAssembly()
     {
         var entry = Assembly.GetEntryAssembly();
-        if (entry == null) return;
+        // A natively compiled program holds all its code from the start and cannot list references.
+        if (entry == null || !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var pending = new Stack<Assembly>();
         pending.Push(entry);
@@ -106,7 +107,7 @@ public static class ComponentTypes
     {
         if (assembly.IsDynamic || !Scanned.Add(assembly)) return;
         var engine = typeof(Component).Assembly;
-        if (assembly != engine && assembly.GetReferencedAssemblies().All(r => r.Name != engine.GetName().Name)) return;
+        if (assembly != engine && !ReferencesEngine(assembly, engine)) return;
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
@@ -118,6 +119,13 @@ public static class ComponentTypes
             Add(ByFullName, t.FullName, t);
             if (t.IsNested) Add(ByFullName, t.FullName.Replace('+', '.'), t);
         }
+    }
+
+    private static bool ReferencesEngine(Assembly assembly, Assembly engine)
+    {
+        // Natively compiled, an assembly cannot list its references: all but the platform's are scanned.
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return !IsPlatform(assembly.GetName().Name ?? "");
+        return assembly.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name);
     }
 
     private static void Add(Dictionary<string, List<Type>> map, string key, Type t)

@@ -150,6 +150,9 @@ public sealed class SdkEventLog
     {
         null => null,
         Delegate => "<callback>",
+        // Written by name, as the options' enum converter would; a natively compiled program has
+        // no converter made at run time for an enum type it meets only here.
+        Enum e => e.ToString(),
         _ => arg,
     };
 

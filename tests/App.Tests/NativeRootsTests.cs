@@ -1,0 +1,49 @@
+using System.Reflection;
+using Engine;
+using PillarDrift.App;
+using Xunit;
+
+namespace App.Tests;
+
+public class NativeRootsTests
+{
+    [Fact]
+    public void EveryListFieldTypeOfAComponent_IsKeptForTheNativeBuild()
+    {
+        // Prefab copies and scene data build these lists by reflection; a list type missing from
+        // NativeRoots has no constructor in the natively compiled program and its scenes fail to load.
+        var assemblies = Program.WarmedAssemblies.Append(typeof(Template.Samples.Pool.PoolController).Assembly).Distinct();
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<Type>();
+        foreach (var assembly in assemblies)
+            foreach (var type in assembly.GetTypes().Where(t => typeof(Component).IsAssignableFrom(t)))
+                Walk(type, seen, found);
+
+        var kept = typeof(NativeRoots).GetMethod(nameof(NativeRoots.Keep))!.GetCustomAttributes<System.Diagnostics.CodeAnalysis.DynamicDependencyAttribute>()
+            .Select(a => Name(a.Type!)).ToHashSet();
+        Assert.NotEmpty(found);
+        var missing = found.Where(n => !kept.Contains(n)).ToArray();
+        Assert.True(missing.Length == 0, "not in NativeRoots: " + string.Join(", ", missing));
+    }
+
+    private static void Walk(Type type, HashSet<Type> seen, SortedSet<string> found)
+    {
+        if (!seen.Add(type)) return;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsNotSerialized || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                var ft = f.FieldType;
+                if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    found.Add(Name(ft));
+                    ft = ft.GetGenericArguments()[0];
+                }
+                else if (ft.IsArray) ft = ft.GetElementType();
+                if (ft.IsSerializable && !ft.IsPrimitive && !ft.IsEnum && ft != typeof(string) && ft.Assembly != typeof(object).Assembly)
+                    Walk(ft, seen, found);
+            }
+    }
+
+    private static string Name(Type t) => t.ToString();
+}
