@@ -2,7 +2,8 @@
 # Proves the Linux download runs on its own: unpacks the archive into a temporary folder and
 # starts its launcher once under a virtual X server, with a fresh data folder, no DOTNET_ROOT, a
 # PATH without dotnet and (where the system lets us) the installed .NET folder hidden behind an
-# empty one. Passes when the game wrote a screenshot and printed its version.
+# empty one. The bot plays from the boot scene through level 1; passes when the game printed its
+# version, logged no error, saved the progress and wrote a screenshot.
 #   bash scripts/package-smoke.sh dist/PillarDrift-VERSION-linux-x64.tar.gz [screenshot.png]
 set -euo pipefail
 archive=$(realpath "$1")
@@ -20,7 +21,7 @@ cat >"$script" <<SH
 #!/bin/sh
 cd "$work/run"
 "$game" --version
-exec xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --data-dir "$work/data" --frames 90 --fixed-dt 0.0166667 --screenshot "$work/shot.png"
+exec xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --data-dir "$work/data" --autoplay --unpaced --frames 1500 --fixed-dt 0.0166667 --screenshot "$work/shot.png"
 SH
 chmod +x "$script"
 clean_path=$(echo "$PATH" | tr ':' '\n' | grep -v -i dotnet | paste -sd: -)
@@ -36,5 +37,8 @@ fi
 version=$(head -1 "$work/log")
 [[ "$version" == "Pillar Drift "* ]] || { echo "unexpected --version output: $version" >&2; cat "$work/log"; exit 1; }
 [ -s "$work/shot.png" ] || { echo "the packaged game wrote no screenshot" >&2; cat "$work/log"; exit 1; }
+if grep -q '\[error\]' "$work/log"; then echo "the packaged game logged errors" >&2; grep '\[error\]' "$work/log" >&2; exit 1; fi
+grep -q '"TotalFinishedScenes": [1-9]' "$work/data/preferences.json" 2>/dev/null \
+  || { echo "the packaged game saved no finished level" >&2; cat "$work/data/preferences.json" "$work/log" 2>&1 | tail -20; exit 1; }
 [ -z "$shot_out" ] || cp "$work/shot.png" "$shot_out"
-echo "package ok: $version, screenshot $(stat -c %s "$work/shot.png") bytes, installed .NET hidden: $hidden"
+echo "package ok: $version, level 1 finished and saved, screenshot $(stat -c %s "$work/shot.png") bytes, installed .NET hidden: $hidden"

@@ -22,6 +22,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibOverlay _overlay;
     private ShadowMap _shadowMap;
     private bool _shadowMapFailed;
+    private Scene _shownScene;
+    private int _framesSinceSceneChange;
 
     /// <summary>
     /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
@@ -52,6 +54,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(GameWorld world)
     {
+        TrimAfterSceneChange(world.Scenes.ActiveScene);
         RL.BeginDrawing();
         FrameOpen = true;
         _lists.Collect(world);
@@ -80,6 +83,23 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     public const string NotSavingText = "Progress is not saved this run (see pillardrift.log)";
+
+    /// <summary>A few frames after another scene is shown, the last one's leftovers are given back (see <see cref="MemoryTrim"/>).</summary>
+    private void TrimAfterSceneChange(Scene active)
+    {
+        if (!ReferenceEquals(active, _shownScene))
+        {
+            _shownScene = active;
+            _framesSinceSceneChange = 0;
+            return;
+        }
+        // The first frames of a scene still load fonts and meshes; the trim waits until they are done.
+        if (_framesSinceSceneChange >= 0 && ++_framesSinceSceneChange == 3)
+        {
+            MemoryTrim.Now();
+            _framesSinceSceneChange = -1;
+        }
+    }
 
     private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
     {

@@ -75,7 +75,7 @@ public static class RendererGuess
             var folder = Path.GetDirectoryName(Path.GetFullPath(cacheFile));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             string temporary = cacheFile + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(all, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(all, new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = RaylibJson.Default }));
             File.Move(temporary, cacheFile, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,7 +89,7 @@ public static class RendererGuess
         try
         {
             if (!File.Exists(cacheFile)) return new Dictionary<string, string>();
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(cacheFile)) ?? new Dictionary<string, string>();
+            return JsonSerializer.Deserialize(File.ReadAllText(cacheFile), RaylibJson.Default.DictionaryStringString) ?? new Dictionary<string, string>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
