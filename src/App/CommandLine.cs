@@ -15,6 +15,9 @@ public sealed class CommandLine
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
 
+    /// <summary>Show debug lines in the terminal too (the log file always has them).</summary>
+    public bool Verbose { get; private init; }
+
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
 
@@ -38,6 +41,7 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --verbose             show debug lines in the terminal too (the log file always has them)
           --help                show this text
         """;
 
@@ -45,7 +49,7 @@ public sealed class CommandLine
     {
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, verbose = false;
         int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -60,10 +64,11 @@ public sealed class CommandLine
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
+                case "--verbose": verbose = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, Verbose = verbose };
     }
 }

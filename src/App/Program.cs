@@ -45,7 +45,8 @@ public static class Program
             }
             folderLock.RemoveStaleTemporaryFiles();
 
-            using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+            var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
+            using var tee = new TeeLogSink(terminal, Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
             Log.Sink = tee;
             try
             {

@@ -30,7 +30,7 @@ public class ButtonRootOpener : Behaviour
     protected override void OnTriggerBegin(Collider other)
     {
         if (!other.CompareTag("DriftCar")) return;
-        Log.Info("LALALA");
+        Log.Debug("LALALA");
         if (stenaBlock == null) return;
 
         var wall = stenaBlock.GetComponent<ObstacleCollHandler>();

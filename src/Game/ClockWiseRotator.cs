@@ -207,10 +207,10 @@ public class ClockWiseRotator : Behaviour
             _leftPillar = null;
         }
 
-        Log.Info("Near STOLB!");
+        Log.Debug("Near STOLB!");
         if (!InReach(other)) return;
 
-        Log.Info("LALALA");
+        Log.Debug("LALALA");
         isStartedRotation = false;
         SkidEmmiting(false);
         SwitchLineRenderer(true, 0.01f);

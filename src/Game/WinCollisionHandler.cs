@@ -31,12 +31,12 @@ public class WinCollisionHandler : FinishZone
         if (!other.CompareTag("Car")) return;
 
         float d = Vector3.Dot(Transform.Forward, other.Transform.Forward);
-        Log.Info(d);
+        Log.Debug(d);
         if (!(d > AlignedDot) || isFinished) return;
 
         isFinished = true;
-        Log.Info(true);
-        Log.Info("The other transform is behind me!");
+        Log.Debug(true);
+        Log.Debug("The other transform is behind me!");
 
         var pillar = other.Transform.Parent?.Parent?.GetComponent<ClockWiseRotator>();
         if (pillar != null) pillar.EndGame();

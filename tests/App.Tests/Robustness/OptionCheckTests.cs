@@ -72,6 +72,7 @@ public class OptionCheckTests : IDisposable
         { "--msaa", new[] { "--msaa" }, null },
         { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
         { "--shadows", new[] { "--shadows", "hard" }, null },
+        { "--verbose", new[] { "--verbose" }, null },
         { "--help", new[] { "--help" }, null },
         { "--bogus", new[] { "--bogus" }, "Unknown option '--bogus'" },
     };
