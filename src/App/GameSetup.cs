@@ -14,7 +14,11 @@ public static class GameSetup
         foreach (var name in new[] { "Samples" })
         {
             try { ComponentTypes.Register(Assembly.Load(new AssemblyName(name))); }
-            catch (FileNotFoundException) { }
+            catch (FileNotFoundException e)
+            {
+                // The samples are optional: a build without them still plays.
+                Log.Debug($"The {name} assembly is not there, so its components are not known: {e.Message}");
+            }
         }
     }
 
