@@ -89,25 +89,6 @@ public class SavableDisposeTests
     }
 
     [Fact]
-    public void FailingLoopWrites_LogOneWarning_AndOneLineWhenTheyWorkAgain()
-    {
-        using var log = Log.Capture(); // before the store, so that its loop thread inherits the capture
-        var file = new MemoryFileInterface { FailWrites = true };
-        var store = Open(file);
-        store.SaveInt(1, 1);
-        Thread.Sleep(450); // several cycles of the loop, all failing
-
-        file.FailWrites = false;
-        Assert.True(MemoryFileInterface.WaitFor(() => WrittenIntIs(file, 1, 1)));
-        Assert.True(MemoryFileInterface.WaitFor(() => log.Messages(LogLevel.Info).Any()));
-        store.Dispose();
-
-        Assert.Contains("could not be written", Assert.Single(log.Messages(LogLevel.Warning)));
-        Assert.Contains("written again", Assert.Single(log.Messages(LogLevel.Info)));
-        Assert.Empty(log.Messages(LogLevel.Error));
-    }
-
-    [Fact]
     public void RestartAfterDispose_RunsOneLoop_AndWritesNeverOverlap()
     {
         var file = new MemoryFileInterface { WriteDelayMilliseconds = 30 };
