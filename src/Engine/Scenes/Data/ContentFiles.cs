@@ -107,7 +107,10 @@ internal sealed class ContentFiles : IDisposable
         }
         try
         {
-            return JsonDocument.Parse(bytes, ParseOptions);
+            // Editors may start a file with a byte-order mark, which the JSON reader refuses.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            return JsonDocument.Parse(json, ParseOptions);
         }
         catch (JsonException e)
         {
