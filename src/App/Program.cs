@@ -93,9 +93,9 @@ public static class Program
         if (cli.Demo) return RaylibApp.RunDemo(cli.Window);
         if (cli.ResetProgress) GameSetup.ResetProgress(AppPaths.DataFolder);
 
-        if (!ContentRoot.TryFind(out var contentRoot))
+        if (!ContentRoot.TryFind(out var contentRoot, out string contentProblem))
         {
-            Log.Error("The content folder was not found: run from the repository or set PILLARDRIFT_CONTENT.");
+            Log.Error($"The content folder was not found ({contentProblem}): run from the repository or set {ContentRoot.EnvironmentVariable} to the content folder.");
             return 4;
         }
 

@@ -29,6 +29,12 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => _pending != null;
 
+    /// <summary>
+    /// Why the last load failed (its first line), or null once a load succeeded. The scene that
+    /// asked for the load stays live, so the player keeps a way on (the window shows this text).
+    /// </summary>
+    public string LoadError { get; private set; }
+
     public void SetBuildList(IEnumerable<SceneSource> scenes)
     {
         _buildList.Clear();
@@ -83,6 +89,7 @@ public sealed class SceneManager
         catch (SceneLoadException e)
         {
             Log.Error(e.Message);
+            LoadError = FirstLine(e.Message);
             return false;
         }
 
@@ -103,8 +110,16 @@ public sealed class SceneManager
             Log.Error(e.Message);
             _world.UnloadScene(next);
             next.IsLoaded = true;
+            LoadError = FirstLine(e.Message);
             return false;
         }
+        LoadError = null;
         return true;
+    }
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return end < 0 ? message : message[..end].TrimEnd('\r');
     }
 }
