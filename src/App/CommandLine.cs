@@ -15,6 +15,7 @@ public sealed class CommandLine
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
     public string ProbePath { get; private init; }
+    public bool Version { get; private init; }
 
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
@@ -43,14 +44,27 @@ public sealed class CommandLine
                                 shadow quality (default soft)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
+          --version             print the version and exit
           --help                show this text
         """;
+
+    /// <summary>"Pillar Drift 1.2.3": the version set in the app's project file.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion
+                          ?? assembly.GetName().Version?.ToString(3);
+            return $"Pillar Drift {version}";
+        }
+    }
 
     public static CommandLine Parse(string[] args)
     {
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null, probe = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false;
         int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -67,9 +81,10 @@ public sealed class CommandLine
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--help" or "-h": help = true; break;
+                case "--version": version = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version };
     }
 }

@@ -25,22 +25,70 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 64;
         }
+        if (cli.Version)
+        {
+            Console.WriteLine(CommandLine.VersionText);
+            return 0;
+        }
         if (cli.Help)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
         if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
-
-        using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
-        Log.Sink = tee;
+        // The check plays every level; it must never touch a player's progress or event log.
+        string checkFolder = cli.Check && cli.DataDir == null ? UseTemporaryDataFolder() : null;
         try
         {
-            return Run(cli);
+            // One process per data folder, taken before anything there is opened: a second one
+            // would truncate the first one's log and overwrite its progress with an older snapshot.
+            using var folderLock = DataFolderLock.TryAcquire(AppPaths.DataFolder, out string problem, out bool heldByOther);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"Pillar Drift: {problem}; nothing was changed.");
+                return heldByOther ? ExitFolderInUse : ExitFolderUnusable;
+            }
+            folderLock.RemoveStaleTemporaryFiles();
+
+            using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+            Log.Sink = tee;
+            try
+            {
+                return Run(cli);
+            }
+            finally
+            {
+                Log.Sink = null;
+            }
         }
         finally
         {
-            Log.Sink = null;
+            if (checkFolder != null) DeleteTemporaryDataFolder(checkFolder);
+        }
+    }
+
+    /// <summary>Exit code of a second instance on a data folder that another process holds.</summary>
+    public const int ExitFolderInUse = 75;
+
+    /// <summary>Exit code when the data folder cannot be created or locked.</summary>
+    public const int ExitFolderUnusable = 73;
+
+    private static string UseTemporaryDataFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pillardrift-check-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, folder);
+        return folder;
+    }
+
+    private static void DeleteTemporaryDataFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The check's temporary data folder {folder} could not be removed: {e.Message}");
         }
     }
 

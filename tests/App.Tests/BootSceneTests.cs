@@ -19,7 +19,7 @@ public class BootSceneTests
     {
         var root = ContentRoot.Find();
         GameSetup.RegisterComponentTypes();
-        LevelPlaythrough.ResetGameStatics();
+        StaticState.ResetAll();
         using var host = new HeadlessHost(randomSeed: 7);
         var world = host.World;
         world.Scenes.SetBuildList(BuildList.Load(root));
