@@ -69,20 +69,20 @@ public sealed class CommandLine
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
-            string Next() => i + 1 < rest.Count ? rest[++i] : throw new ArgumentException($"Option {a} needs a value.");
+            string Next() => OptionValues.Require(a, i + 1 < rest.Count ? rest[++i] : null);
             switch (a)
             {
                 case "--scene": scene = Next(); break;
-                case "--data-dir": dataDir = Next(); break;
-                case "--probe": probe = Next(); break;
+                case "--data-dir": dataDir = OptionValues.Folder(a, Next()); break;
+                case "--probe": probe = OptionValues.OutputFile(a, Next()); break;
                 case "--demo": demo = true; break;
                 case "--check": check = true; break;
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
-                case "--mistake": mistake = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--help" or "-h": help = true; break;
                 case "--version": version = true; break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
+                default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
         return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version };

@@ -96,7 +96,7 @@ public static class RaylibApp
         if (options.TimingReportPath != null && timings.Count > 0)
         {
             try { timings.Write(options.TimingReportPath, options.Width, options.Height, !options.Unpaced); }
-            catch (IOException e) { Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}"); }
         }
         return code;
     }

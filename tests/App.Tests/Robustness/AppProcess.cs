@@ -23,7 +23,7 @@ internal sealed class AppProcess : IDisposable
 
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "PillarDrift.dll");
 
-    public static AppProcess Start(IEnumerable<string> options, bool window = false, IDictionary<string, string> environment = null)
+    public static AppProcess Start(IEnumerable<string> options, bool window = false, IDictionary<string, string> environment = null, string workingDirectory = null)
     {
         var args = new List<string> { AppDll };
         args.AddRange(options);
@@ -39,6 +39,7 @@ internal sealed class AppProcess : IDisposable
             foreach (var a in args) start.ArgumentList.Add(a);
         }
         if (!window) start.Environment.Remove("DISPLAY");
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         if (environment != null) foreach (var (k, v) in environment) start.Environment[k] = v;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -47,9 +48,9 @@ internal sealed class AppProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end and returns the exit code.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> options, int timeoutSeconds = 120, IDictionary<string, string> environment = null)
+    public static (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> options, int timeoutSeconds = 120, IDictionary<string, string> environment = null, string workingDirectory = null)
     {
-        using var p = Start(options, environment: environment);
+        using var p = Start(options, environment: environment, workingDirectory: workingDirectory);
         int code = p.WaitForExit(timeoutSeconds);
         return (code, p.Stdout, p.Stderr);
     }
