@@ -34,7 +34,7 @@ public class PillarPickTests
     [MemberData(nameof(Levels))]
     public void EveryPixelOfAPillar_PicksIt_AndThePixelsBesideItDoNot(string scene, int width, int height)
     {
-        LevelPlaythrough.ResetGameStatics();
+        StaticState.ResetAll();
         GameSetup.RegisterComponentTypes();
         var build = BuildList.Load(ContentRoot.Find());
         using var host = new HeadlessHost(randomSeed: 7);

@@ -15,12 +15,12 @@ public class TutorialHandTests : IDisposable
     private TutorialHandMoving _hand;
     private RectTransform _handRect;
 
-    public TutorialHandTests() => EffectStatics.Reset();
+    public TutorialHandTests() => GameplayStatics.Reset();
 
     public void Dispose()
     {
         _host.Dispose();
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
     }
 
     /// <summary>
