@@ -8,6 +8,18 @@ public sealed class AppOptions
     public string Title { get; set; } = "Pillar Drift";
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Open in fullscreen (true), in a window (false), or as the player last left it (null).</summary>
+    public bool? Fullscreen { get; set; }
+
+    /// <summary>Whether the size was given on the command line (a remembered size does not replace it then).</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>
+    /// Where the window's size and fullscreen state are remembered between runs (see
+    /// <see cref="WindowMemory"/>); null remembers nothing.
+    /// </summary>
+    public string WindowMemoryPath { get; set; }
+
     /// <summary>Ask for 4× multisampling (some GLX set-ups refuse it; the window then opens without).</summary>
     public bool Msaa { get; set; } = true;
 
@@ -42,7 +54,7 @@ public sealed class AppOptions
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -58,6 +70,8 @@ public sealed class AppOptions
                 case "--timing": o.TimingReportPath = Next(); break;
                 case "--fixed-dt": o.FixedDeltaTime = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--unpaced": o.Unpaced = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa":
                     o.Msaa = true;
@@ -77,6 +91,7 @@ public sealed class AppOptions
                     var parts = Next().Split('x', 'X');
                     o.Width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
                     o.Height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+                    o.SizeGiven = true;
                     break;
                 }
                 default: unknown.Add(a); break;

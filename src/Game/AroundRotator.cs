@@ -30,7 +30,10 @@ public class AroundRotator : Behaviour
         if (someRotator == null) Log.Error($"Orbit driver '{Name}' has no reference object for its centres.");
     }
 
-    protected override void OnFrame() => Step(Input.PointerDown, Time.DeltaTime);
+    // Presses count only in play and not on the interface: the settings button, the paused panel
+    // and the menus take their own presses.
+    protected override void OnFrame() =>
+        Step(Input.PointerDown && UIManager.currentState == UIManager.GameState.Game && !UiRaycaster.IsOverUi(Input.PointerPosition), Time.DeltaTime);
 
     internal void Step(bool pressed, float dt)
     {

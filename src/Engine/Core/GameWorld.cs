@@ -144,6 +144,8 @@ public sealed partial class GameWorld : IDisposable
     {
         var camera = MainCamera;
         if (camera == null || Physics == null) return;
+        // A press on a button or panel of the interface is the interface's, not the world's beneath it.
+        if (UiRaycaster.IsOverUi(Input.PointerPosition)) return;
         var ray = camera.ScreenPointToRay(Input.PointerPosition);
         var hit = Physics.PickForTap(ray.Origin, ray.Direction, camera.Far);
         hit?.GameObject?.SendTap();

@@ -125,4 +125,27 @@ public class RaycastTests
         f.Host.TapWorld(new Vector3(0, 5, 0), PhysicsFixture.Step);
         Assert.Empty(f.Take());
     }
+
+    [Fact]
+    public void Tap_OverAnInterfaceElementThatTakesThePointer_StaysWithTheInterface()
+    {
+        using var f = new PhysicsFixture();
+        MainCamera(new Vector3(0, 0, -10));
+        f.Box("Pillar", Vector3.Zero, new Vector3(1, 3, 1), trigger: true);
+        f.Steps();
+        f.Take();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new GameObject("Panel").AddComponent<Image>(); // full screen by default
+        panel.Transform.SetParent(canvas.Transform);
+        panel.RectTransform.Stretch();
+
+        f.Host.TapWorld(Vector3.Zero, PhysicsFixture.Step);
+        Assert.Empty(f.Take());
+
+        // A picture that lets the pointer through (a hint drawn over the pillar) does not block it.
+        panel.RaycastTarget = false;
+        f.Host.TapWorld(Vector3.Zero, PhysicsFixture.Step);
+        Assert.Equal(new[] { "Pillar tap" }, f.Take());
+    }
 }

@@ -63,7 +63,8 @@ public class TutorialHandTests : IDisposable
         canvasObject.AddComponent<RectTransform>();
         var handObject = new GameObject("Hand");
         handObject.Transform.SetParent(canvasObject.Transform);
-        handObject.AddComponent<Image>();
+        // As in the shipped prefab: the hand lies over the pillar it points at and must let the tap through.
+        handObject.AddComponent<Image>().RaycastTarget = false;
         _handRect = handObject.GetComponent<RectTransform>();
         _handRect.AnchoredPosition = new Vector2(-100, 300);
         _hand = handObject.AddComponent<TutorialHandMoving>();
