@@ -15,7 +15,7 @@ public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
     public const string FileName = "window.json";
     public const int MinWidth = 180;
     public const int MinHeight = 320;
-    public const int MaxSide = 16384;
+    public const int MaxSide = AppOptions.MaxSide;
 
     /// <summary>The remembered state, or null when there is none worth using.</summary>
     public static WindowMemory Load(string path)

@@ -63,7 +63,7 @@ public class TutorialHandTests : IDisposable
         canvasObject.AddComponent<RectTransform>();
         var handObject = new GameObject("Hand");
         handObject.Transform.SetParent(canvasObject.Transform);
-        // As in the shipped prefab: the hand lies over the pillar it points at and must let the tap through.
+        // As in the level's prefab, the hand lets presses through to the pillar it points at.
         handObject.AddComponent<Image>().RaycastTarget = false;
         _handRect = handObject.GetComponent<RectTransform>();
         _handRect.AnchoredPosition = new Vector2(-100, 300);
