@@ -36,7 +36,9 @@ public sealed class CommandLine
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
           --fixed-dt S          feed every frame S seconds (reproducible runs)
-          --size WxH            window size in pixels (default 540x960)
+          --size WxH            window size in pixels (default 540x960, or the size the window was left at)
+          --fullscreen          open in fullscreen (F11 or Alt+Enter switches at any time)
+          --windowed            open in a window, whatever the last run was left in
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)

@@ -8,6 +8,18 @@ public sealed class AppOptions
     public string Title { get; set; } = "Pillar Drift";
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Open in fullscreen (true), in a window (false), or as the player last left it (null).</summary>
+    public bool? Fullscreen { get; set; }
+
+    /// <summary>Whether the size was given on the command line (a remembered size does not replace it then).</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>
+    /// Where the window's size and fullscreen state are remembered between runs (see
+    /// <see cref="WindowMemory"/>); null remembers nothing.
+    /// </summary>
+    public string WindowMemoryPath { get; set; }
+
     /// <summary>Ask for 4× multisampling (some GLX set-ups refuse it; the window then opens without).</summary>
     public bool Msaa { get; set; } = true;
 
@@ -54,7 +66,7 @@ public sealed class AppOptions
     /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
     public const int MinSide = 160, MaxSide = 8192;
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -70,6 +82,8 @@ public sealed class AppOptions
                 case "--timing": o.TimingReportPath = OptionValues.OutputFile(a, Next()); break;
                 case "--fixed-dt": o.FixedDeltaTime = OptionValues.Float(a, Next(), 0f, 1f); break;
                 case "--unpaced": o.Unpaced = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa":
                     o.Msaa = true;
@@ -83,7 +97,9 @@ public sealed class AppOptions
                         _ => ShadowQuality.All,
                     };
                     break;
-                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide); break;
+                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide);
+                    o.SizeGiven = true;
+                    break;
                 default: unknown.Add(a); break;
             }
         }

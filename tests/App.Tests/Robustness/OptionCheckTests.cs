@@ -68,6 +68,8 @@ public class OptionCheckTests : IDisposable
         { "--size", new[] { "--size", "540x960x2" }, "WIDTHxHEIGHT" },
         { "--size", new[] { "--size", "160x8192" }, null },
         { "--unpaced", new[] { "--unpaced" }, null },
+        { "--fullscreen", new[] { "--fullscreen" }, null },
+        { "--windowed", new[] { "--windowed" }, null },
         { "--no-msaa", new[] { "--no-msaa" }, null },
         { "--msaa", new[] { "--msaa" }, null },
         { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
