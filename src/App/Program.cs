@@ -56,6 +56,7 @@ public static class Program
         }
 
         if (cli.Check) return LevelCheck.Run(contentRoot);
+        if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
