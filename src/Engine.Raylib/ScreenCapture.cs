@@ -18,6 +18,9 @@ public static class ScreenCapture
             Log.Error($"Screenshot folder for '{path}' could not be created: {e.Message}");
             return false;
         }
+        // Shapes and text drawn after the scene (debug overlays) wait in Raylib's batch until the
+        // swap; drawn out now, they are in the picture.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);
         RL.UnloadImage(image);

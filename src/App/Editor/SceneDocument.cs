@@ -46,6 +46,9 @@ public sealed class SceneDocument
     /// <summary>True when the text differs from what was last loaded or saved.</summary>
     public bool Dirty => !Bytes.AsSpan().SequenceEqual(_saved);
 
+    /// <summary>The text as last loaded or saved.</summary>
+    public byte[] SavedBytes => _saved;
+
     /// <summary>
     /// Opens a scene file after checking it as a load would: a damaged or unloadable file is refused
     /// with the loader's message (file, object, field) in a <see cref="SceneLoadException"/>.
