@@ -18,8 +18,7 @@ public static class ScreenCapture
             Log.Error($"Screenshot folder for '{path}' could not be created: {e.Message}");
             return false;
         }
-        // Shapes and text drawn after the scene (debug overlays) wait in Raylib's batch until the
-        // swap; drawn out now, they are in the picture.
+        // Shapes and text drawn last (overlays) still sit in the batch until EndDrawing flushes it.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);
