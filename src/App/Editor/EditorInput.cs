@@ -29,6 +29,7 @@ public sealed class EditorInput : IInputSource
         }
         _scratch.BeginSample();
         _inner.Sample(_scratch);
+        _session.Pointer = _scratch;
         state.SetScreen(_scratch.ScreenWidth, _scratch.ScreenHeight);
         state.SetPointer(_scratch.PointerPosition);
         state.SetButton(false);

@@ -15,6 +15,12 @@ public sealed partial class EditorSession
     private Vector3 _dragStart, _dragOffset, _dragAt;
     private Vector2 _lastMouse;
 
+    /// <summary>
+    /// The window's pointer as the app's input reads it (from the window system's events, so a
+    /// click with no hold is not lost between two frames); the other buttons and the wheel are raylib's.
+    /// </summary>
+    public InputState Pointer { get; set; }
+
     public void Frame()
     {
         float dt = Engine.Time.UnscaledDeltaTime;
@@ -30,7 +36,7 @@ public sealed partial class EditorSession
 
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
-        var mouse = RL.GetMousePosition();
+        var mouse = Pointer != null ? new Vector2(Pointer.PointerPosition.X, Pointer.ScreenHeight - Pointer.PointerPosition.Y) : RL.GetMousePosition();
         var delta = mouse - _lastMouse;
         _lastMouse = mouse;
 
@@ -89,7 +95,7 @@ public sealed partial class EditorSession
 
     private void HandleLeftButton(Vector2 mouse)
     {
-        if (RL.IsMouseButtonPressed(MouseButton.Left))
+        if ((Pointer?.PointerDown ?? RL.IsMouseButtonPressed(MouseButton.Left)))
         {
             if (PaletteAt(mouse) is { } prefab)
             {
@@ -109,16 +115,21 @@ public sealed partial class EditorSession
                 _dragOffset = _dragStart - p;
             }
         }
-        if (_dragging && RL.IsMouseButtonDown(MouseButton.Left) && Ground(mouse) is { } g)
+        if (_dragging && (Pointer?.PointerHeld ?? RL.IsMouseButtonDown(MouseButton.Left)) && Ground(mouse) is { } g)
             _dragAt = new Vector3(g.X + _dragOffset.X, _dragStart.Y, g.Z + _dragOffset.Z);
-        if (_dragging && RL.IsMouseButtonReleased(MouseButton.Left))
+        if (_dragging && (Pointer?.PointerUp ?? RL.IsMouseButtonReleased(MouseButton.Left)))
         {
             _dragging = false;
             var o = Document.Find(Selected);
             var live = Live(Selected);
             if (o == null || live == null || Flat(_dragAt - _dragStart) < 0.01f) return;
             var local = live.Parent != null ? live.Parent.InverseTransformPoint(_dragAt) : _dragAt;
-            var target = Snap(local with { Y = o.Position.Y });
+            // A component the drag hardly changed keeps its old value (and text) rather than a rounded one.
+            var snapped = Snap(local);
+            var target = new Vector3(
+                MathF.Abs(local.X - o.Position.X) < 0.01f ? o.Position.X : snapped.X,
+                o.Position.Y,
+                MathF.Abs(local.Z - o.Position.Z) < 0.01f ? o.Position.Z : snapped.Z);
             string path = Selected;
             Edit($"Moved {path} to {SceneDocument.FormatVector(target)}", () => Document.Move(path, target));
         }

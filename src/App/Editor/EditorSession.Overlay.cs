@@ -52,7 +52,8 @@ public sealed partial class EditorSession
         {
             string state = stale ? "checking the last edit..." : report.Done ? "" : "replaying wrong taps...";
             string took = !stale && _checker.FirstAnswerSeconds is { } s ? string.Create(CultureInfo.InvariantCulture, $" ({s:F2}s)") : "";
-            string verdict = report.Finished ? "the bot finishes the level" : $"the bot cannot finish: {report.Outcome}";
+            string verdict = report.Finished ? "the bot finishes the level"
+                : report.Crash != null ? $"the bot crashes into {report.Crash}" : $"the bot cannot finish: {report.Outcome}";
             lines.Add(($"Checker{took}: {verdict}. {state}", stale ? Dim : report.Finished ? Good : Bad));
             foreach (var e in report.Errors.Take(2)) lines.Add(("  " + Shorten(e, 90), stale ? Dim : Bad));
             foreach (var e in report.Warnings.Take(2)) lines.Add(("  " + Shorten(e, 90), stale ? Dim : Tight));
@@ -106,7 +107,7 @@ public sealed partial class EditorSession
         {
             var c = report.Captures[i];
             var tap = report.WrongTaps.FirstOrDefault(t => t.Capture == i + 1);
-            string wrong = tap == null ? (report.Done ? "not replayed" : "...") : tap.Crash != null ? "crashes into " + tap.Crash : tap.Outcome == "Failed" ? "fails" : "no crash";
+            string wrong = tap == null ? (report.Done ? "not replayed: the bot does not finish" : "...") : tap.Crash != null ? "crashes into " + tap.Crash : tap.Outcome == "Failed" ? "fails" : "no crash";
             var colour = stale ? Dim : tap?.Crash != null ? Good : tap == null ? Dim : Tight;
             lines.Add((string.Create(CultureInfo.InvariantCulture, $"{i + 1}. {c.Carrier} > {c.Next} +{c.Margin:F2}: {wrong}"), colour));
         }
@@ -122,7 +123,7 @@ public sealed partial class EditorSession
         if (o == null || Live(Selected) is not { } live || Screen(camera, live.Position, h) is not { } s) return;
         Frame(overlay, new Rect(s.X - 18, s.Y - 18, 36, 36), Selection, 2);
         string text = $"{o.Name}  {SceneDocument.FormatVector(Snap(o.Position))}  turn {SceneDocument.FormatNumber(o.Rotation.Y)}";
-        overlay.Box(new Rect(s.X - 18, s.Y + 20, 8 * text.Length + 8, 18), Panel);
+        overlay.Box(new Rect(s.X - 18, s.Y + 20, 7 * text.Length + 8, 18), Panel);
         overlay.Label(new Rect(s.X - 14, s.Y + 21, 8 * text.Length, 18), text, 13, Selection);
     }
 

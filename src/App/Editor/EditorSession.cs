@@ -191,6 +191,8 @@ public sealed partial class EditorSession
             byte[] bytes;
             try { bytes = File.ReadAllBytes(sceneFile); }
             catch (IOException e) { LoadError = e.Message; return; }
+            // The editor's own save: nothing new to show.
+            if (changed.Count == 1 && bytes.AsSpan().SequenceEqual(Document.SavedBytes)) return;
             if (!bytes.AsSpan().SequenceEqual(Document.SavedBytes))
             {
                 var problems = SceneDocument.Check(_copy.Source, Document.RelativePath);

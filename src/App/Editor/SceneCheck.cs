@@ -36,6 +36,7 @@ public static class SceneCheck
         report.Outcome = main.Outcome.ToString();
         report.Summary = main.ToString();
         report.GameSeconds = main.GameSeconds;
+        report.Crash = main.Crash;
         report.Route.AddRange(main.Route);
         report.Track.AddRange(main.Track.Select(p => new[] { p.X, p.Y, p.Z }));
         report.Errors.AddRange(main.Errors);

@@ -13,6 +13,9 @@ public sealed class SceneCheckReport
     public string Outcome { get; set; }
     public string Summary { get; set; }
     public double GameSeconds { get; set; }
+
+    /// <summary>What the car hit when the bot's own play failed, or null.</summary>
+    public string Crash { get; set; }
     public List<string> Route { get; set; } = new();
 
     /// <summary>The car's positions along the route, [x, y, z] each.</summary>

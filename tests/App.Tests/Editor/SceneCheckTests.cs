@@ -26,6 +26,33 @@ public class SceneCheckTests
     }
 
     [Fact]
+    public void WrongTapsOnAWalledLevel_NameTheWallTheyCrashInto()
+    {
+        using var content = new TempContent();
+        var report = SceneCheck.Run(content.Root, "scenes/level04.json");
+
+        Assert.True(report.Finished, report.Summary);
+        // The first hand-over has no wall behind it; the later ones do.
+        Assert.Equal(new string[] { null, "Track/Wall 1", "Track/Wall 2", "Track/Wall 2" }, report.WrongTaps.Select(w => w.Crash));
+    }
+
+    [Fact]
+    public void AWallPlacedOnTheRoute_IsWhatTheBotCrashesInto()
+    {
+        using var content = new TempContent();
+        var doc = SceneDocument.Load(content.Root, Level);
+        string wall = doc.Add("prefabs/wall.json", new Vector3(0.05f, 0f, 3.43f));
+        doc.Rotate(wall, 30f);
+        doc.Save();
+
+        var report = SceneCheck.Run(content.Root, Level);
+
+        Assert.Equal("Failed", report.Outcome);
+        Assert.Equal(wall, report.Crash);
+        Assert.False(report.Finished);
+    }
+
+    [Fact]
     public void APillarMovedOffTheRoute_IsNamedWithTheSweepThatMissesIt()
     {
         using var content = new TempContent();
