@@ -154,6 +154,7 @@ public static class Program
             }
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
+            if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
             return RaylibApp.Run(world, cli.Window);
         }
     }

@@ -181,7 +181,7 @@ public sealed partial class EditorSession
 
     private static string Shorten(string s, int max) => s.Length <= max ? s : s[..(max - 3)] + "...";
 
-    private static List<string> Wrap(string text, int width)
+    internal static List<string> Wrap(string text, int width)
     {
         var lines = new List<string>();
         var line = "";
