@@ -38,6 +38,7 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --aa none|fxaa        smooth edges after drawing (default: fxaa when the window has no multisampling)
           --help                show this text
         """;
 

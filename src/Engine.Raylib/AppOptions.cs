@@ -18,6 +18,12 @@ public sealed class AppOptions
     /// </summary>
     public bool MsaaOnSoftware { get; set; }
 
+    /// <summary>
+    /// The post-process edge smoothing: null (the default) switches it on exactly when the window
+    /// opened without multisampling; true or false forces it (--aa fxaa / --aa none).
+    /// </summary>
+    public bool? EdgeSmoothing { get; set; }
+
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int Frames { get; set; }
 
@@ -42,7 +48,7 @@ public sealed class AppOptions
     /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft, --aa none|fxaa.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -70,6 +76,14 @@ public sealed class AppOptions
                         "hard" => ShadowQuality.HardOnly,
                         "soft" => ShadowQuality.All,
                         var v => throw new ArgumentException($"Unknown shadow quality '{v}' (none, hard or soft)."),
+                    };
+                    break;
+                case "--aa":
+                    o.EdgeSmoothing = Next() switch
+                    {
+                        "none" => false,
+                        "fxaa" => true,
+                        var v => throw new ArgumentException($"Unknown anti-aliasing '{v}' (none or fxaa)."),
                     };
                     break;
                 case "--size":

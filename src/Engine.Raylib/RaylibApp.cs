@@ -72,7 +72,7 @@ public static class RaylibApp
         try
         {
             if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
-            renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer { EdgeSmoothing = options.EdgeSmoothing ?? !msaa };
             world.Renderer = renderer;
             IInputSource input = new RaylibInput();
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
