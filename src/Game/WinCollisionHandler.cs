@@ -6,7 +6,8 @@ using Engine;
 /// The finish zone of pillar levels. The level is won when the car's "Car" collider is inside the
 /// zone with the car heading within about 2.56 degrees of the zone's forward direction: the
 /// carrying pillar stops and the game state becomes complete. The zone's particle effects play
-/// 1.15 s after the state turns complete.
+/// 1.15 s after the state turns complete; a copy of <see cref="winBurst"/> bursts at the zone in the
+/// frame of the win itself, before the slow motion.
 /// </summary>
 public class WinCollisionHandler : Behaviour
 {
@@ -24,6 +25,7 @@ public class WinCollisionHandler : Behaviour
     public static Func<bool> CheckPuzzleSolved = static () => false;
 
     public bool isSolvedPuzzle;
+    public GameObject winBurst;
 
     protected override void OnCreate() => CheckPuzzleSolved = null;
 
@@ -64,5 +66,6 @@ public class WinCollisionHandler : Behaviour
         if (pillar != null) pillar.EndGame();
         else Log.Error($"The car collider '{other.Name}' is not carried by a pillar; the finish zone '{Name}' cannot stop it.");
         UIManager.currentState = UIManager.GameState.LevelComplete;
+        if (winBurst != null) GameObject.Instantiate(winBurst, Transform.Position, winBurst.Transform.Rotation);
     }
 }
