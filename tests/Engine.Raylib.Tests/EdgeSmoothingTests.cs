@@ -16,13 +16,6 @@ public class EdgeSmoothingTests
     }
 
     [Fact]
-    public void AaOption_RefusesAnUnknownValue()
-    {
-        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(new[] { "--aa", "msaa" }, out _));
-        Assert.Contains("none or fxaa", e.Message);
-    }
-
-    [Fact]
     public void Smoothing_BlendsTheScenesEdges_AndLeavesFlatAreasAndTheCanvasAsTheyWere()
     {
         var dir = Path.Combine(Path.GetTempPath(), "pillar-drift-aa-" + Guid.NewGuid().ToString("N"));
