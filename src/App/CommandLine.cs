@@ -56,6 +56,7 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --aa none|fxaa        smooth edges after drawing (default: fxaa when the window has no multisampling)
           --shadows none|hard|soft
                                 shadow quality (default soft)
           --probe FILE          write, every frame, the game state and the screen rectangles of the

@@ -74,6 +74,8 @@ public class OptionCheckTests : IDisposable
         { "--msaa", new[] { "--msaa" }, null },
         { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
         { "--shadows", new[] { "--shadows", "hard" }, null },
+        { "--aa", new[] { "--aa", "msaa" }, "not one of none, fxaa" },
+        { "--aa", new[] { "--aa", "fxaa" }, null },
         { "--probe", new[] { "--probe" }, "needs a value" },
         { "--probe", new[] { "--probe", "/nonexistent-folder/probe.jsonl" }, "does not exist" },
         { "--version", new[] { "--version" }, null },
