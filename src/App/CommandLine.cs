@@ -61,6 +61,8 @@ public sealed class CommandLine
                                 shadow quality (default soft)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
+          --shading full|reduced  surface shading with or without highlights (default: reduced on a
+                                software renderer, full otherwise)
           --version             print the version and exit
           --help                show this text
         """;

@@ -24,12 +24,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _shadowMapFailed;
     private PostProcess.FxaaPass _fxaa;
 
-    /// <summary>Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file throws naming it).</summary>
-    public RaylibRenderer()
+    /// <summary>
+    /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
+    /// throws naming it). <paramref name="reducedShading"/> forces the surface shading without
+    /// (true) or with (false) the costliest terms; null leaves them out on a software renderer only.
+    /// </summary>
+    public RaylibRenderer(bool? reducedShading = null)
     {
         _fonts.Preload();
         _textures = new TextureCache();
-        _shader = new LitShader();
+        // A renderer that shades on the CPU gets the programs without the costliest terms.
+        _shader = new LitShader(reduced: reducedShading ?? GlInfo.IsSoftware(GlInfo.Renderer()));
         _ui = new UiPainter(_fonts, _textures);
         _overlay = new RaylibOverlay(_fonts);
     }
@@ -67,7 +72,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
-        if (shadows != LightShadows.None) _shadowMap.Swap();
         if (smoothing) _fxaa.End();
         _ui.Draw(world, width, height);
         _overlay.Begin(width, height);

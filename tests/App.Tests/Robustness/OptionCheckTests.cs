@@ -76,6 +76,8 @@ public class OptionCheckTests : IDisposable
         { "--shadows", new[] { "--shadows", "hard" }, null },
         { "--aa", new[] { "--aa", "msaa" }, "not one of none, fxaa" },
         { "--aa", new[] { "--aa", "fxaa" }, null },
+        { "--shading", new[] { "--shading", "fast" }, "not one of full, reduced" },
+        { "--shading", new[] { "--shading", "reduced" }, null },
         { "--probe", new[] { "--probe" }, "needs a value" },
         { "--probe", new[] { "--probe", "/nonexistent-folder/probe.jsonl" }, "does not exist" },
         { "--version", new[] { "--version" }, null },
