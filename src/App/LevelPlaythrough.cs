@@ -33,6 +33,24 @@ public sealed class LevelPlaythrough
         public float TightestCapture { get; set; } = float.PositiveInfinity;
         public string Crash { get; set; }
 
+        /// <summary>Every pillar of the level by the name the route uses, in scene order.</summary>
+        public List<string> PillarNames { get; } = new();
+
+        /// <summary>Each hand-over in order: the carrier, the pillar its sweep reaches first, and how far inside the capture distance it passes.</summary>
+        public List<Capture> Captures { get; } = new();
+
+        /// <summary>The circle the car's free end sweeps about each carrier, for telling why a pillar is never reached.</summary>
+        public List<Sweep> Sweeps { get; } = new();
+
+        /// <summary>The car's position every few frames, for drawing the route.</summary>
+        public List<Vector3> Track { get; } = new();
+
+        /// <summary>
+        /// What a replay must reproduce exactly: the frame of each hand-over with the pillar that took
+        /// the car, then the car's final position as the bits of its three floats.
+        /// </summary>
+        public List<string> Trace { get; } = new();
+
         public override string ToString()
         {
             var s = FormattableString.Invariant($"{Scene}: {Outcome} after {GameSeconds:F1}s of game time");
@@ -42,6 +60,10 @@ public sealed class LevelPlaythrough
             return s;
         }
     }
+
+    public sealed record Capture(string Carrier, string Next, float Margin);
+
+    public sealed record Sweep(string Carrier, Vector3 Centre, float Radius, float Height);
 
     public string ContentRoot { get; }
     public float BoundSeconds { get; set; } = 120f;
@@ -77,13 +99,15 @@ public sealed class LevelPlaythrough
         for (int f = 0; f < frames; f++)
         {
             host.Step(1, FrameSeconds);
-            watch.Observe();
+            watch.Observe(f);
+            if (f % 6 == 0) watch.SampleTrack();
             var state = UIManager.currentState;
             if (state == UIManager.GameState.LevelComplete) { result.Outcome = Outcome.Complete; break; }
             if (state == UIManager.GameState.LevelFailed) { result.Outcome = Outcome.Failed; break; }
             if (watch.Stranded) break;
         }
         result.GameSeconds = world.Time.TimeSinceStart;
+        watch.TraceCar();
         result.Actions = bot.Actions;
         result.Errors.AddRange(bot.Problems);
         result.Errors.AddRange(capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Distinct());
@@ -113,13 +137,21 @@ public sealed class LevelPlaythrough
             _result = result;
             _pillars = world.FindObjectsOfType<ClockWiseRotator>();
             result.Pillars = _pillars.Length;
+            result.PillarNames.AddRange(_pillars.Select(NameOf));
             _car = _pillars.Select(p => p.rotatableObject).FirstOrDefault(r => r != null);
             if (_car == null && _pillars.Length > 0) result.Errors.Add("no pillar names the car root in 'rotatableObject'");
             foreach (var p in _pillars)
                 if (p.rotatableObject != _car) result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}': 'rotatableObject' is not the car root the others name");
         }
 
-        public void Observe()
+        private static string NameOf(ClockWiseRotator p) => p.Transform.Parent?.Name ?? p.Name;
+
+        public void SampleTrack()
+        {
+            if (_car != null && UIManager.currentState == UIManager.GameState.Game) _result.Track.Add(_car.Position);
+        }
+
+        public void Observe(int frame)
         {
             if (_car == null) return;
             var carrier = _car.Parent?.GetComponent<ClockWiseRotator>();
@@ -132,6 +164,7 @@ public sealed class LevelPlaythrough
                 {
                     var route = _result.Route;
                     route.Add(carrier.Transform.Parent?.Name ?? carrier.Name);
+                    _result.Trace.Add(FormattableString.Invariant($"frame {frame}: {route[^1]}"));
                     // Straight back to the pillar it came from: the taking-over pillar caught the car
                     // back on the attach point still hanging at the old pillar, or the sweep missed.
                     if (route.Count >= 3 && route[^1] == route[^3])
@@ -167,6 +200,7 @@ public sealed class LevelPlaythrough
             var free = Vector3.Distance(points[0].Position, centre) > Vector3.Distance(points[1].Position, centre) ? points[0] : points[1];
             var start = free.Position - centre;
             float radius = new Vector2(start.X, start.Z).Length();
+            _result.Sweeps.Add(new Sweep(NameOf(carrier), centre, radius, free.Position.Y));
             ClockWiseRotator next = null;
             float nextAngle = float.PositiveInfinity, nextMiss = 0f;
             foreach (var p in _pillars)
@@ -187,6 +221,7 @@ public sealed class LevelPlaythrough
                 return;
             }
             float margin = ClockWiseRotator.CaptureDistance - nextMiss;
+            _result.Captures.Add(new Capture(NameOf(carrier), NameOf(next), margin));
             _result.TightestCapture = MathF.Min(_result.TightestCapture, margin);
             if (margin < TightMargin)
                 _result.Warnings.Add(string.Create(CultureInfo.InvariantCulture,
@@ -210,6 +245,16 @@ public sealed class LevelPlaythrough
                 var name = p.Transform.Parent?.Name ?? p.Name;
                 if (!visited.Contains(name)) _result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}' is never reached by the car");
             }
+        }
+
+        /// <summary>Adds the car's position (its root, or the orbit car) to the trace, bit for bit.</summary>
+        public void TraceCar()
+        {
+            var car = _car ?? _world.FindObjectOfType<OrbitDriver>()?.car;
+            if (car == null) return;
+            var p = car.Position;
+            _result.Trace.Add(FormattableString.Invariant(
+                $"car {BitConverter.SingleToInt32Bits(p.X):X8} {BitConverter.SingleToInt32Bits(p.Y):X8} {BitConverter.SingleToInt32Bits(p.Z):X8}"));
         }
 
         public string CrashedInto()

@@ -55,16 +55,7 @@ internal sealed class LevelFlowHost : IDisposable
     public SceneProgression Progression => World.FindObjectOfType<SceneProgression>();
     public AnalyticsHandler Analytics => World.FindObjectOfType<AnalyticsHandler>();
 
-    public static GameObject SystemObject()
-    {
-        var system = new GameObject("System");
-        system.AddComponent<MonoDI>();
-        system.AddComponent<AnalyticsHandler>();
-        system.AddComponent<SceneProgression>();
-        system.AddComponent<MoneySystem>();
-        system.AddComponent<WaitSystem>();
-        return system;
-    }
+    public static GameObject SystemObject() => Template.Scripts.Levels.SystemObject.Create();
 
     private static void BuildBoot(Scene scene)
     {

@@ -48,12 +48,7 @@ internal sealed class UiLevelHost : IDisposable
 
     private static void BuildLevel(Scene scene)
     {
-        var system = new GameObject("System");
-        system.AddComponent<MonoDI>();
-        system.AddComponent<AnalyticsHandler>();
-        system.AddComponent<SceneProgression>();
-        system.AddComponent<MoneySystem>();
-        system.AddComponent<WaitSystem>();
+        SystemObject.Create();
 
         var menu = new GameObject("MainMenu");
         var background = new GameObject("Background").AddComponent<Image>();
