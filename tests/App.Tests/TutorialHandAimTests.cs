@@ -39,7 +39,7 @@ public class TutorialHandAimTests
         var picture = PngImage.Load(Path.Combine(root, "textures", "hand.png"));
         var tip = Fingertip(picture);
 
-        LevelPlaythrough.ResetGameStatics();
+        StaticState.ResetAll();
         GameSetup.RegisterComponentTypes();
         var build = BuildList.Load(root);
         using var host = new HeadlessHost(randomSeed: 7);

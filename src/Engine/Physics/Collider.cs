@@ -53,12 +53,13 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// The world-space box around the shape where the physics system last placed it; before that, an
-    /// empty box at the shape's centre.
+    /// empty box at the shape's centre. A shape for taps alone is boxed where its transform is now.
     /// </summary>
     public Bounds Bounds
     {
         get
         {
+            if (_pointerOnly && _system != null) return JitterPhysicsSystem.PointerBounds(this);
             if (_shape?.RigidBody == null) return new Bounds(Transform.TransformPoint(Center), Vector3.Zero);
             var box = _shape.WorldBoundingBox;
             return Bounds.FromMinMax(box.Min, box.Max);
