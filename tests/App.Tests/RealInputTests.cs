@@ -32,6 +32,7 @@ public class RealInputTests
 
         string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
         string probePath = Path.Combine(data, "probe.jsonl");
+        Directory.CreateDirectory(data); // a fresh, empty data folder, as a first start has
         using var x = VirtualXServer.Start();
         using var app = StartApp(x.Display, data, probePath);
         try
