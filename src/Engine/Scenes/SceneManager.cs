@@ -12,6 +12,10 @@ public sealed class SceneManager
     private SceneSource _pending;
     private int _pendingIndex;
 
+    // What the active scene was loaded from, to load it again when the next one fails half-way.
+    private SceneSource _activeSource;
+    private int _activeIndex;
+
     internal SceneManager(GameWorld world)
     {
         _world = world;
@@ -74,7 +78,9 @@ public sealed class SceneManager
         return PerformPendingLoad();
     }
 
-    internal bool PerformPendingLoad()
+    internal bool PerformPendingLoad() => PerformPendingLoad(fallBack: true);
+
+    private bool PerformPendingLoad(bool fallBack)
     {
         if (_pending == null) return true;
         var source = _pending;
@@ -93,6 +99,8 @@ public sealed class SceneManager
             return false;
         }
 
+        var previous = _activeSource;
+        int previousIndex = _activeIndex;
         foreach (var scene in _loaded) _world.UnloadScene(scene);
         _loaded.Clear();
         _world.Physics?.Reset();
@@ -106,13 +114,25 @@ public sealed class SceneManager
         }
         catch (SceneLoadException e)
         {
-            // Nothing half-loaded: what was built is removed again.
+            // Nothing half-loaded: what was built is removed again. The scene that asked for the
+            // load is gone by now, so it is loaded afresh rather than leaving an empty world with
+            // no way on (once: should that fail too, the world stays empty).
             Log.Error(e.Message);
             _world.UnloadScene(next);
             next.IsLoaded = true;
-            LoadError = FirstLine(e.Message);
+            string error = FirstLine(e.Message);
+            if (fallBack && previous != null)
+            {
+                Log.Warning($"Loading '{previous.Name}' again, the scene before the one that failed.");
+                _pending = previous;
+                _pendingIndex = previousIndex;
+                PerformPendingLoad(fallBack: false);
+            }
+            LoadError = error;
             return false;
         }
+        _activeSource = source;
+        _activeIndex = index;
         LoadError = null;
         return true;
     }

@@ -39,6 +39,28 @@ public class NextLevelFailureTests
     }
 
     [Fact]
+    public void NextLevelThatFailsWhileBeingBuilt_LoadsTheLevelBeforeAgain_InsteadOfAnEmptyWorld()
+    {
+        using var game = new LevelFlowHost(sceneCount: 6, extraLevelContent: scene =>
+        {
+            if (scene.BuildIndex == 4) throw new SceneLoadException("a component of level 4 refused its data");
+        });
+        Prefs.SetInt(SceneProgression.CurrentSceneKey, 3);
+        Prefs.SetInt(SceneProgression.TotalFinishedScenesKey, 5);
+        game.Enter(3);
+        using var log = Log.Capture();
+
+        game.Progression.LoadNextScene(true);
+        game.Host.Step(2);
+
+        Assert.Equal(3, game.ActiveIndex);
+        Assert.NotNull(game.Progression); // the level's objects are there again
+        Assert.Equal("a component of level 4 refused its data", game.World.Scenes.LoadError);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("Level 3"));
+        Assert.Equal(6, Prefs.GetInt(SceneProgression.TotalFinishedScenesKey, -1));
+    }
+
+    [Fact]
     public void LevelCounterAtTheIntMaximum_StaysThereAfterAWin()
     {
         using var game = new LevelFlowHost(sceneCount: 6);
