@@ -50,14 +50,19 @@ public sealed class CommandLine
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
           --fixed-dt S          feed every frame S seconds (reproducible runs)
-          --size WxH            window size in pixels (default 540x960)
+          --size WxH            window size in pixels (default 540x960, or the size the window was left at)
+          --fullscreen          open in fullscreen (F11 or Alt+Enter switches at any time)
+          --windowed            open in a window, whatever the last run was left in
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --aa none|fxaa        smooth edges after drawing (default: fxaa when the window has no multisampling)
           --shadows none|hard|soft
                                 shadow quality (default soft)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
+          --shading full|reduced  surface shading with or without highlights (default: reduced on a
+                                software renderer, full otherwise)
           --version             print the version and exit
           --help                show this text
         """;

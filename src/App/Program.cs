@@ -137,6 +137,9 @@ public static class Program
                 return 4;
             }
             if (!loaded) return 4;
+            // A player's window size and fullscreen state carry over; bounded runs (screenshots,
+            // timings) are tools and leave them alone.
+            if (cli.Window.Frames <= 0) cli.Window.WindowMemoryPath = Path.Combine(AppPaths.DataFolder, WindowMemory.FileName);
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
             cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
