@@ -14,7 +14,7 @@ namespace PillarDrift.App;
 /// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
 /// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
 /// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
-/// A pillar's rectangle is the screen box of its tap collider; a button is listed while it is
+/// A pillar's rectangle is the screen box of its colliders that take taps; a button is listed while it is
 /// active, interactable, popped in and the topmost UI at its centre.
 /// </remarks>
 public sealed class FrameProbe : IDisposable
@@ -62,9 +62,7 @@ public sealed class FrameProbe : IDisposable
         if (camera == null) return;
         foreach (var pillar in world.FindObjectsOfType<ClockWiseRotator>())
         {
-            var collider = pillar.GetComponent<Collider>();
-            if (collider == null || !collider.Enabled || !pillar.GameObject.ActiveInHierarchy) continue;
-            var b = collider.Bounds;
+            if (!pillar.GameObject.ActiveInHierarchy || !TapBox(pillar, out var b)) continue;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             bool behind = false;
             for (int i = 0; i < 8; i++)
@@ -85,6 +83,23 @@ public sealed class FrameProbe : IDisposable
             json.WriteBoolean("spinning", pillar.isStartedRotation);
             json.WriteEndObject();
         }
+    }
+
+    // The box around a pillar's colliders that take taps (a pillar may have several, and a contact
+    // shape that takes none).
+    private static bool TapBox(ClockWiseRotator pillar, out Bounds box)
+    {
+        box = default;
+        bool any = false;
+        foreach (var collider in pillar.GetComponents<Collider>())
+        {
+            if (!collider.Enabled || collider.Use == ColliderUse.Contacts) continue;
+            var b = collider.Bounds;
+            if (!any) box = b;
+            else box = Bounds.FromMinMax(Vector3.Min(box.Min, b.Min), Vector3.Max(box.Max, b.Max));
+            any = true;
+        }
+        return any;
     }
 
     private static void WriteButtons(Utf8JsonWriter json, GameWorld world, int height)
