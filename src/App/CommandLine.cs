@@ -14,6 +14,8 @@ public sealed class CommandLine
     public bool Autoplay { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
+    public bool Mute { get; private init; }
+    public string RecordAudio { get; private init; }
 
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
@@ -30,6 +32,9 @@ public sealed class CommandLine
           --autoplay            let a bot play like a person: it presses play, taps each pillar that
                                 catches the car once the tap lock opens, and presses next and replay
           --mistake N           with --autoplay: at the Nth capture of a level tap the wrong pillar
+          --mute                no sound or music for this run (the stored switches stay as they are)
+          --record-audio FILE   render the run's sound offline to a WAV file instead of a sound device
+                                (with --fixed-dt the file is the same on every run)
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
@@ -45,7 +50,8 @@ public sealed class CommandLine
     {
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, mute = false;
+        string recordAudio = null;
         int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -60,10 +66,12 @@ public sealed class CommandLine
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--mute": mute = true; break;
+                case "--record-audio": recordAudio = Next(); break;
                 case "--help" or "-h": help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, Mute = mute, RecordAudio = recordAudio };
     }
 }

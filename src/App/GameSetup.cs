@@ -1,5 +1,7 @@
 using System.Reflection;
 using Engine;
+using Engine.Raylib;
+using Template.Scripts.Utils.SettingsTemplate;
 
 namespace PillarDrift.App;
 
@@ -25,6 +27,33 @@ public static class GameSetup
         var world = new GameWorld();
         world.Scenes.SetBuildList(BuildList.Load(contentRoot));
         return world;
+    }
+
+    /// <summary>
+    /// Gives the world its sounds and where to play them: a WAV file rendered offline with
+    /// <paramref name="recordPath"/>, nothing with <paramref name="mute"/>, else the sound device
+    /// (or silence with one info line when there is none). The sound and music switches of the
+    /// settings apply in every case. Returns the back end to dispose when the run ends, or null;
+    /// throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the recording cannot be created.
+    /// </summary>
+    public static IAudioBackend StartAudio(GameWorld world, bool mute, string recordPath, bool fixedFrameTime)
+    {
+        var audio = world.Audio;
+        audio.Bank = GameSounds.Build();
+        audio.Muted = mute;
+        SettingsHandler.ConnectAudio(audio);
+        IAudioBackend backend = null;
+        if (recordPath != null)
+        {
+            // A recording that cannot be written fails the run (IOException) rather than play on silently.
+            backend = new AudioMixer(new WavWriter(recordPath));
+            Log.Info($"The run's sound is rendered to {Path.GetFullPath(recordPath)}" +
+                (fixedFrameTime ? "." : " (without --fixed-dt it follows the measured frame times)."));
+        }
+        else if (mute) Log.Info("Sound is off for this run (--mute).");
+        else backend = RaylibAudio.TryOpen(audio.Bank);
+        audio.Backend = backend;
+        return backend;
     }
 
     /// <summary>A scene of the content folder by relative path; "samples/x" means "scenes/samples/x.json" when that exists.</summary>

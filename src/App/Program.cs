@@ -13,6 +13,9 @@ public static class Program
         typeof(UIManager).Assembly, typeof(Jitter2.World).Assembly,
     };
 
+    /// <summary>Exit code when the --record-audio file cannot be created.</summary>
+    public const int ExitRecording = 6;
+
     public static int Main(string[] args)
     {
         CommandLine cli;
@@ -90,6 +93,17 @@ public static class Program
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
             if (cli.Autoplay)
                 cli.Window.WrapInput = inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
+            IAudioBackend sound;
+            try
+            {
+                sound = GameSetup.StartAudio(world, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The sound recording '{cli.RecordAudio}' could not be created: {e.Message}");
+                return ExitRecording;
+            }
+            using var _ = sound;
             return RaylibApp.Run(world, cli.Window);
         }
     }

@@ -141,6 +141,7 @@ public class ClockWiseRotator : Behaviour
         if (rotatableObject == null || rotatableObject.Parent != Transform) return;
 
         isStartedRotation = true;
+        GameAudio.Tap();
         IsBouncingCar = false;
         SwitchLineRenderer(false, 0.0001f);
         StartRoutine(WaitToEmittSkids());
@@ -204,6 +205,7 @@ public class ClockWiseRotator : Behaviour
         Log.Info("LALALA");
         isStartedRotation = false;
         SkidEmmiting(false);
+        GameAudio.Capture();
         SwitchLineRenderer(true, 0.01f);
         IsBouncingCar = true;
         isInZone = true;

@@ -64,5 +64,6 @@ public class WinCollisionHandler : Behaviour
         if (pillar != null) pillar.EndGame();
         else Log.Error($"The car collider '{other.Name}' is not carried by a pillar; the finish zone '{Name}' cannot stop it.");
         UIManager.currentState = UIManager.GameState.LevelComplete;
+        GameAudio.Win();
     }
 }

@@ -1,0 +1,72 @@
+using Engine;
+
+/// <summary>
+/// The tyres' skid while the car drifts: a loop that follows the same hooks as the skid marks
+/// (the pillars' and the ball car's), pitched by how fast the car turns, and silent from a failed
+/// level on. It lives on the car, so the loop ends with the car's scene.
+/// </summary>
+public class CarSkidSound : Behaviour
+{
+    /// <summary>Turn rate (degrees a second) at which the skid plays at <see cref="basePitch"/> + <see cref="pitchRange"/>.</summary>
+    public const float FullTurnRate = 150f;
+
+    /// <summary>How quickly the pitch follows the turn (per second).</summary>
+    public const float PitchFollowRate = 8f;
+
+    public float volume = 0.45f;
+    public float basePitch = 0.85f;
+    public float pitchRange = 0.35f;
+
+    [NonSerialized] private bool _skidding;
+    [NonSerialized] private float _lastYaw;
+    [NonSerialized] private float _pitch;
+
+    /// <summary>The pitch the loop plays at now.</summary>
+    public float Pitch => _pitch;
+
+    public bool IsSkidding => _skidding;
+
+    protected override void OnFirstFrame()
+    {
+        _pitch = basePitch;
+        ClockWiseRotator.SkidEmmiting += Skid;
+        CarMovingWithBall.SkidEmitt += Skid;
+    }
+
+    public void Skid(bool isEmitting)
+    {
+        if (UIManager.currentState == UIManager.GameState.LevelFailed) isEmitting = false;
+        if (isEmitting == _skidding) return;
+        _skidding = isEmitting;
+        if (isEmitting)
+        {
+            _lastYaw = Transform.EulerAngles.Y;
+            Audio.StartLoop(GameSounds.Skid, volume, _pitch);
+        }
+        else Audio.StopLoop(GameSounds.Skid);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_skidding) return;
+        if (UIManager.currentState == UIManager.GameState.LevelFailed)
+        {
+            Skid(false);
+            return;
+        }
+        float dt = Time.DeltaTime;
+        if (!(dt > 0f)) return;
+        float yaw = Transform.EulerAngles.Y;
+        float turned = ((yaw - _lastYaw) % 360f + 540f) % 360f - 180f;
+        _lastYaw = yaw;
+        float target = basePitch + pitchRange * Math.Clamp(MathF.Abs(turned) / dt / FullTurnRate, 0f, 1.5f);
+        _pitch += (target - _pitch) * Math.Clamp(dt * PitchFollowRate, 0f, 1f);
+        Audio.SetLoop(GameSounds.Skid, volume, _pitch);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_skidding) Audio.StopLoop(GameSounds.Skid);
+        _skidding = false;
+    }
+}
