@@ -13,7 +13,7 @@ public static class Program
         typeof(UIManager).Assembly, typeof(Jitter2.World).Assembly,
     };
 
-    /// <summary>Exit code when the --record-audio file cannot be created.</summary>
+    /// <summary>Exit code when the --record-audio file or its cue list cannot be written.</summary>
     public const int ExitRecording = 6;
 
     public static int Main(string[] args)
@@ -63,6 +63,8 @@ public static class Program
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
         CodeWarmup.Start(WarmedAssemblies);
+        // The sounds take about a fifth of a second to synthesise: done beside the scene load.
+        var sounds = Task.Run(GameSounds.Build);
 
         GameWorld world;
         try
@@ -96,7 +98,7 @@ public static class Program
             IAudioBackend sound;
             try
             {
-                sound = GameSetup.StartAudio(world, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
+                sound = GameSetup.StartAudio(world, sounds.Result, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -104,7 +106,9 @@ public static class Program
                 return ExitRecording;
             }
             using var _ = sound;
-            return RaylibApp.Run(world, cli.Window);
+            int code = RaylibApp.Run(world, cli.Window);
+            if (cli.RecordAudio != null && !GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
+            return code;
         }
     }
 }

@@ -19,7 +19,7 @@ public static class GameAudio
     public static void Tap() => Audio.Play(GameSounds.Tap, 0.8f);
 
     /// <summary>The next pillar catches the car.</summary>
-    public static void Capture() => Audio.Play(GameSounds.Capture, 0.7f);
+    public static void Capture() => Audio.Play(GameSounds.Capture, 0.9f);
 
     /// <summary>A coin picked up; quick successions climb in pitch, a pause starts again from the bottom.</summary>
     public static void Coin()
@@ -49,5 +49,5 @@ public static class GameAudio
     public static void Debris() => Audio.Play(GameSounds.Debris, 0.7f);
 
     /// <summary>The level is won.</summary>
-    public static void Win() => Audio.Play(GameSounds.Win, 0.8f);
+    public static void Win() => Audio.Play(GameSounds.Win, 1f);
 }

@@ -59,7 +59,7 @@ public static class GameSounds
         s = Synth.Silence(0.22f).Add(s);
         s.Add(Synth.Tone(Waveform.Sine, 0.22f, 1780f).Decay(0.001f, 0.04f), gain: 0.5f);
         s.Add(Synth.Tone(Waveform.Sine, 0.22f, 2670f).Decay(0.001f, 0.025f), gain: 0.25f);
-        return s.Normalize(0.65f);
+        return s.Normalize(0.8f);
     }
 
     // Two bright notes, the second held.
@@ -129,7 +129,7 @@ public static class GameSounds
         s.Add(Synth.Tone(Waveform.Triangle, 1.1f, 659.25f).Decay(0.01f, 0.35f), 0.33f, 0.25f);
         s.Add(Synth.Tone(Waveform.Triangle, 1.1f, 783.99f).Decay(0.01f, 0.35f), 0.33f, 0.25f);
         s.Add(Synth.Noise(0.5f, 8).HighPass(6000f).Decay(0.002f, 0.08f), 0.33f, 0.12f);
-        return s.Normalize(0.7f);
+        return s.Normalize(0.85f);
     }
 
     // A light UI blip.

@@ -7,7 +7,7 @@ using Engine;
 public class SceneSound : Behaviour
 {
     public string music = GameSounds.Music;
-    public float musicVolume = 0.3f;
+    public float musicVolume = 0.25f;
     public string buttonSound = GameSounds.Click;
 
     protected override void OnFirstFrame()
