@@ -47,10 +47,8 @@ public sealed class StressLevel
     /// <summary>Sets the shared game state a level starts with after the menu.</summary>
     public static void ResetGameState()
     {
+        StaticState.ResetAll();
         UIManager.currentState = UIManager.GameState.Game;
-        ClockWiseRotator.IsBouncingCar = false;
-        ClockWiseRotator.IsFordbidToClick = false;
-        TutorialHandMoving.i = 0;
     }
 
     private void Build()

@@ -69,7 +69,7 @@ internal static class PlaythroughCommand
         }
 
         var levels = new List<(string Name, SceneSource Source, double Seconds, bool Endless)>();
-        LevelPlaythrough.ResetGameStatics();
+        StaticState.ResetAll();
         using var world = GameSetup.CreateWorld(contentRoot);
         world.Prefs = new PreferencesStore(Path.Combine(dataDir, "preferences.json"));
         var build = world.Scenes.BuildList;

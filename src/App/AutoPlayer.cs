@@ -215,8 +215,7 @@ public sealed class AutoPlayer : IInputSource
     private Vector2? TapPoint(GameWorld world, ClockWiseRotator pillar)
     {
         var camera = world.MainCamera;
-        var collider = pillar.GetComponent<Collider>();
-        if (camera == null || collider == null || world.Physics == null)
+        if (camera == null || pillar.GetComponent<Collider>() == null || world.Physics == null)
         {
             Problem($"pillar '{Describe(pillar)}' cannot be tapped: no main camera, collider or physics");
             return null;
@@ -225,7 +224,8 @@ public sealed class AutoPlayer : IInputSource
         var point = new Vector2(screen.X, screen.Y);
         var ray = camera.ScreenPointToRay(point);
         var hit = world.Physics.PickForTap(ray.Origin, ray.Direction, camera.Far);
-        if (hit != collider)
+        // A pillar may have several colliders; the tap reaches the components of the object hit.
+        if (hit?.GameObject != pillar.GameObject)
         {
             Problem($"a tap on pillar '{Describe(pillar)}' lands on '{(hit == null ? "nothing" : Describe(hit))}'");
             return null;

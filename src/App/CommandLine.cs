@@ -14,6 +14,8 @@ public sealed class CommandLine
     public bool Autoplay { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
+    public string ProbePath { get; private init; }
+    public bool Version { get; private init; }
     public bool Mute { get; private init; }
     public string RecordAudio { get; private init; }
 
@@ -43,35 +45,53 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --shadows none|hard|soft
+                                shadow quality (default soft)
+          --probe FILE          write, every frame, the game state and the screen rectangles of the
+                                tappable pillars and shown buttons (JSON lines, window pixels from the top left)
+          --version             print the version and exit
           --help                show this text
         """;
+
+    /// <summary>"Pillar Drift 1.2.3": the version set in the app's project file.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion
+                          ?? assembly.GetName().Version?.ToString(3);
+            return $"Pillar Drift {version}";
+        }
+    }
 
     public static CommandLine Parse(string[] args)
     {
         var window = AppOptions.Parse(args, out var rest);
-        string scene = null, dataDir = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false, mute = false;
-        string recordAudio = null;
+        string scene = null, dataDir = null, probe = null, recordAudio = null;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false, mute = false;
         int mistake = 0;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
-            string Next() => i + 1 < rest.Count ? rest[++i] : throw new ArgumentException($"Option {a} needs a value.");
+            string Next() => OptionValues.Require(a, i + 1 < rest.Count ? rest[++i] : null);
             switch (a)
             {
                 case "--scene": scene = Next(); break;
-                case "--data-dir": dataDir = Next(); break;
+                case "--data-dir": dataDir = OptionValues.Folder(a, Next()); break;
+                case "--probe": probe = OptionValues.OutputFile(a, Next()); break;
                 case "--demo": demo = true; break;
                 case "--check": check = true; break;
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
-                case "--mistake": mistake = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--mute": mute = true; break;
-                case "--record-audio": recordAudio = Next(); break;
+                case "--record-audio": recordAudio = OptionValues.OutputFile(a, Next()); break;
                 case "--help" or "-h": help = true; break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
+                case "--version": version = true; break;
+                default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, Mute = mute, RecordAudio = recordAudio };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version, Mute = mute, RecordAudio = recordAudio };
     }
 }

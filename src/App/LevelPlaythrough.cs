@@ -33,6 +33,12 @@ public sealed class LevelPlaythrough
         public float TightestCapture { get; set; } = float.PositiveInfinity;
         public string Crash { get; set; }
 
+        /// <summary>
+        /// What a replay must reproduce exactly: the frame of each hand-over with the pillar that took
+        /// the car, then the car's final position as the bits of its three floats.
+        /// </summary>
+        public List<string> Trace { get; } = new();
+
         public override string ToString()
         {
             var s = FormattableString.Invariant($"{Scene}: {Outcome} after {GameSeconds:F1}s of game time");
@@ -55,7 +61,7 @@ public sealed class LevelPlaythrough
         GameSetup.RegisterComponentTypes();
         var build = BuildList.Load(ContentRoot);
         var result = new Result { Scene = build[buildIndex].Name };
-        ResetGameStatics();
+        StaticState.ResetAll();
         using var host = new HeadlessHost(randomSeed: 7);
         var world = host.World;
         world.Scenes.SetBuildList(build);
@@ -77,13 +83,14 @@ public sealed class LevelPlaythrough
         for (int f = 0; f < frames; f++)
         {
             host.Step(1, FrameSeconds);
-            watch.Observe();
+            watch.Observe(f);
             var state = UIManager.currentState;
             if (state == UIManager.GameState.LevelComplete) { result.Outcome = Outcome.Complete; break; }
             if (state == UIManager.GameState.LevelFailed) { result.Outcome = Outcome.Failed; break; }
             if (watch.Stranded) break;
         }
         result.GameSeconds = world.Time.TimeSinceStart;
+        watch.TraceCar();
         result.Actions = bot.Actions;
         result.Errors.AddRange(bot.Problems);
         result.Errors.AddRange(capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Distinct());
@@ -92,17 +99,6 @@ public sealed class LevelPlaythrough
         if (result.Outcome == Outcome.TimedOut && !watch.Stranded)
             result.Errors.Add(FormattableString.Invariant($"the level was not finished within {BoundSeconds:F0}s of game time"));
         return result;
-    }
-
-    /// <summary>The gameplay's static state as a fresh run of the app has it, with the menu already passed.</summary>
-    public static void ResetGameStatics()
-    {
-        UIManager.currentState = UIManager.GameState.None;
-        UIManager.isNotFirstTimeMenuScreen = false;
-        ClockWiseRotator.ResetHooks();
-        ClockWiseRotator.IsBouncingCar = false;
-        ClockWiseRotator.IsFordbidToClick = false;
-        TutorialHandMoving.i = 0;
     }
 
     /// <summary>Follows the car from pillar to pillar and checks each sweep against the pillars ahead.</summary>
@@ -130,7 +126,7 @@ public sealed class LevelPlaythrough
                 if (p.rotatableObject != _car) result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}': 'rotatableObject' is not the car root the others name");
         }
 
-        public void Observe()
+        public void Observe(int frame)
         {
             if (_car == null) return;
             var carrier = _car.Parent?.GetComponent<ClockWiseRotator>();
@@ -143,6 +139,7 @@ public sealed class LevelPlaythrough
                 {
                     var route = _result.Route;
                     route.Add(carrier.Transform.Parent?.Name ?? carrier.Name);
+                    _result.Trace.Add(FormattableString.Invariant($"frame {frame}: {route[^1]}"));
                     // Straight back to the pillar it came from: the taking-over pillar caught the car
                     // back on the attach point still hanging at the old pillar, or the sweep missed.
                     if (route.Count >= 3 && route[^1] == route[^3])
@@ -221,6 +218,16 @@ public sealed class LevelPlaythrough
                 var name = p.Transform.Parent?.Name ?? p.Name;
                 if (!visited.Contains(name)) _result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}' is never reached by the car");
             }
+        }
+
+        /// <summary>Adds the car's position (its root, or the orbit car) to the trace, bit for bit.</summary>
+        public void TraceCar()
+        {
+            var car = _car ?? _world.FindObjectOfType<OrbitDriver>()?.car;
+            if (car == null) return;
+            var p = car.Position;
+            _result.Trace.Add(FormattableString.Invariant(
+                $"car {BitConverter.SingleToInt32Bits(p.X):X8} {BitConverter.SingleToInt32Bits(p.Y):X8} {BitConverter.SingleToInt32Bits(p.Z):X8}"));
         }
 
         public string CrashedInto()

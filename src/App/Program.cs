@@ -28,22 +28,70 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 64;
         }
+        if (cli.Version)
+        {
+            Console.WriteLine(CommandLine.VersionText);
+            return 0;
+        }
         if (cli.Help)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
         if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
-
-        using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
-        Log.Sink = tee;
+        // The check plays every level; it must never touch a player's progress or event log.
+        string checkFolder = cli.Check && cli.DataDir == null ? UseTemporaryDataFolder() : null;
         try
         {
-            return Run(cli);
+            // One process per data folder, taken before anything there is opened: a second one
+            // would truncate the first one's log and overwrite its progress with an older snapshot.
+            using var folderLock = DataFolderLock.TryAcquire(AppPaths.DataFolder, out string problem, out bool heldByOther);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"Pillar Drift: {problem}; nothing was changed.");
+                return heldByOther ? ExitFolderInUse : ExitFolderUnusable;
+            }
+            folderLock.RemoveStaleTemporaryFiles();
+
+            using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+            Log.Sink = tee;
+            try
+            {
+                return Run(cli);
+            }
+            finally
+            {
+                Log.Sink = null;
+            }
         }
         finally
         {
-            Log.Sink = null;
+            if (checkFolder != null) DeleteTemporaryDataFolder(checkFolder);
+        }
+    }
+
+    /// <summary>Exit code of a second instance on a data folder that another process holds.</summary>
+    public const int ExitFolderInUse = 75;
+
+    /// <summary>Exit code when the data folder cannot be created or locked.</summary>
+    public const int ExitFolderUnusable = 73;
+
+    private static string UseTemporaryDataFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pillardrift-check-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, folder);
+        return folder;
+    }
+
+    private static void DeleteTemporaryDataFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The check's temporary data folder {folder} could not be removed: {e.Message}");
         }
     }
 
@@ -92,9 +140,22 @@ public static class Program
             }
             if (!loaded) return 4;
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
+            cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
             if (cli.Autoplay)
                 cli.Window.WrapInput = inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
+            FrameProbe probe = null;
+            try
+            {
+                if (cli.ProbePath != null) probe = new FrameProbe(cli.ProbePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The probe file '{cli.ProbePath}' cannot be written: {e.Message}");
+                return 64;
+            }
+            using var closeProbe = probe;
+            if (probe != null) cli.Window.AfterStep = probe.Write;
             IAudioBackend sound;
             try
             {
@@ -105,7 +166,7 @@ public static class Program
                 Log.Error($"The sound recording '{cli.RecordAudio}' could not be created: {e.Message}");
                 return ExitRecording;
             }
-            using var _ = sound;
+            using var closeSound = sound;
             int code = RaylibApp.Run(world, cli.Window);
             if (cli.RecordAudio != null && !GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
             return code;

@@ -39,8 +39,20 @@ public sealed class AppOptions
     /// </summary>
     public Func<IInputSource, IInputSource> WrapInput { get; set; }
 
-    /// <summary>Overrides the world's shadow quality at start (null keeps the world's setting).</summary>
+    /// <summary>
+    /// The file that remembers the display's renderer between starts (see <see cref="RendererGuess"/>);
+    /// null remembers nothing.
+    /// </summary>
+    public string RendererCacheFile { get; set; }
+
+    /// <summary>Called after each frame's step, before the frame is shown (a probe that reports where things are).</summary>
+    public Action<GameWorld> AfterStep { get; set; }
+
+    /// <summary>Fixes the world's shadow quality for the run, over what scenes set (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
+
+    /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
+    public const int MinSide = 160, MaxSide = 8192;
 
     /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
@@ -50,13 +62,13 @@ public sealed class AppOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"Option {a} needs a value.");
+            string Next() => OptionValues.Require(a, i + 1 < args.Count ? args[++i] : null);
             switch (a)
             {
-                case "--screenshot": o.ScreenshotPath = Next(); break;
-                case "--frames": o.Frames = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
-                case "--timing": o.TimingReportPath = Next(); break;
-                case "--fixed-dt": o.FixedDeltaTime = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.ScreenshotPath = OptionValues.OutputFile(a, Next()); break;
+                case "--frames": o.Frames = OptionValues.Int(a, Next(), 1, int.MaxValue); break;
+                case "--timing": o.TimingReportPath = OptionValues.OutputFile(a, Next()); break;
+                case "--fixed-dt": o.FixedDeltaTime = OptionValues.Float(a, Next(), 0f, 1f); break;
                 case "--unpaced": o.Unpaced = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa":
@@ -64,21 +76,14 @@ public sealed class AppOptions
                     o.MsaaOnSoftware = true;
                     break;
                 case "--shadows":
-                    o.Shadows = Next() switch
+                    o.Shadows = OptionValues.Choice(a, Next(), "none", "hard", "soft") switch
                     {
                         "none" => ShadowQuality.Disable,
                         "hard" => ShadowQuality.HardOnly,
-                        "soft" => ShadowQuality.All,
-                        var v => throw new ArgumentException($"Unknown shadow quality '{v}' (none, hard or soft)."),
+                        _ => ShadowQuality.All,
                     };
                     break;
-                case "--size":
-                {
-                    var parts = Next().Split('x', 'X');
-                    o.Width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-                    o.Height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                }
+                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide); break;
                 default: unknown.Add(a); break;
             }
         }

@@ -20,10 +20,10 @@ public static unsafe class DisplayCheck
     /// connection across the windows a run opens and closes keeps the server as it is.
     /// Off Linux and FreeBSD there is nothing to check, and an empty hold is returned.
     /// </summary>
-    public static IDisposable Hold(out string problem)
+    public static DisplayConnection Hold(out string problem)
     {
         problem = null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayConnection(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
 
         string display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
@@ -56,28 +56,6 @@ public static unsafe class DisplayCheck
             problem = $"No display: the X server of DISPLAY '{display}' cannot be reached. " + Hint;
             return null;
         }
-        return new Connection(x11, close, connection);
-    }
-
-    private sealed class Connection : IDisposable
-    {
-        private readonly IntPtr _library;
-        private readonly IntPtr _close;
-        private IntPtr _display;
-
-        public Connection(IntPtr library, IntPtr close, IntPtr display)
-        {
-            _library = library;
-            _close = close;
-            _display = display;
-        }
-
-        public void Dispose()
-        {
-            if (_display == IntPtr.Zero) return;
-            ((delegate* unmanaged<IntPtr, int>)_close)(_display);
-            _display = IntPtr.Zero;
-            NativeLibrary.Free(_library);
-        }
+        return new DisplayConnection(x11, close, connection);
     }
 }

@@ -17,21 +17,8 @@ public static class RaylibApp
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
 
-    /// <summary>
-    /// Whether the display's OpenGL draws on the CPU. The multisampling choice is fixed when the
-    /// window opens, so a small hidden window is opened first to ask the driver.
-    /// </summary>
-    private static bool SoftwareRenderer()
-    {
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(16, 16, "probe");
-        if (!RL.IsWindowReady()) return false;
-        string renderer = GlInfo.Renderer();
-        RL.CloseWindow();
-        bool software = GlInfo.IsSoftware(renderer);
-        if (software) Log.Info($"OpenGL draws in software ({renderer}): the window opens without multisampling (--msaa asks for it).");
-        return software;
-    }
+    /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
+    public const string FramePointerVariable = "PILLARDRIFT_FRAME_POINTER";
 
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)
@@ -39,7 +26,8 @@ public static class RaylibApp
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
-        // Held until the run ends: the probe window closes before the real one opens.
+        // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
+        // button events are read on it.
         using var display = DisplayCheck.Hold(out var problem);
         if (display == null)
         {
@@ -49,7 +37,9 @@ public static class RaylibApp
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         timings.MarkRunStart();
-        bool msaa = options.Msaa && (options.MsaaOnSoftware || !SoftwareRenderer());
+        bool expectSoftware = RendererGuess.IsSoftware(display, options.RendererCacheFile, out string displayKey, out string reason);
+        bool msaa = options.Msaa && (options.MsaaOnSoftware || !expectSoftware);
+        if (options.Msaa && !msaa) Log.Info($"OpenGL is expected to draw in software ({reason}): the window opens without multisampling (--msaa asks for it).");
         ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -61,6 +51,12 @@ public static class RaylibApp
             return ExitNoWindow;
         }
         timings.MarkWindowOpen();
+        // Asked once the window exists: an earlier window's flags would carry over into this one.
+        RL.SetWindowFocused();
+        string glRenderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(glRenderer) != expectSoftware && options.Msaa && !options.MsaaOnSoftware)
+            Log.Info($"OpenGL draws with '{glRenderer}', not as expected: the next start chooses multisampling by it.");
+        RendererGuess.Remember(options.RendererCacheFile, displayKey, glRenderer);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
@@ -71,10 +67,10 @@ public static class RaylibApp
         var previousSections = world.Sections;
         try
         {
-            if (options.Shadows is { } quality) world.Settings.ShadowQuality = quality;
+            if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
             renderer = new RaylibRenderer();
             world.Renderer = renderer;
-            IInputSource input = new RaylibInput();
+            IInputSource input = OpenInput(display);
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
             world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -100,7 +96,7 @@ public static class RaylibApp
         if (options.TimingReportPath != null && timings.Count > 0)
         {
             try { timings.Write(options.TimingReportPath, options.Width, options.Height, !options.Unpaced); }
-            catch (IOException e) { Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}"); }
         }
         return code;
     }
@@ -113,6 +109,24 @@ public static class RaylibApp
         world.Input.SetScreen(options?.Width ?? 540, options?.Height ?? 960);
         if (!world.Scenes.LoadNow(Demo.DemoScene.Source)) return ExitContent;
         return Run(world, options);
+    }
+
+    // The window's input, with the button read from X events where the server and libXi allow.
+    private static RaylibInput OpenInput(DisplayConnection display)
+    {
+        if (display.Handle == IntPtr.Zero) return new RaylibInput();
+        if (Environment.GetEnvironmentVariable(FramePointerVariable) == "1")
+        {
+            Log.Info($"Pointer buttons are read once a frame ({FramePointerVariable}=1).");
+            return new RaylibInput();
+        }
+        var events = X11PointerEvents.TryOpen(display, out var problem);
+        if (events == null)
+        {
+            Log.Info($"Pointer buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+            return new RaylibInput();
+        }
+        return new RaylibInput(events);
     }
 
     private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings)
@@ -139,6 +153,7 @@ public static class RaylibApp
             float dt = options.FixedDeltaTime ?? (float)(start - previousStart);
             previousStart = start;
             world.Step(dt);
+            options.AfterStep?.Invoke(world);
             if (!renderer.FrameOpen)
             {
                 // The world had no renderer this frame (a script swapped it): keep BeginDrawing and EndDrawing paired.

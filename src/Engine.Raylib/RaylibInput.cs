@@ -8,17 +8,43 @@ namespace Engine.Raylib;
 /// onto <see cref="Key"/>, and the screen size is the window's drawable size. Raylib reports
 /// the pointer from the top left; the engine counts from the bottom left.
 /// </summary>
+/// <remarks>
+/// Where the windowing system's button events can be read as they happen (X11 with XInput 2, see
+/// <see cref="X11PointerEvents"/>), the button comes from them through a
+/// <see cref="ButtonEventQueue"/>, so no click is lost between frames; elsewhere it is raylib's
+/// once-a-frame state.
+/// </remarks>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key key, KeyboardKey raylib)[] Map = BuildMap();
+
+    private readonly X11PointerEvents _events;
+    private readonly ButtonEventQueue _queue = new();
+
+    public RaylibInput() { }
+
+    internal RaylibInput(X11PointerEvents events) => _events = events;
+
+    /// <summary>Whether the button comes from events as they happen rather than from raylib's frame state.</summary>
+    public bool ReadsButtonEvents => _events != null;
 
     public void Sample(InputState state)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         state.SetScreen(w, h);
         var mouse = RL.GetMousePosition();
-        state.SetPointer(new Vector2(mouse.X, h - mouse.Y));
-        state.SetButton(RL.IsMouseButtonDown(MouseButton.Left));
+        if (_events != null)
+        {
+            _events.Drain(_queue, w, h);
+            _queue.NextFrame(new Vector2(mouse.X, mouse.Y));
+            state.SetPointer(new Vector2(_queue.Position.X, h - _queue.Position.Y));
+            state.SetButton(_queue.Held);
+        }
+        else
+        {
+            state.SetPointer(new Vector2(mouse.X, h - mouse.Y));
+            state.SetButton(RL.IsMouseButtonDown(MouseButton.Left));
+        }
         foreach (var (key, raylib) in Map) state.SetKey(key, RL.IsKeyDown(raylib));
     }
 

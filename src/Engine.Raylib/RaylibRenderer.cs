@@ -63,7 +63,19 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _ui.Draw(world, width, height);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
+        if (world.PrefsNotSavingReason != null) DrawNotSavingBanner(width);
     }
+
+    // The player must know that this run's progress will not be kept (the preferences file could not
+    // be read, and writing over it would destroy what it holds); the log says why.
+    private void DrawNotSavingBanner(int width)
+    {
+        const int size = 18;
+        _overlay.Box(new Rect(0, 0, width, size + 12), new Color(0.55f, 0.1f, 0.1f, 0.85f));
+        _overlay.Label(new Rect(8, 6, width - 16, size), NotSavingText, size, Color.White);
+    }
+
+    public const string NotSavingText = "Progress is not saved this run (see pillardrift.log)";
 
     private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
     {

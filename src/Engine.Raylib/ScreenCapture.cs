@@ -18,6 +18,8 @@ public static class ScreenCapture
             Log.Error($"Screenshot folder for '{path}' could not be created: {e.Message}");
             return false;
         }
+        // Shapes and text drawn last (overlays) still sit in the batch until EndDrawing flushes it.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);
         RL.UnloadImage(image);

@@ -3,46 +3,31 @@ using Engine;
 
 /// <summary>
 /// A car driver for levels without pillars. Every press places a new centre
-/// <see cref="radius"/> behind <see cref="someRotator"/>, flips the orbit direction and switches the
+/// <see cref="OrbitDriver.radius"/> behind <see cref="OrbitDriver.someRotator"/>, flips the orbit direction and switches the
 /// skid effects on; while the pointer is held the driver orbits that centre at 125 degrees per
 /// second, otherwise it drives straight on along the car's heading at 10 units per second. A
 /// release switches the skid effects off and stops the facing components.
 /// </summary>
-public class CarMovingWithBall : Behaviour
+public class CarMovingWithBall : OrbitDriver
 {
     public const float OrbitDegreesPerSecond = 125f;
     public const float StraightSpeed = 10f;
 
-    public Vector3 target;
-    private CarAroundRotatorWithBall[] _carAroundRotators = Array.Empty<CarAroundRotatorWithBall>();
-    public Transform someRotator;
-    public Transform car;
-    public float radius = 3f;
-    public Transform circleAimPoint;
-    [SceneField] internal ParticleSystem _particleSystem;
-    public bool isSeismoZonaEnabled;
-    public float time;
-
     /// <summary>Skid effects on (true) or off (false). Reset to a do-nothing handler at every such driver's creation.</summary>
     public static Action<bool> SkidEmitt = IgnoreSkids;
 
-    public float side = 1f;
-
-    public Vector3 Target { get => target; set => target = value; }
+    private static readonly bool StaticsRegistered = StaticState.Register(ResetHook);
 
     private static void IgnoreSkids(bool emitting) { }
 
     /// <summary>Drops every handler of <see cref="SkidEmitt"/>, leaving its do-nothing handler.</summary>
     public static void ResetHook() => SkidEmitt = IgnoreSkids;
 
+    protected override string Kind => "Ball driver";
+
     protected override void OnCreate() => ResetHook();
 
-    protected override void OnFirstFrame()
-    {
-        _carAroundRotators = GetComponentsInChildren<CarAroundRotatorWithBall>();
-        if (car == null) Log.Error($"Ball driver '{Name}' has no car to drive.");
-        if (someRotator == null) Log.Error($"Ball driver '{Name}' has no reference object for its centres.");
-    }
+    protected override CentreFacing[] FindFacings() => GetComponentsInChildren<CarAroundRotatorWithBall>();
 
     protected override void OnFrame() =>
         Step(Input.PointerDown, Input.PointerUp, Input.PointerHeld, Time.DeltaTime);
@@ -53,22 +38,12 @@ public class CarMovingWithBall : Behaviour
     /// </summary>
     internal void Step(bool pressed, bool released, bool held, float dt)
     {
-        if (car == null || someRotator == null) return;
-
-        OrbitSteps.PlaceAimPoint(car, circleAimPoint, radius);
-        if (isSeismoZonaEnabled) isSeismoZonaEnabled = OrbitSteps.CountMarker(_particleSystem, ref time, dt);
+        if (!BeginStep(dt)) return;
 
         if (pressed)
         {
             SetFacing(true);
-            var centre = OrbitSteps.PlaceCentre(someRotator, radius, _particleSystem);
-            target = centre;
-            time = 0f;
-            _particleSystem?.Play();
-            isSeismoZonaEnabled = true;
-            side = -side;
-            foreach (var facing in _carAroundRotators) facing.rotationTarget = target;
-            OrbitSteps.KickCar(car, side);
+            Press();
             SkidEmitt(true);
         }
 
@@ -84,9 +59,6 @@ public class CarMovingWithBall : Behaviour
 
     private void SetFacing(bool enabled)
     {
-        foreach (var facing in _carAroundRotators) facing.Enabled = enabled;
+        foreach (var facing in Facings) facing.Enabled = enabled;
     }
-
-    /// <summary>1, -1 or 0 for the side of <paramref name="fwd"/> on which <paramref name="targetDir"/> lies; 0 within ±0.35, bounds included.</summary>
-    public float AngleDir(Vector3 fwd, Vector3 targetDir, Vector3 up) => OrbitSteps.AngleDir(fwd, targetDir, up);
 }

@@ -33,6 +33,8 @@ public class ClockWiseRotator : Behaviour
     public static Action WheelRotation = IgnoreWheels;
     public static Action<bool, float> SwitchLineRenderer = IgnoreLine;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(ResetStatics);
+
     /// <summary>The car waits at a capturing pillar. Deliberately survives scene loads.</summary>
     public static bool IsBouncingCar;
 
@@ -65,6 +67,13 @@ public class ClockWiseRotator : Behaviour
         SkidEmmiting = IgnoreSkids;
         WheelRotation = IgnoreWheels;
         SwitchLineRenderer = IgnoreLine;
+    }
+
+    private static void ResetStatics()
+    {
+        ResetHooks();
+        IsBouncingCar = false;
+        isFordbidToClick = false;
     }
 
     protected override void OnCreate()

@@ -20,6 +20,8 @@ public class CoinCollisionHandler : Behaviour
     /// <summary>Raised once per pickup. Holds a do-nothing handler, so raising it never needs a check.</summary>
     public static Action GetMoneyForCoins = IgnorePickup;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(ResetHook);
+
     // Pickups so far. A second pickup during a shake completes the running shake (with the idle
     // tweens) and starts a fresh one; only the shake of the latest pickup may remove the coin, so the
     // coin stays until the shake it is showing has played out.

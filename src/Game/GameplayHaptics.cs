@@ -9,4 +9,6 @@ internal static class GameplayHaptics
     internal static readonly System.Action Default = HapticHandler.SmallHaptic;
 
     internal static System.Action SmallHaptic = Default;
+
+    private static readonly bool StaticsRegistered = Engine.StaticState.Register(() => SmallHaptic = Default);
 }

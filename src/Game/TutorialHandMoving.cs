@@ -9,6 +9,8 @@ public partial class TutorialHandMoving : Behaviour
 {
     public static int i;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(() => i = 0);
+
     public static int I
     {
         get => i;

@@ -28,6 +28,8 @@ public class UIHandMoving : Behaviour
     /// <summary>Nothing in the game sets it; while it is set the hand leaves the screen instead of swiping.</summary>
     public static bool isDrawn;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(() => isDrawn = false);
+
     protected override void OnFirstFrame()
     {
         _rectTransform = GetComponent<RectTransform>();

@@ -49,6 +49,14 @@ public class UIManager : Behaviour
     /// <summary>The shared game state, read every frame by the gameplay and written by the finish zones and obstacles.</summary>
     public static GameState currentState;
 
+    private static readonly bool TutorialReaderInstalled = TutorialGameState.Install();
+
+    private static readonly bool StaticsRegistered = StaticState.Register(() =>
+    {
+        currentState = GameState.None;
+        isNotFirstTimeMenuScreen = false;
+    });
+
     [NonSerialized] public GameState previousState;
 
     protected override void OnCreate()

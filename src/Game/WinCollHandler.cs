@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -7,32 +6,9 @@ using Engine;
 /// collider enters: the mover stops, and the car glides to the zone's centre over a second. The
 /// zone's particle effects play 1.15 s after the state turns complete.
 /// </summary>
-public class WinCollHandler : Behaviour
+public class WinCollHandler : FinishZone
 {
-    public const float EffectsDelaySeconds = 1.15f;
     public const float GlideSeconds = 1f;
-
-    public ParticleSystem[] _particleSystems;
-    public bool isPlayedParticleSystem;
-
-    protected override void OnFirstFrame() => _particleSystems = GetComponentsInChildren<ParticleSystem>();
-
-    protected override void OnFrame()
-    {
-        // A routine starts on every frame of the complete state; the flag lets only the first play.
-        if (UIManager.currentState == UIManager.GameState.LevelComplete) StartRoutine(WaitToPlayEffects());
-    }
-
-    public void PlayWinParticles() => StartRoutine(WaitToPlayEffects());
-
-    public IEnumerator WaitToPlayEffects()
-    {
-        yield return new WaitSeconds(EffectsDelaySeconds);
-        if (isPlayedParticleSystem) yield break;
-        if (_particleSystems != null)
-            for (int p = 0; p < _particleSystems.Length; p++) _particleSystems[p]?.Play();
-        isPlayedParticleSystem = true;
-    }
 
     protected override void OnTriggerBegin(Collider other)
     {

@@ -1,52 +1,30 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
 /// <summary>
 /// The finish zone of pillar levels. The level is won when the car's "Car" collider is inside the
 /// zone with the car heading within about 2.56 degrees of the zone's forward direction: the
-/// carrying pillar stops and the game state becomes complete. The zone's particle effects play
-/// 1.15 s after the state turns complete.
+/// carrying pillar stops and the game state becomes complete.
 /// </summary>
-public class WinCollisionHandler : Behaviour
+public class WinCollisionHandler : FinishZone
 {
     public const float AlignedDot = 0.999f;
-    public const float EffectsDelaySeconds = 1.15f;
 
     public bool isFinished;
-    public ParticleSystem[] _particleSystems;
-    public bool isPlayedParticleSystem;
 
     /// <summary>
     /// Whether every gate button is pressed, answered by the gate-button checker. Emptied at each
     /// zone's creation; no step of the game asks it, so a win does not depend on the buttons.
     /// </summary>
-    public static Func<bool> CheckPuzzleSolved = static () => false;
+    public static Func<bool> CheckPuzzleSolved = NotSolved;
+
+    private static readonly bool StaticsRegistered = StaticState.Register(() => CheckPuzzleSolved = NotSolved);
+
+    private static bool NotSolved() => false;
 
     public bool isSolvedPuzzle;
 
     protected override void OnCreate() => CheckPuzzleSolved = null;
-
-    protected override void OnFirstFrame() => _particleSystems = GetComponentsInChildren<ParticleSystem>();
-
-    protected override void OnFrame()
-    {
-        // A routine starts on every frame of the complete state; the flag lets only the first play.
-        // Once the effects have played, a new routine could only end at its flag check, so none is
-        // started (the result screen would otherwise make garbage on every frame).
-        if (UIManager.currentState == UIManager.GameState.LevelComplete && !isPlayedParticleSystem) StartRoutine(WaitToPlayEffects());
-    }
-
-    public void PlayWinParticles() => StartRoutine(WaitToPlayEffects());
-
-    public IEnumerator WaitToPlayEffects()
-    {
-        yield return new WaitSeconds(EffectsDelaySeconds);
-        if (isPlayedParticleSystem) yield break;
-        if (_particleSystems != null)
-            for (int p = 0; p < _particleSystems.Length; p++) _particleSystems[p]?.Play();
-        isPlayedParticleSystem = true;
-    }
 
     protected override void OnTriggerContinue(Collider other)
     {

@@ -64,4 +64,21 @@ public class LevelPlaythroughTests
         Assert.Equal(2, result.Actions.Count(a => a.EndsWith($"tap Track/Pillar {mistakeAt}/Pivot")));
         Assert.Equal(UIManager.GameState.LevelFailed, UIManager.currentState);
     }
+
+    /// <summary>
+    /// Physics runs deterministically and the bot acts on what it sees: the same level played twice
+    /// hands the car over on the same frames and leaves it on the same bits.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void PlayingTheLevelTwice_GivesTheSameTrace(int buildIndex, string scene)
+    {
+        var first = new LevelPlaythrough(ContentRoot.Find()) { BoundSeconds = BoundSeconds }.Play(buildIndex);
+        var second = new LevelPlaythrough(ContentRoot.Find()) { BoundSeconds = BoundSeconds }.Play(buildIndex);
+        _output.WriteLine(scene + ": " + string.Join(" | ", first.Trace));
+
+        Assert.Contains(first.Trace, t => t.StartsWith("car "));
+        Assert.Equal(first.Trace, second.Trace);
+        Assert.Equal(first.Actions, second.Actions);
+    }
 }

@@ -23,4 +23,17 @@ public class ShippedContentTests
         Assert.Empty(problems);
         Assert.True(BuildList.Load(root).Count >= 2, "the build list holds the boot scene and at least one level");
     }
+
+    /// <summary>Code-built scenes get their system object from one builder; it must not drift from the shipped prefab.</summary>
+    [Fact]
+    public void SystemPrefab_StartsWithTheServicesOfTheCodeBuilder_InTheirOrder()
+    {
+        var path = Path.Combine(ContentRoot.Find(), "prefabs", "system.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+        var types = doc.RootElement.GetProperty("components").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToArray();
+
+        var builder = Template.Scripts.Levels.SystemObject.Services.Select(t => t.Name).ToArray();
+        Assert.Equal(builder, types.Take(builder.Length));
+    }
 }

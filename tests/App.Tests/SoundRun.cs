@@ -35,7 +35,7 @@ internal sealed class SoundRun
         GameSetup.RegisterComponentTypes();
         var build = BuildList.Load(root);
         int index = Enumerable.Range(0, build.Count).Single(i => build[i].Name == scene);
-        LevelPlaythrough.ResetGameStatics();
+        StaticState.ResetAll();
         using var host = new HeadlessHost(randomSeed: 7);
         var world = host.World;
         world.Scenes.SetBuildList(build);

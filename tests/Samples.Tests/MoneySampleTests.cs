@@ -27,7 +27,7 @@ public class MoneySampleTests
         MoneySystem.PlayerMoney = 19;
         host.Step();
         var amount = host.Object("Canvas/Money Panel/Amount").GetComponent<Text>();
-        Assert.Equal("19", amount.Value);
+        Assert.Equal("$19", amount.Value);
 
         TapOn(host, "Canvas/Spend Button");
         Assert.Equal(19, MoneySystem.PlayerMoney);
@@ -41,7 +41,7 @@ public class MoneySampleTests
         Assert.Equal(9, MoneySystem.PlayerMoney);
         Assert.Equal(9, Prefs.GetInt(MoneySystem.PlayerMoneyPrefsId));
         host.Step();
-        Assert.Equal("9", amount.Value);
+        Assert.Equal("$9", amount.Value);
         Assert.False(host.Object("Canvas/Spend Button").GetComponent<Button>().Interactable);
     }
 

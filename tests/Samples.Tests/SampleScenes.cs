@@ -13,8 +13,9 @@ public static class SampleScenes
     /// </summary>
     public static HeadlessHost Load(string name, Action<HeadlessHost> beforeLoad = null)
     {
-        // The money sample names a component of the game assembly, which a test does not load by itself.
-        ComponentTypes.Register(typeof(UIMoneyTextShower).Assembly);
+        // The samples name components of the samples and the framework, which a test does not load by itself.
+        ComponentTypes.Register(typeof(Template.Samples.Monetization.MoneyExample).Assembly);
+        ComponentTypes.Register(typeof(Template.Scripts.DI.MonoDI).Assembly);
         var host = new HeadlessHost();
         beforeLoad?.Invoke(host);
         host.LoadScene(new DataSceneSource(ContentRoot.Find(), $"scenes/samples/{name}.json"));

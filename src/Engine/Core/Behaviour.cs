@@ -52,6 +52,11 @@ public class Behaviour : Component
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnPhysicsStep() { }
+    /// <summary>
+    /// The pointer went down over one of this object's colliders: the nearest collider that takes
+    /// taps on the main camera's ray through the pointer. A press over a user-interface element that
+    /// takes raycasts is the interface's and taps nothing.
+    /// </summary>
     protected internal virtual void OnTap() { }
     protected internal virtual void OnTriggerBegin(Collider other) { }
     protected internal virtual void OnTriggerContinue(Collider other) { }

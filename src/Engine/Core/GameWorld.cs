@@ -141,10 +141,12 @@ public sealed partial class GameWorld : IDisposable
         if (Time.Accumulator < 0) Time.Accumulator = 0;
     }
 
+    // A press on a user-interface element is the interface's alone: the world behind it is not tapped.
     private void DeliverTap()
     {
         var camera = MainCamera;
         if (camera == null || Physics == null) return;
+        if (UiRaycaster.IsOverUi(Input.PointerPosition)) return;
         var ray = camera.ScreenPointToRay(Input.PointerPosition);
         var hit = Physics.PickForTap(ray.Origin, ray.Direction, camera.Far);
         hit?.GameObject?.SendTap();

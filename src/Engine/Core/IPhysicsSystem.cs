@@ -10,7 +10,10 @@ public interface IPhysicsSystem : IDisposable
 {
     void Simulate(float dt);
 
-    /// <summary>The nearest collider hit by the ray that can receive taps (colliders on layer 2 are skipped), or null.</summary>
+    /// <summary>
+    /// The nearest collider hit by the ray that can receive taps, or null: colliders on layer 2 and
+    /// those of <see cref="ColliderUse.Contacts"/> are skipped, shapes for taps alone are included.
+    /// </summary>
     Collider PickForTap(Vector3 origin, Vector3 direction, float maxDistance);
 
     /// <summary>Drops every body and contact (a scene load); no reports are sent.</summary>

@@ -10,10 +10,24 @@ namespace Engine;
 /// trigger flag at run time takes effect on the next physics step.
 /// A trigger reports begins, continues and ends instead of responding physically. Disabling or
 /// removing a collider ends its open trigger contacts on the next physics step.
+/// <see cref="Use"/> can keep a collider out of taps, or make it a shape for taps alone.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger;
+
+    public ColliderUse Use
+    {
+        get => _use;
+        set
+        {
+            if (_use == value) return;
+            _use = value;
+            _system?.UseChanged(this);
+        }
+    }
+
+    private ColliderUse _use = ColliderUse.ContactsAndPointer;
 
     /// <summary>Centre of the shape in the object's own frame.</summary>
     public Vector3 Center;
@@ -30,6 +44,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Quaternion _builtRotation;
     [NonSerialized] internal Vector3 _staticPosition;
     [NonSerialized] internal Quaternion _staticRotation;
+    [NonSerialized] internal bool _pointerOnly;
+    [NonSerialized] internal RigidBodyShape _pickShape;
+    [NonSerialized] internal Vector4 _pickGeometry;
 
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody AttachedRigidbody => _shape != null ? _owner : GetComponentInParent<Rigidbody>();

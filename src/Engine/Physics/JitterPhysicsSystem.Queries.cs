@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine;
@@ -10,6 +11,7 @@ public sealed partial class JitterPhysicsSystem
     private readonly DynamicTree.RayCastFilterPost _rayAllPost;
     private readonly List<RaycastHit> _rayAllHits = new();
     private int _rayMask;
+    private bool _rayForTap;
     private JVector _rayOrigin, _rayDirection;
 
     /// <summary>The nearest collider on the ray within <paramref name="maxDistance"/> on a layer of the mask; triggers count.</summary>
@@ -46,6 +48,63 @@ public sealed partial class JitterPhysicsSystem
         return result;
     }
 
+    /// <summary>
+    /// The collider a tap along the ray lands on: the nearest one that takes taps within
+    /// <paramref name="maxDistance"/>, skipping layer <see cref="Physics.IgnorePointerLayer"/>. The
+    /// colliders of the simulation are where the last physics step placed them; shapes for taps
+    /// alone (<see cref="ColliderUse.Pointer"/>) are where their transforms are now, so a tap meets
+    /// them where they are drawn.
+    /// </summary>
+    public bool Pick(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (_disposed || !PrepareRay(direction, out var unit) || !(maxDistance > 0f)) return false;
+        _rayMask = Physics.DefaultRaycastLayers;
+        _rayForTap = true;
+        try
+        {
+            if (_world.DynamicTree.RayCast(origin, unit, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda)
+                && proxy is ColliderShape shape)
+                hit = new RaycastHit { Collider = shape.Collider, Point = origin + unit * lambda, Normal = normal, Distance = lambda };
+        }
+        finally
+        {
+            _rayForTap = false;
+        }
+
+        for (int i = 0; i < _pointerColliders.Count; i++)
+        {
+            var c = _pointerColliders[i];
+            if (!c.IsActiveAndEnabled || !LayerMask.Contains(Physics.DefaultRaycastLayers, c.GameObject.Layer)) continue;
+            if (!RayPointerShape(c, origin, unit, out float lambda, out var normal)) continue;
+            if (lambda > maxDistance || (hit.Collider != null && lambda >= hit.Distance)) continue;
+            hit = new RaycastHit { Collider = c, Point = origin + unit * lambda, Normal = normal, Distance = lambda };
+        }
+        return hit.Collider != null;
+    }
+
+    // The ray against a shape for taps alone, placed from its transform as it stands.
+    private static bool RayPointerShape(Collider c, Vector3 origin, Vector3 unit, out float lambda, out Vector3 normal)
+    {
+        lambda = 0f;
+        normal = Vector3.Zero;
+        var t = c.Transform;
+        PoseMath.World(t, out var position, out var rotation);
+        var scale = t.LossyScale;
+        var geometry = c.Geometry(Vector3.Abs(scale));
+        if (c._pickShape == null || (geometry != c._pickGeometry && !c.Resize(c._pickShape, geometry)))
+            c._pickShape = c.CreateShape(geometry);
+        c._pickGeometry = geometry;
+
+        var centre = position + Vector3.Transform(c.Center * scale, rotation);
+        JQuaternion orientation = rotation * c.ShapeRotation;
+        JVector at = centre, from = origin, along = unit;
+        RigidBodyShape shape = c._pickShape;
+        if (!NarrowPhase.RayCast(shape, orientation, at, from, along, out lambda, out var n)) return false;
+        normal = n;
+        return true;
+    }
+
     private bool PrepareRay(Vector3 direction, out Vector3 unit)
     {
         // Colliders added since the last step are placed now, so a query right after building a scene sees them.
@@ -56,7 +115,8 @@ public sealed partial class JitterPhysicsSystem
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape && LayerMask.Contains(_rayMask, shape.Collider.GameObject.Layer);
+        proxy is ColliderShape shape && LayerMask.Contains(_rayMask, shape.Collider.GameObject.Layer)
+        && !(_rayForTap && shape.Collider.Use == ColliderUse.Contacts);
 
     private bool RayCollect(DynamicTree.RayCastResult result)
     {

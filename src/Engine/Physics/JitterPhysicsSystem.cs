@@ -25,6 +25,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     private readonly GameWorld _gameWorld;
     private World _world;
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _pointerColliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly TriggerTracker _triggers = new();
@@ -96,7 +97,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     }
 
     public Collider PickForTap(Vector3 origin, Vector3 direction, float maxDistance) =>
-        Raycast(origin, direction, out var hit, maxDistance, ~(1 << Physics.IgnorePointerLayer)) ? hit.Collider : null;
+        Pick(origin, direction, out var hit, maxDistance) ? hit.Collider : null;
 
     /// <summary>Drops every body and contact (a scene load) without reports, and starts a fresh Jitter world.</summary>
     public void Reset()
@@ -124,6 +125,12 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
 
     private void ForgetComponents()
     {
+        foreach (var c in _pointerColliders)
+        {
+            c._system = null;
+            c._pickShape = null;
+        }
+        _pointerColliders.Clear();
         foreach (var c in _colliders)
         {
             c._system = null;
@@ -154,6 +161,13 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         if (_disposed || c._system == this) return;
         c._system = this;
         if (c._id == 0) c._id = _nextColliderId++;
+        // A shape for taps alone never enters the Jitter world: the pick tests it where it is drawn.
+        c._pointerOnly = c.Use == ColliderUse.Pointer;
+        if (c._pointerOnly)
+        {
+            _pointerColliders.Add(c);
+            return;
+        }
         _colliders.Add(c);
         _structureDirty = true;
     }
@@ -161,11 +175,25 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     internal void Remove(Collider c)
     {
         if (c._system != this) return;
+        if (c._pointerOnly)
+        {
+            _pointerColliders.Remove(c);
+            c._system = null;
+            return;
+        }
         _colliders.Remove(c);
         DetachShape(c);
         c._system = null;
         _triggers.EndAllOf(c, _pendingEnds);
         _structureDirty = true;
+    }
+
+    /// <summary>Moves a collider in or out of the shapes for taps alone (its contacts end as when removed).</summary>
+    internal void UseChanged(Collider c)
+    {
+        if (c._pointerOnly == (c.Use == ColliderUse.Pointer)) return;
+        Remove(c);
+        Add(c);
     }
 
     internal void Add(Rigidbody rb)

@@ -1,11 +1,10 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Engine;
 
 /// <summary>
-/// How scene data writes the drawing assets, registered with <see cref="SceneValueConverters"/> when
-/// the engine assembly loads:
+/// How scene data writes the drawing assets; <see cref="SceneValueConverters"/> holds them from its
+/// first use:
 /// <list type="bullet">
 /// <item>Mesh: a built-in shape by name ("box", "sphere", "cylinder", "capsule", "plane", "quad") or
 /// an OBJ model file relative to the content folder ("models/car.obj").</item>
@@ -21,9 +20,6 @@ namespace Engine;
 /// </summary>
 public static class RenderingSceneValues
 {
-    [ModuleInitializer]
-    internal static void RegisterOnLoad() => Register();
-
     public static void Register()
     {
         SceneValueConverters.Register<Mesh>(ReadMesh);

@@ -18,7 +18,15 @@ public static class AppPaths
         {
             string overridden = Environment.GetEnvironmentVariable(DataDirVariable);
             if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+            return DefaultDataFolder;
+        }
+    }
 
+    /// <summary>The data folder when no override is set: "PillarDrift" in the user's local application data folder.</summary>
+    public static string DefaultDataFolder
+    {
+        get
+        {
             string appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
             // A process without a home folder has no application data folder; fall back to the program's own.
             if (string.IsNullOrEmpty(appData)) appData = AppContext.BaseDirectory;

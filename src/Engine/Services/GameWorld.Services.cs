@@ -16,6 +16,12 @@ public sealed partial class GameWorld
         set => _prefs = value;
     }
 
+    /// <summary>
+    /// Why the preferences are not being saved (see <see cref="PreferencesStore.NotSavingReason"/>),
+    /// or null; a store that was never opened is not opened by asking.
+    /// </summary>
+    public string PrefsNotSavingReason => _prefs?.NotSavingReason;
+
     public HapticsService Haptics { get; set; } = new();
 
     private AudioService _audio;

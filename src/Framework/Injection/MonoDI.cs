@@ -31,6 +31,8 @@ public sealed class MonoDI : Behaviour
     // Held weakly and checked for destruction, so a container of an unloaded scene is never handed out.
     private static WeakReference<MonoDI> _instance;
 
+    private static readonly bool StaticsRegistered = StaticState.Register(() => _instance = null);
+
     private readonly List<object> _toInject = new();
     private readonly GeneralInstaller _generalInstaller = new();
     private readonly List<InjectedMono> _injectOnStart = new();
@@ -120,13 +122,18 @@ public sealed class MonoDI : Behaviour
     }
 
     /// <remarks>
-    /// The walks read the queue's count on every step, so a component registered by a hook during
-    /// the pass is queued behind the others and still gets both hooks in this pass.
+    /// A component registered by a hook during the pass is queued behind the others and still gets
+    /// both hooks in this pass, its start first: every component in the queue has had its start
+    /// before the next one's after-start runs.
     /// </remarks>
     protected override void OnFirstFrame()
     {
-        for (int i = 0; i < _injectOnStart.Count; i++) _injectOnStart[i].OnSyncStart();
-        for (int i = 0; i < _injectOnStart.Count; i++) _injectOnStart[i].OnSyncStartInternal();
+        int started = 0;
+        for (int i = 0; i < _injectOnStart.Count; i++)
+        {
+            while (started < _injectOnStart.Count) _injectOnStart[started++].OnSyncStart();
+            _injectOnStart[i].OnSyncStartInternal();
+        }
         _wasStart = true;
         _injectOnStart.Clear();
     }

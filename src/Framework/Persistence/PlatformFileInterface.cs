@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Template.Scripts.Savable;
 
 /// <summary>
@@ -11,22 +13,7 @@ namespace Template.Scripts.Savable;
 /// </remarks>
 public sealed class PlatformFileInterface : IFileInterface
 {
-    private const string TemporarySuffix = ".tmp";
-
-    public void WriteBytes(string filePath, byte[] bytes)
-    {
-        string directory = Path.GetDirectoryName(Path.GetFullPath(filePath));
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-
-        string temporary = filePath + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporary, filePath, overwrite: true);
-    }
+    public void WriteBytes(string filePath, byte[] bytes) => AtomicFile.Write(filePath, bytes);
 
     public byte[] ReadBytes(string filePath) =>
         File.Exists(filePath) ? File.ReadAllBytes(filePath) : Array.Empty<byte>();

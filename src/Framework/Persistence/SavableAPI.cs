@@ -50,166 +50,47 @@ public class SavableAPI : ISavableContainer, IDisposable
     /// <summary>The thread object that keeps the file up to date.</summary>
     internal SavableThread AutoSaveThread => _savable;
 
-    public void SaveInt(ushort id, int value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountInts, ref _data.IntIds, ref _data.Ints, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveInt(ushort id, int value) => Save(IntTable, id, value);
 
-    public void DeleteInt(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.IntIds, ref _data.Ints, ref _data.CountInts, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteInt(ushort id) => Delete(IntTable, id);
 
-    public int GetInt(ushort id, int defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountInts, ref _data.IntIds, ref _data.Ints, id, defaultValue);
-    }
+    public int GetInt(ushort id, int defaultValue) => Get(IntTable, id, defaultValue);
 
-    public void SaveUInt(ushort id, uint value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountUInts, ref _data.UIntIds, ref _data.UInts, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveUInt(ushort id, uint value) => Save(UIntTable, id, value);
 
-    public void DeleteUInt(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.UIntIds, ref _data.UInts, ref _data.CountUInts, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteUInt(ushort id) => Delete(UIntTable, id);
 
-    public uint GetUInt(ushort id, uint defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountUInts, ref _data.UIntIds, ref _data.UInts, id, defaultValue);
-    }
+    public uint GetUInt(ushort id, uint defaultValue) => Get(UIntTable, id, defaultValue);
 
-    public void SaveLong(ushort id, long value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountLong, ref _data.LongIds, ref _data.Longs, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveLong(ushort id, long value) => Save(LongTable, id, value);
 
-    public void DeleteLong(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.LongIds, ref _data.Longs, ref _data.CountLong, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteLong(ushort id) => Delete(LongTable, id);
 
-    public long GetLong(ushort id, long defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountLong, ref _data.LongIds, ref _data.Longs, id, defaultValue);
-    }
+    public long GetLong(ushort id, long defaultValue) => Get(LongTable, id, defaultValue);
 
-    public void SaveULong(ushort id, ulong value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountULong, ref _data.ULongIds, ref _data.ULongs, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveULong(ushort id, ulong value) => Save(ULongTable, id, value);
 
-    public void DeleteULong(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.ULongIds, ref _data.ULongs, ref _data.CountULong, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteULong(ushort id) => Delete(ULongTable, id);
 
-    public ulong GetULong(ushort id, ulong defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountULong, ref _data.ULongIds, ref _data.ULongs, id, defaultValue);
-    }
+    public ulong GetULong(ushort id, ulong defaultValue) => Get(ULongTable, id, defaultValue);
 
-    public void SaveFloat(ushort id, float value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountFloat, ref _data.FloatIds, ref _data.Floats, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveFloat(ushort id, float value) => Save(FloatTable, id, value);
 
-    public void DeleteFloat(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.FloatIds, ref _data.Floats, ref _data.CountFloat, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteFloat(ushort id) => Delete(FloatTable, id);
 
-    public double GetFloat(ushort id, float defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountFloat, ref _data.FloatIds, ref _data.Floats, id, defaultValue);
-    }
+    public float GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
 
-    public void SaveDouble(ushort id, double value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountDouble, ref _data.DoubleIds, ref _data.Doubles, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveDouble(ushort id, double value) => Save(DoubleTable, id, value);
 
-    public void DeleteDouble(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.DoubleIds, ref _data.Doubles, ref _data.CountDouble, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteDouble(ushort id) => Delete(DoubleTable, id);
 
-    public double GetDouble(ushort id, double defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountDouble, ref _data.DoubleIds, ref _data.Doubles, id, defaultValue);
-    }
+    public double GetDouble(ushort id, double defaultValue) => Get(DoubleTable, id, defaultValue);
 
-    public void SaveString(ushort id, string value)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Update(ref _data.CountString, ref _data.StringIds, ref _data.Strings, id, value);
-            _savedTimes++;
-        }
-    }
+    public void SaveString(ushort id, string value) => Save(StringTable, id, value);
 
-    public void DeleteString(ushort id)
-    {
-        lock (_lock)
-        {
-            SavableAPIUtils.Delete(ref _data.StringIds, ref _data.Strings, ref _data.CountString, id);
-            _savedTimes++;
-        }
-    }
+    public void DeleteString(ushort id) => Delete(StringTable, id);
 
-    public string GetString(ushort id, string defaultValue)
-    {
-        lock (_lock) return SavableAPIUtils.GetValue(ref _data.CountString, ref _data.StringIds, ref _data.Strings, id, defaultValue);
-    }
+    public string GetString(ushort id, string defaultValue) => Get(StringTable, id, defaultValue);
 
     /// <summary>
     /// The ids of the stored strings, in table order. The array belongs to the store and must only be
@@ -222,6 +103,38 @@ public class SavableAPI : ISavableContainer, IDisposable
 
     /// <summary>Stops the autosave loop and writes the file once more if a change came after its last write.</summary>
     public virtual void Dispose() => _savable.Dispose();
+
+    private TableRef<int> IntTable => new(ref _data.CountInts, ref _data.IntIds, ref _data.Ints);
+    private TableRef<uint> UIntTable => new(ref _data.CountUInts, ref _data.UIntIds, ref _data.UInts);
+    private TableRef<long> LongTable => new(ref _data.CountLong, ref _data.LongIds, ref _data.Longs);
+    private TableRef<ulong> ULongTable => new(ref _data.CountULong, ref _data.ULongIds, ref _data.ULongs);
+    private TableRef<float> FloatTable => new(ref _data.CountFloat, ref _data.FloatIds, ref _data.Floats);
+    private TableRef<double> DoubleTable => new(ref _data.CountDouble, ref _data.DoubleIds, ref _data.Doubles);
+    private TableRef<string> StringTable => new(ref _data.CountString, ref _data.StringIds, ref _data.Strings);
+
+    // Each table operation holds the lock for its whole run, the change of the counter included.
+    private void Save<T>(TableRef<T> table, ushort id, T value)
+    {
+        lock (_lock)
+        {
+            SavableAPIUtils.Update(ref table.Count, ref table.Ids, ref table.Values, id, value);
+            _savedTimes++;
+        }
+    }
+
+    private void Delete<T>(TableRef<T> table, ushort id)
+    {
+        lock (_lock)
+        {
+            SavableAPIUtils.Delete(ref table.Ids, ref table.Values, ref table.Count, id);
+            _savedTimes++;
+        }
+    }
+
+    private T Get<T>(TableRef<T> table, ushort id, T defaultValue)
+    {
+        lock (_lock) return SavableAPIUtils.GetValue(ref table.Count, ref table.Ids, ref table.Values, id, defaultValue);
+    }
 
     // The table operations need id arrays; a record that was cleared and never read lacks them.
     private void InitValsIfNeed()

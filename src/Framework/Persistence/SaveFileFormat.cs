@@ -56,33 +56,21 @@ internal static class SaveFileFormat
         using var reader = new BinaryReader(stream, Utf8, leaveOpen: true);
         var ids = new UShortReader(reader);
 
-        data.CountInts = ids.Read();
-        data.Ints = SavableAPIUtils.Create(data.CountInts, new IntReader(reader));
-        data.IntIds = SavableAPIUtils.Create(data.CountInts, ids);
+        ReadTable(ids, new IntReader(reader), out data.CountInts, out data.Ints, out data.IntIds);
+        ReadTable(ids, new UIntReader(reader), out data.CountUInts, out data.UInts, out data.UIntIds);
+        ReadTable(ids, new LongReader(reader), out data.CountLong, out data.Longs, out data.LongIds);
+        ReadTable(ids, new ULongReader(reader), out data.CountULong, out data.ULongs, out data.ULongIds);
+        ReadTable(ids, new FloatReader(reader), out data.CountFloat, out data.Floats, out data.FloatIds);
+        ReadTable(ids, new DoubleReader(reader), out data.CountDouble, out data.Doubles, out data.DoubleIds);
+        ReadTable(ids, new StringReader(reader), out data.CountString, out data.Strings, out data.StringIds);
+    }
 
-        data.CountUInts = ids.Read();
-        data.UInts = SavableAPIUtils.Create(data.CountUInts, new UIntReader(reader));
-        data.UIntIds = SavableAPIUtils.Create(data.CountUInts, ids);
-
-        data.CountLong = ids.Read();
-        data.Longs = SavableAPIUtils.Create(data.CountLong, new LongReader(reader));
-        data.LongIds = SavableAPIUtils.Create(data.CountLong, ids);
-
-        data.CountULong = ids.Read();
-        data.ULongs = SavableAPIUtils.Create(data.CountULong, new ULongReader(reader));
-        data.ULongIds = SavableAPIUtils.Create(data.CountULong, ids);
-
-        data.CountFloat = ids.Read();
-        data.Floats = SavableAPIUtils.Create(data.CountFloat, new FloatReader(reader));
-        data.FloatIds = SavableAPIUtils.Create(data.CountFloat, ids);
-
-        data.CountDouble = ids.Read();
-        data.Doubles = SavableAPIUtils.Create(data.CountDouble, new DoubleReader(reader));
-        data.DoubleIds = SavableAPIUtils.Create(data.CountDouble, ids);
-
-        data.CountString = ids.Read();
-        data.Strings = SavableAPIUtils.Create(data.CountString, new StringReader(reader));
-        data.StringIds = SavableAPIUtils.Create(data.CountString, ids);
+    // A table is its count, then its values, then its ids.
+    private static void ReadTable<T>(UShortReader ids, IByteReader<T> values, out ushort count, out T[] valueArray, out ushort[] idArray)
+    {
+        count = ids.Read();
+        valueArray = SavableAPIUtils.Create(count, values);
+        idArray = SavableAPIUtils.Create(count, ids);
     }
 
     /// <summary>The file length for <paramref name="contentLength"/> bytes of tables: 256 doubled until it fits.</summary>

@@ -14,6 +14,11 @@ public static class GameAudio
 
     private static double _lastCoin = double.NegativeInfinity;
     private static int _coinStreak;
+    private static readonly bool StaticsRegistered = StaticState.Register(() =>
+    {
+        _lastCoin = double.NegativeInfinity;
+        _coinStreak = 0;
+    });
 
     /// <summary>A pillar starts turning under a tap.</summary>
     public static void Tap() => Audio.Play(GameSounds.Tap, 0.8f);

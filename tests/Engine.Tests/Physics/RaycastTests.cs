@@ -125,4 +125,51 @@ public class RaycastTests
         f.Host.TapWorld(new Vector3(0, 5, 0), PhysicsFixture.Step);
         Assert.Empty(f.Take());
     }
+
+    /// <summary>
+    /// A pillar whose contact shape is a wide trigger sphere that takes no taps, with a tall, thin
+    /// cylinder for taps alone: the pointer meets what is drawn, and contacts stay the sphere's.
+    /// </summary>
+    [Fact]
+    public void ColliderUse_SplitsTapsFromContacts()
+    {
+        using var f = new PhysicsFixture();
+        MainCamera(new Vector3(0, 0, -10));
+        var pillar = f.Sphere("Pillar", Vector3.Zero, 1f, trigger: true);
+        pillar.Use = ColliderUse.Contacts;
+        PhysicsFixture.Body(pillar.GameObject, kinematic: true);
+        var pick = pillar.GameObject.AddComponent<CylinderCollider>();
+        pick.Radius = 0.3f;
+        pick.Height = 4f;
+        pick.Use = ColliderUse.Pointer;
+        var top = new Vector3(0, 1.7f, 0);  // inside the cylinder only
+        var side = new Vector3(0.8f, 0, 0); // inside the sphere only
+        var probe = f.Sphere("Probe", top, 0.1f, trigger: true);
+        PhysicsFixture.Body(probe.GameObject, kinematic: true);
+        f.Steps();
+        Assert.Empty(f.Take());
+
+        f.Host.TapWorld(top, PhysicsFixture.Step);
+        Assert.Equal(new[] { "Pillar tap" }, f.Take());
+        f.Host.TapWorld(side, PhysicsFixture.Step);
+        Assert.Empty(f.Take());
+        // Ray casts other than taps see the simulation only.
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, -1.7f, -10), Vector3.UnitZ, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.8f, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.Same(pillar, hit.Collider);
+
+        // The sphere still reports the probe once it reaches it.
+        probe.Transform.Position = side;
+        f.Steps();
+        Assert.Contains("Pillar begin Probe", f.Take());
+
+        // The cylinder is met where its transform is, before any physics step has moved the body.
+        pillar.Transform.Position = new Vector3(3, 0, 0);
+        f.Host.TapWorld(new Vector3(3, 1.7f, 0), PhysicsFixture.Step);
+        Assert.Contains("Pillar tap", f.Take());
+
+        pick.Enabled = false;
+        f.Host.TapWorld(new Vector3(3, 1.7f, 0), PhysicsFixture.Step);
+        Assert.DoesNotContain("Pillar tap", f.Take());
+    }
 }

@@ -71,7 +71,7 @@ public class PreferencesStoreTests
         Assert.Equal("naïve \"quoted\" \n line", second.GetString("Unicode ключ"));
         Assert.False(second.HasKey("Gone"));
         Assert.Equal(-1, second.GetInt("Pi", -1)); // the type survives the file too
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class PreferencesStoreTests
         prefs.SetInt("CurrentScene", 5);
         Assert.True(prefs.Save());
         Assert.Equal(5, new PreferencesStore(path).GetInt("CurrentScene"));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(new[] { path + ".tmp" }, Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()

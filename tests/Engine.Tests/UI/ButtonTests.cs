@@ -114,4 +114,40 @@ public class ButtonTests
         Assert.Contains(errors, m => m.Contains("NoSuchMethod"));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("target is missing"));
     }
+
+    /// <summary>A button drawn over a tappable box: a press on the button is the button's alone.</summary>
+    [Fact]
+    public void APressOnAButtonOverTheWorld_ClicksTheButton_AndTapsNothingBehindIt()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+        var box = new GameObject("Box");
+        box.AddComponent<BoxCollider>().Size = new Vector3(8, 8, 1);
+        var taps = box.AddComponent<TapCount>();
+        var (button, target) = MakeButton("OnPlay");
+        var label = UiRig.Centred(button, "label", 60);
+        label.RaycastTarget = false;
+        var centre = UiRig.ScreenCentre(host);
+
+        PressAndRelease(host, centre, centre);
+        Assert.Equal(new[] { "play" }, target.Calls);
+        Assert.Equal(0, taps.Count);
+
+        // Beside the button the box takes the press; with the button out of raycasts, it does everywhere.
+        var beside = centre + new Vector2(80, 0);
+        PressAndRelease(host, beside, beside);
+        Assert.Equal(1, taps.Count);
+        button.GetComponent<Image>().RaycastTarget = false;
+        PressAndRelease(host, centre, centre);
+        Assert.Equal(2, taps.Count);
+        Assert.Equal(new[] { "play" }, target.Calls);
+    }
+
+    private sealed class TapCount : Behaviour
+    {
+        public int Count;
+        protected internal override void OnTap() => Count++;
+    }
 }

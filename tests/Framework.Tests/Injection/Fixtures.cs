@@ -22,6 +22,8 @@ public class Probe : InjectedMono
     public string Id = "?";
     public bool ThrowInStart;
     public bool ThrowInAfterStart;
+    public Action InStart;
+    public Action InAfterStart;
 
     public SignalBus Bus => _signalBus;
     public Template.Scripts.Levels.SceneProgression Progression => _sceneProgression;
@@ -29,12 +31,14 @@ public class Probe : InjectedMono
     public override void OnSyncStart()
     {
         Journal?.Add($"{Id}.start");
+        InStart?.Invoke();
         if (ThrowInStart) throw new InvalidOperationException($"{Id} failed to start");
     }
 
     public override void OnSyncAfterStart()
     {
         Journal?.Add($"{Id}.after");
+        InAfterStart?.Invoke();
         if (ThrowInAfterStart) throw new InvalidOperationException($"{Id} failed after start");
     }
 

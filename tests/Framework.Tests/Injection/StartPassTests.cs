@@ -52,6 +52,29 @@ public class StartPassTests
     }
 
     [Fact]
+    public void ComponentCreatedByAHookDuringThePass_GetsBothHooksInThatPass_StartFirst()
+    {
+        using var host = new HeadlessHost();
+        var journal = new Journal();
+        host.Load("level", () =>
+        {
+            SystemObject();
+            AddProbe(new GameObject("A"), "a", journal).InStart = () => AddProbe(new GameObject("X"), "x", journal);
+            AddProbe(new GameObject("B"), "b", journal).InAfterStart = () => AddProbe(new GameObject("Y"), "y", journal);
+        });
+        Assert.NotNull(MonoDI.Instance);
+
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "a.start", "b.start", "x.start",
+            "a.after", "a.last", "b.after", "b.last",
+            "y.start", "x.after", "x.last", "y.after", "y.last",
+        }, journal.Lines);
+        Assert.True(MonoDI.Instance.WasStart);
+    }
+
+    [Fact]
     public void ComponentCreatedAfterThePass_IsInjectedAndStartedInsideItsCreation()
     {
         using var host = new HeadlessHost();

@@ -32,10 +32,7 @@ internal sealed class LevelFlowHost : IDisposable
         Host = new HeadlessHost(seed); // preferences in memory, fresh for this host
         Events = new SdkEventLog(Data.File(SdkEventLog.FileName));
         SdkEventLog.Shared = Events;
-        GameAnalyticsProvider.ResetInit();
-        AppEventsSdk.Reset();
-        PublisherSdk.Reset();
-        AdsSystem.ResetProvider();
+        StaticState.ResetAll();
 
         var scenes = new List<SceneSource> { new CodeSceneSource("Boot", BuildBoot) };
         for (int i = 1; i < sceneCount; i++)
@@ -58,16 +55,7 @@ internal sealed class LevelFlowHost : IDisposable
     public SceneProgression Progression => World.FindObjectOfType<SceneProgression>();
     public AnalyticsHandler Analytics => World.FindObjectOfType<AnalyticsHandler>();
 
-    public static GameObject SystemObject()
-    {
-        var system = new GameObject("System");
-        system.AddComponent<MonoDI>();
-        system.AddComponent<AnalyticsHandler>();
-        system.AddComponent<SceneProgression>();
-        system.AddComponent<MoneySystem>();
-        system.AddComponent<WaitSystem>();
-        return system;
-    }
+    public static GameObject SystemObject() => Template.Scripts.Levels.SystemObject.Create();
 
     private static void BuildBoot(Scene scene)
     {

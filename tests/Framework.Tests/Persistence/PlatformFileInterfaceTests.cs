@@ -46,6 +46,6 @@ public class PlatformFileInterfaceTests
 
         _files.WriteBytes(path, new byte[] { 1 });
         Assert.Equal(new byte[] { 1 }, _files.ReadBytes(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(new[] { path + ".tmp" }, Directory.GetFiles(folder.Path, "*.tmp"));
     }
 }

@@ -10,13 +10,13 @@ public class AdsSystemTests : IDisposable
 
     public AdsSystemTests()
     {
-        AdsSystem.ResetProvider();
+        StaticState.ResetAll();
         CountingAds.Inits = 0;
     }
 
     public void Dispose()
     {
-        AdsSystem.ResetProvider();
+        StaticState.ResetAll();
         _host.Dispose();
     }
 

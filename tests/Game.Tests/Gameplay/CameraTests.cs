@@ -12,12 +12,12 @@ public class CameraTests : IDisposable
 
     private readonly HeadlessHost _host = new();
 
-    public CameraTests() => EffectStatics.Reset();
+    public CameraTests() => GameplayStatics.Reset();
 
     public void Dispose()
     {
         _host.Dispose();
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
     }
 
     private static GameObject Target(string name, Vector3 at, bool withChild)

@@ -8,9 +8,9 @@ public class CarEffectsTests : IDisposable
 {
     private const float Dt = 1f / 60f;
 
-    public CarEffectsTests() => EffectStatics.Reset();
+    public CarEffectsTests() => GameplayStatics.Reset();
 
-    public void Dispose() => EffectStatics.Reset();
+    public void Dispose() => GameplayStatics.Reset();
 
     /// <summary>Skid trails and four smoke systems on the car root of a pillar rig: own, child, grandchild, second child.</summary>
     private static (TrailRenderer[] trails, ParticleSystem[] smoke) AddEffects(Transform carRoot)

@@ -8,7 +8,7 @@ public class CoinAnimatorTests
 {
     private const float Dt = 0.01f;
 
-    public CoinAnimatorTests() => EffectStatics.Reset();
+    public CoinAnimatorTests() => GameplayStatics.Reset();
 
     [Theory]
     [InlineData(1)]

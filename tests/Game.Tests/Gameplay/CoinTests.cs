@@ -12,12 +12,12 @@ public class CoinTests : IDisposable
     private readonly HeadlessHost _host = new();
     private int _pickups;
 
-    public CoinTests() => EffectStatics.Reset();
+    public CoinTests() => GameplayStatics.Reset();
 
     public void Dispose()
     {
         _host.Dispose();
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
     }
 
     /// <summary>A coin at the origin, a burst template and the car's collider waiting 3 units away.</summary>

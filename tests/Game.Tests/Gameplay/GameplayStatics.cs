@@ -2,16 +2,12 @@ using Engine;
 
 namespace Game.Tests.Gameplay;
 
-/// <summary>Puts the gameplay's static state back to its start-of-run values.</summary>
+/// <summary>Puts every static of the run back (hooks, flags, counters) and sets the game state the test starts in.</summary>
 internal static class GameplayStatics
 {
     public static void Reset(UIManager.GameState state = UIManager.GameState.Game)
     {
+        StaticState.ResetAll();
         UIManager.currentState = state;
-        ClockWiseRotator.ResetHooks();
-        ClockWiseRotator.IsBouncingCar = false;
-        ClockWiseRotator.IsFordbidToClick = false;
-        TutorialHandMoving.i = 0;
-        GameplayHaptics.SmallHaptic = GameplayHaptics.Default;
     }
 }

@@ -12,12 +12,12 @@ public class OrbitDriverTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly List<bool> _skids = new();
 
-    public OrbitDriverTests() => EffectStatics.Reset();
+    public OrbitDriverTests() => GameplayStatics.Reset();
 
     public void Dispose()
     {
         _host.Dispose();
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
     }
 
     /// <summary>

@@ -47,6 +47,10 @@ public class OrbitFinishTests
         Assert.True(host.StepUntil(() => particles.IsPlaying, 60));
         Assert.InRange(host.World.Time.TimeSinceStart - wonAt, 1.15 - 1e-4, 1.15 + 1f / 60f + 1e-4);
 
+        // The result screen stays up: once the effects have played no routine is started per frame.
+        host.Step(300);
+        Assert.True(host.World.LiveRoutineCount < 10, $"{host.World.LiveRoutineCount} routines alive");
+
         // No one-time guard: a later entry declares the win again.
         UIManager.currentState = UIManager.GameState.Game;
         car.Transform.Position = new Vector3(-3, 0.3f, 2);

@@ -11,13 +11,13 @@ public class SceneDataTests : IDisposable
 
     public SceneDataTests()
     {
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
     }
 
     public void Dispose()
     {
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
         Directory.Delete(_root, recursive: true);
     }
 

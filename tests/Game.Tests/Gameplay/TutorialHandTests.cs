@@ -15,12 +15,12 @@ public class TutorialHandTests : IDisposable
     private TutorialHandMoving _hand;
     private RectTransform _handRect;
 
-    public TutorialHandTests() => EffectStatics.Reset();
+    public TutorialHandTests() => GameplayStatics.Reset();
 
     public void Dispose()
     {
         _host.Dispose();
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
     }
 
     /// <summary>
@@ -63,7 +63,8 @@ public class TutorialHandTests : IDisposable
         canvasObject.AddComponent<RectTransform>();
         var handObject = new GameObject("Hand");
         handObject.Transform.SetParent(canvasObject.Transform);
-        handObject.AddComponent<Image>();
+        // As in the level's prefab, the hand lets presses through to the pillar it points at.
+        handObject.AddComponent<Image>().RaycastTarget = false;
         _handRect = handObject.GetComponent<RectTransform>();
         _handRect.AnchoredPosition = new Vector2(-100, 300);
         _hand = handObject.AddComponent<TutorialHandMoving>();

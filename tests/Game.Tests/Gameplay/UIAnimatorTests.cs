@@ -10,12 +10,12 @@ public class UIAnimatorTests : IDisposable
 
     private readonly HeadlessHost _host = new();
 
-    public UIAnimatorTests() => EffectStatics.Reset();
+    public UIAnimatorTests() => GameplayStatics.Reset();
 
     public void Dispose()
     {
         _host.Dispose();
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
     }
 
     private static Image UiImage(string name, float alpha = 1f)

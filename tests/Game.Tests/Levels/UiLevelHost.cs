@@ -21,8 +21,7 @@ internal sealed class UiLevelHost : IDisposable
 
     public UiLevelHost(int sceneCount = 6)
     {
-        UIManager.currentState = UIManager.GameState.None;
-        UIManager.isNotFirstTimeMenuScreen = false;
+        StaticState.ResetAll();
         _folder = Path.Combine(Path.GetTempPath(), "pillardrift-ui-" + Guid.NewGuid().ToString("N"));
         Events = new SdkEventLog(Path.Combine(_folder, SdkEventLog.FileName));
         SdkEventLog.Shared = Events;
@@ -49,12 +48,7 @@ internal sealed class UiLevelHost : IDisposable
 
     private static void BuildLevel(Scene scene)
     {
-        var system = new GameObject("System");
-        system.AddComponent<MonoDI>();
-        system.AddComponent<AnalyticsHandler>();
-        system.AddComponent<SceneProgression>();
-        system.AddComponent<MoneySystem>();
-        system.AddComponent<WaitSystem>();
+        SystemObject.Create();
 
         var menu = new GameObject("MainMenu");
         var background = new GameObject("Background").AddComponent<Image>();
@@ -97,8 +91,7 @@ internal sealed class UiLevelHost : IDisposable
     {
         Host.Dispose();
         SdkEventLog.Shared = null;
-        UIManager.currentState = UIManager.GameState.None;
-        UIManager.isNotFirstTimeMenuScreen = false;
+        StaticState.ResetAll();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

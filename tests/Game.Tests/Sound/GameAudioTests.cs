@@ -12,6 +12,7 @@ public class GameAudioTests
     [Fact]
     public void QuickCoins_ClimbAWholeToneEach_UpToTheTop_AndAPauseStartsAgain()
     {
+        GameplayStatics.Reset();
         using var host = new HeadlessHost();
         host.World.Audio.RecordCues = true;
         host.Step();
@@ -38,7 +39,7 @@ public class GameAudioTests
     [InlineData(600f, 1.375f)] // capped
     public void Skid_FollowsHowFastTheCarTurns(float degreesPerSecond, float pitch)
     {
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
         using var host = new HeadlessHost();
         host.World.Audio.RecordCues = true;
         var car = new GameObject("Car").AddComponent<CarSkidSound>();
@@ -58,7 +59,7 @@ public class GameAudioTests
     [Fact]
     public void Skid_StopsWithTheHook_AndForGoodOnceTheLevelHasFailed()
     {
-        EffectStatics.Reset();
+        GameplayStatics.Reset();
         using var host = new HeadlessHost();
         var audio = host.World.Audio;
         audio.RecordCues = true;

@@ -42,6 +42,9 @@ public static class SceneValueConverters
 {
     private static readonly ConcurrentDictionary<Type, SceneValueConverter> Converters = new();
 
+    // The engine's own drawing assets are part of the table from the start.
+    static SceneValueConverters() => RenderingSceneValues.Register();
+
     public static void Register(Type type, SceneValueConverter converter)
     {
         ArgumentNullException.ThrowIfNull(type);

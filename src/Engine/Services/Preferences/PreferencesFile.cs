@@ -16,8 +16,7 @@ internal static class PreferencesFile
         AllowTrailingCommas = false,
     };
 
-    /// <summary>The temporary file a save writes before it moves it over the real one.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public enum ReadResult { Missing, Read, Damaged, Unreadable }
 
@@ -40,7 +39,10 @@ internal static class PreferencesFile
 
         try
         {
-            document = JsonSerializer.Deserialize<PreferencesDocument>(bytes, Options);
+            // Text editors may start the file with a byte-order mark; the JSON reader refuses one.
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            document = JsonSerializer.Deserialize<PreferencesDocument>(json, Options);
         }
         catch (JsonException e)
         {
@@ -63,15 +65,35 @@ internal static class PreferencesFile
     public static void Write(string path, PreferencesDocument document)
     {
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Options);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = TempPathFor(path);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        AtomicFile.Write(path, bytes);
+    }
+
+    /// <summary>Copies the file aside as "name.bad" (or "name.1.bad", ...); returns the copy's path or null.</summary>
+    public static string CopyAside(string path, out string problem)
+    {
+        problem = null;
+        try
         {
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
+            string target = FreeBadPath(path);
+            if (target == null) problem = "too many damaged copies are kept already";
+            else File.Copy(path, target);
+            return target;
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static string FreeBadPath(string path)
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            string target = i == 0 ? path + ".bad" : $"{path}.{i}.bad";
+            if (!File.Exists(target)) return target;
+        }
+        return null;
     }
 
     /// <summary>Moves a damaged file aside as "name.bad" (or "name.1.bad", ... when that exists); returns the new path or null.</summary>

@@ -8,7 +8,10 @@ namespace Engine;
 /// <see cref="Save"/>); the world calls <see cref="SaveIfChanged"/> at the end of every frame, so
 /// changes reach the disk at the end of the frame that made them. A store made without a path lives
 /// in memory only. A damaged file is reported once as a warning, moved aside as "name.bad" and read as
-/// empty; the game goes on with defaults. Failures to read or write are logged, never thrown.
+/// empty; the game goes on with defaults. A file that exists but cannot be read (or a damaged one
+/// that cannot be moved aside) is never overwritten: the store plays in memory and
+/// <see cref="NotSavingReason"/> says why. Strings longer than <see cref="MaxStringLength"/> are
+/// refused, at load and when set. Failures to read or write are logged, never thrown.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
@@ -17,6 +20,9 @@ public sealed class PreferencesStore : IDisposable
     private long _version;
     private long _attemptedVersion;
     private long _savedVersion;
+
+    /// <summary>The longest string value kept, in characters; longer ones are refused with a warning.</summary>
+    public const int MaxStringLength = 1 << 20;
 
     /// <summary>A store in memory only: nothing is read or written.</summary>
     public PreferencesStore() { }
@@ -34,6 +40,12 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>The file behind the store, or null for a store in memory.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// Why this store does not write its file (it could not read what the file holds, and writing would
+    /// destroy it), or null when it saves normally.
+    /// </summary>
+    public string NotSavingReason { get; private set; }
 
     /// <summary>True while changes exist that the file does not hold yet.</summary>
     public bool HasUnsavedChanges
@@ -64,8 +76,16 @@ public sealed class PreferencesStore : IDisposable
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    /// <summary>Stores a string; null is stored as the empty string.</summary>
-    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>Stores a string; null is stored as the empty string. One over <see cref="MaxStringLength"/> is refused with a warning.</summary>
+    public void SetString(string key, string value)
+    {
+        if (value != null && value.Length > MaxStringLength)
+        {
+            Log.Warning($"The preference '{Check(key)}' was not set: its {value.Length} characters are over the limit of {MaxStringLength}.");
+            return;
+        }
+        Set(key, PreferenceValue.Of(value));
+    }
 
     public bool HasKey(string key)
     {
@@ -98,6 +118,7 @@ public sealed class PreferencesStore : IDisposable
     public bool Save()
     {
         if (FilePath == null) return true;
+        if (NotSavingReason != null) return false;
         PreferencesDocument doc;
         long version;
         lock (_lock)
@@ -110,9 +131,10 @@ public sealed class PreferencesStore : IDisposable
         {
             PreferencesFile.Write(FilePath, doc);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
-            Log.Error($"Could not save the preferences to '{FilePath}': {e.Message}");
+            // Serialising can fail too (a value the writer refuses); a failed save must never end the game.
+            Log.Error($"Could not save the preferences to '{FilePath}': {e.GetType().Name}: {e.Message}");
             return false;
         }
         lock (_lock)
@@ -175,17 +197,44 @@ public sealed class PreferencesStore : IDisposable
             case PreferencesFile.ReadResult.Missing:
                 return;
             case PreferencesFile.ReadResult.Unreadable:
-                Log.Warning($"Could not read the preferences file '{FilePath}' ({problem}); starting with empty preferences.");
+                NotSavingReason = $"the preferences file '{FilePath}' could not be read ({problem})";
+                Log.Warning($"Could not read the preferences file '{FilePath}' ({problem}); playing with empty preferences, and this run saves nothing so that the file is kept.");
                 return;
             case PreferencesFile.ReadResult.Damaged:
                 string aside = PreferencesFile.MoveAside(FilePath, out string moveProblem);
-                Log.Warning(aside != null
-                    ? $"The preferences file '{FilePath}' is damaged ({problem}); starting with empty preferences. The damaged file is kept as '{aside}'."
-                    : $"The preferences file '{FilePath}' is damaged ({problem}); starting with empty preferences. It could not be moved aside ({moveProblem}) and will be replaced by the next save.");
+                if (aside != null)
+                {
+                    Log.Warning($"The preferences file '{FilePath}' is damaged ({problem}); starting with empty preferences. The damaged file is kept as '{aside}'.");
+                    return;
+                }
+                NotSavingReason = $"the damaged preferences file '{FilePath}' could not be moved aside ({moveProblem})";
+                Log.Warning($"The preferences file '{FilePath}' is damaged ({problem}) and could not be moved aside ({moveProblem}); playing with empty preferences, and this run saves nothing so that the file is kept.");
                 return;
         }
         if (doc.Ints != null) foreach (var (k, v) in doc.Ints) if (k != null) _values[k] = PreferenceValue.Of(v);
         if (doc.Floats != null) foreach (var (k, v) in doc.Floats) if (k != null) _values[k] = PreferenceValue.Of(v);
-        if (doc.Strings != null) foreach (var (k, v) in doc.Strings) if (k != null) _values[k] = PreferenceValue.Of(v);
+        bool refused = false;
+        if (doc.Strings != null)
+            foreach (var (k, v) in doc.Strings)
+            {
+                if (k == null) continue;
+                if (v != null && v.Length > MaxStringLength)
+                {
+                    Log.Warning($"The preference '{k}' in '{FilePath}' is refused: its {v.Length} characters are over the limit of {MaxStringLength}.");
+                    refused = true;
+                    continue;
+                }
+                _values[k] = PreferenceValue.Of(v);
+            }
+        if (!refused) return;
+        // The next save writes the file without the refused values; the file as it was is kept beside it.
+        string copy = PreferencesFile.CopyAside(FilePath, out string copyProblem);
+        if (copy != null)
+        {
+            Log.Warning($"The preferences file as it was is kept as '{copy}'.");
+            return;
+        }
+        NotSavingReason = $"the preferences file '{FilePath}' holds refused values and could not be copied aside ({copyProblem})";
+        Log.Warning($"The preferences file '{FilePath}' could not be copied aside ({copyProblem}); this run saves nothing so that the file is kept.");
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Template.Scripts.Sdk;
 
@@ -38,5 +39,7 @@ public class GameAnalyticsProvider : IAnalytics
     }
 
     /// <summary>Forgets the initialisation (a new run of the program).</summary>
-    internal static void ResetInit() => _wasInit = false;
+    private static void ResetInit() => _wasInit = false;
+
+    private static readonly bool StaticsRegistered = StaticState.Register(ResetInit);
 }

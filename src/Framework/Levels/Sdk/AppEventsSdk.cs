@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Template.Scripts.Sdk;
 
 /// <summary>Local stand-in for the social network's app-event SDK; calls are recorded under "appevents".</summary>
@@ -21,7 +23,9 @@ public static class AppEventsSdk
         Record(nameof(LogAppEvent), logEvent, valueToSum, parameters);
 
     /// <summary>Forgets the initialisation (a new run of the program).</summary>
-    internal static void Reset() => IsInitialized = false;
+    private static void Reset() => IsInitialized = false;
+
+    private static readonly bool StaticsRegistered = StaticState.Register(Reset);
 
     private static void Record(string call, params object[] args) => SdkEventLog.Shared.Append(Name, call, args);
 }

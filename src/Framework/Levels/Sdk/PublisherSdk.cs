@@ -52,7 +52,9 @@ public static class PublisherSdk
     }
 
     /// <summary>Puts the overlay back to its initial, shown state (a new launch).</summary>
-    internal static void Reset() => IsDebugVisible = true;
+    private static void Reset() => IsDebugVisible = true;
+
+    private static readonly bool StaticsRegistered = StaticState.Register(Reset);
 
     private static void Record(string call, params object[] args) => SdkEventLog.Shared.Append(Name, call, args);
 }

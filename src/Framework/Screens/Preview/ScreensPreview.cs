@@ -34,16 +34,7 @@ public static class ScreensPreview
     });
 
     /// <summary>The system object of a level scene: the container and the scene's services.</summary>
-    public static GameObject SystemObject()
-    {
-        var system = new GameObject("System");
-        system.AddComponent<MonoDI>();
-        system.AddComponent<AnalyticsHandler>();
-        system.AddComponent<SceneProgression>();
-        system.AddComponent<MoneySystem>();
-        system.AddComponent<WaitSystem>();
-        return system;
-    }
+    public static GameObject SystemObject() => Template.Scripts.Levels.SystemObject.Create();
 
     /// <summary>Builds the screens into the scene being built and returns them.</summary>
     public static ScreensPreviewParts Build()

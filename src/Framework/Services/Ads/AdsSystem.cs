@@ -52,5 +52,7 @@ public class AdsSystem : Behaviour
     }
 
     /// <summary>Forgets the provider (a new process).</summary>
-    internal static void ResetProvider() => _adsProvider = null;
+    private static void ResetProvider() => _adsProvider = null;
+
+    private static readonly bool StaticsRegistered = StaticState.Register(ResetProvider);
 }

@@ -1,0 +1,57 @@
+#!/usr/bin/env bash
+# Builds a player's download: a self-contained folder per platform (the .NET runtime, raylib's
+# native library, content/, a launcher and the icon) and its archive under dist/.
+#   bash scripts/package.sh [linux-x64] [win-x64] [osx-arm64]   (default: all three)
+# Linux and macOS archives are .tar.gz (they keep the programs' execute bits), Windows a .zip.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$(pwd)
+dist="$root/dist"
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+
+version=$(dotnet msbuild src/App/App.csproj -getProperty:Version -nologo)
+mkdir -p "$dist"
+
+for rid in "${rids[@]}"; do
+  name="PillarDrift-$version-$rid"
+  stage=$(mktemp -d)
+  echo "Packaging $name"
+  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained true \
+    -p:DebugType=none -p:DebugSymbols=false -nologo -v quiet -o "$stage/app" >"$stage/publish.log" 2>&1 \
+    || { cat "$stage/publish.log"; exit 1; }
+
+  case "$rid" in
+    linux-*)
+      folder="$stage/$name"
+      mv "$stage/app" "$folder"
+      cp packaging/pillar-drift packaging/pillar-drift.desktop packaging/icon.png "$folder/"
+      chmod +x "$folder/pillar-drift" "$folder/PillarDrift"
+      tar -C "$stage" -czf "$dist/$name.tar.gz" "$name"
+      ;;
+    win-*)
+      folder="$stage/$name"
+      mv "$stage/app" "$folder"
+      cp packaging/PillarDrift.cmd packaging/icon.ico "$folder/"
+      rm -f "$dist/$name.zip"
+      (cd "$stage" && python3 -m zipfile -c "$dist/$name.zip" "$name")
+      ;;
+    osx-*)
+      # An application bundle: the program and content in Contents/MacOS, the icon in Resources.
+      folder="$stage/$name"
+      bundle="$folder/Pillar Drift.app/Contents"
+      mkdir -p "$bundle/Resources"
+      mv "$stage/app" "$bundle/MacOS"
+      cp packaging/pillar-drift "$bundle/MacOS/"
+      chmod +x "$bundle/MacOS/pillar-drift" "$bundle/MacOS/PillarDrift"
+      cp packaging/icon.icns "$bundle/Resources/"
+      sed "s|@VERSION@|$version|g" packaging/Info.plist >"$bundle/Info.plist"
+      tar -C "$stage" -czf "$dist/$name.tar.gz" "$name"
+      ;;
+    *) echo "No package layout for $rid" >&2; exit 64 ;;
+  esac
+  rm -rf "${dist:?}/$name"
+  mv "$folder" "$dist/$name"
+  rm -rf "$stage"
+  echo "  $dist/$name ($(du -sh "$dist/$name" | cut -f1))"
+done

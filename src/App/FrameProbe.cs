@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace PillarDrift.App;
+
+/// <summary>
+/// Writes, after every frame, where the things a player can press are on the screen: one JSON
+/// object a line with the game's state, the tappable pillars and the shown buttons, as rectangles
+/// in window pixels from the top left (the way X and xdotool count). Tests that drive the window
+/// with real input read it to know where to aim; it never feeds anything back into the game.
+/// </summary>
+/// <remarks>
+/// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
+/// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
+/// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
+/// A pillar's rectangle is the screen box of its tap collider; a button is listed while it is
+/// active, interactable, popped in and the topmost UI at its centre.
+/// </remarks>
+public sealed class FrameProbe : IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly MemoryStream _line = new();
+
+    public FrameProbe(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+    }
+
+    public void Write(GameWorld world)
+    {
+        _line.SetLength(0);
+        using (var json = new Utf8JsonWriter(_line))
+        {
+            int w = world.Input.ScreenWidth, h = world.Input.ScreenHeight;
+            json.WriteStartObject();
+            json.WriteNumber("frame", world.Time.FrameCount);
+            json.WriteString("scene", world.Scenes.ActiveScene?.Name);
+            json.WriteString("state", UIManager.currentState.ToString());
+            json.WriteNumber("width", w);
+            json.WriteNumber("height", h);
+            json.WriteBoolean("tapLock", ClockWiseRotator.IsFordbidToClick);
+            // An orbit level has no pillars: each press turns the car the other way round.
+            if (world.FindObjectOfType<AroundRotator>() is { } orbit) json.WriteNumber("orbitSide", orbit.side);
+            json.WriteStartArray("pillars");
+            WritePillars(json, world, h);
+            json.WriteEndArray();
+            json.WriteStartArray("buttons");
+            WriteButtons(json, world, h);
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        _writer.WriteLine(System.Text.Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+        _writer.Flush();
+    }
+
+    private static void WritePillars(Utf8JsonWriter json, GameWorld world, int height)
+    {
+        var camera = world.MainCamera;
+        if (camera == null) return;
+        foreach (var pillar in world.FindObjectsOfType<ClockWiseRotator>())
+        {
+            var collider = pillar.GetComponent<Collider>();
+            if (collider == null || !collider.Enabled || !pillar.GameObject.ActiveInHierarchy) continue;
+            var b = collider.Bounds;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            bool behind = false;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var s = camera.WorldToScreenPoint(corner);
+                if (s.Z <= 0) behind = true;
+                x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
+                y0 = MathF.Min(y0, height - s.Y); y1 = MathF.Max(y1, height - s.Y);
+            }
+            if (behind) continue;
+            var car = pillar.rotatableObject;
+            json.WriteStartObject();
+            json.WriteString("name", AutoPlayer.Describe(pillar));
+            WriteRect(json, x0, y0, x1, y1);
+            json.WriteBoolean("carrier", car != null && car.Parent?.GetComponent<ClockWiseRotator>() == pillar);
+            json.WriteBoolean("caught", pillar.isInPostion);
+            json.WriteBoolean("spinning", pillar.isStartedRotation);
+            json.WriteEndObject();
+        }
+    }
+
+    private static void WriteButtons(Utf8JsonWriter json, GameWorld world, int height)
+    {
+        foreach (var button in world.FindObjectsOfType<Button>())
+        {
+            if (!button.Interactable || !button.GameObject.ActiveInHierarchy) continue;
+            var rect = button.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            var r = rect.ScreenRect;
+            if (r.Width < 1f || r.Height < 1f) continue;
+            var centre = new Vector2((r.XMin + r.XMax) / 2, (r.YMin + r.YMax) / 2);
+            if (UiRaycaster.TopHandler<Button>(centre) != button) continue;
+            json.WriteStartObject();
+            json.WriteString("name", AutoPlayer.Describe(button));
+            json.WriteString("call", button.OnClick.FirstOrDefault(c => c?.Method != null)?.Method);
+            json.WriteString("text", button.GetComponentInChildren<Text>()?.Value);
+            WriteRect(json, r.XMin, height - r.YMax, r.XMax, height - r.YMin);
+            json.WriteEndObject();
+        }
+    }
+
+    private static void WriteRect(Utf8JsonWriter json, float x0, float y0, float x1, float y1)
+    {
+        json.WriteNumber("x", MathF.Round(x0, 1));
+        json.WriteNumber("y", MathF.Round(y0, 1));
+        json.WriteNumber("w", MathF.Round(x1 - x0, 1));
+        json.WriteNumber("h", MathF.Round(y1 - y0, 1));
+    }
+
+    public void Dispose()
+    {
+        _writer.Dispose();
+        _line.Dispose();
+    }
+}

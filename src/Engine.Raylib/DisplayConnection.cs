@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The app's own connection to the X server, held for the whole window run (see
+/// <see cref="DisplayCheck.Hold"/>). Besides keeping the server alive it answers cheap questions
+/// about the server without a window, and it is where the pointer's button events are read
+/// (<see cref="X11PointerEvents"/>). Off X11 it is empty: <see cref="Handle"/> is zero.
+/// </summary>
+public sealed unsafe class DisplayConnection : IDisposable
+{
+    private readonly IntPtr _close;
+    private readonly delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int> _queryExtension;
+    private readonly delegate* unmanaged<IntPtr, IntPtr> _serverVendor;
+
+    internal DisplayConnection(IntPtr library, IntPtr close, IntPtr display)
+    {
+        Library = library;
+        _close = close;
+        Handle = display;
+        if (library == IntPtr.Zero) return;
+        if (NativeLibrary.TryGetExport(library, "XQueryExtension", out var query)) _queryExtension = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query;
+        if (NativeLibrary.TryGetExport(library, "XServerVendor", out var vendor)) _serverVendor = (delegate* unmanaged<IntPtr, IntPtr>)vendor;
+    }
+
+    /// <summary>libX11, loaded for this connection (zero off X11).</summary>
+    internal IntPtr Library { get; }
+
+    /// <summary>The Xlib Display pointer (zero off X11 and after disposal).</summary>
+    internal IntPtr Handle { get; private set; }
+
+    /// <summary>Whether the X server offers the named extension ("DRI3", "XInputExtension"); false off X11.</summary>
+    public bool HasExtension(string name) => QueryExtension(name, out _);
+
+    /// <summary>The extension's major opcode, for telling its events apart.</summary>
+    internal bool QueryExtension(string name, out int opcode)
+    {
+        opcode = 0;
+        if (Handle == IntPtr.Zero || _queryExtension == null) return false;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        int major, firstEvent, firstError;
+        fixed (byte* p = bytes)
+        {
+            if (_queryExtension(Handle, p, &major, &firstEvent, &firstError) == 0) return false;
+        }
+        opcode = major;
+        return true;
+    }
+
+    /// <summary>The server's vendor string ("The X.Org Foundation"), or null.</summary>
+    public string ServerVendor()
+    {
+        if (Handle == IntPtr.Zero || _serverVendor == null) return null;
+        var p = _serverVendor(Handle);
+        return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
+    }
+
+    public void Dispose()
+    {
+        if (Handle == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)_close)(Handle);
+        Handle = IntPtr.Zero;
+        NativeLibrary.Free(Library);
+    }
+}

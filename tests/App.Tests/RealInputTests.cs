@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+/// <summary>
+/// The player's path through the X server: the app started with the README's command and default
+/// drawing options under a virtual X server, its window checked as the server shows it, and level 1
+/// played with real X input (xdotool clicks with no hold). The app is only asked where things are
+/// (its --probe file); every press goes through the server. Slow (a real window, real time).
+/// </summary>
+public class RealInputTests
+{
+    private static readonly TimeSpan Reaction = TimeSpan.FromMilliseconds(300);
+
+    private readonly ITestOutputHelper _output;
+
+    public RealInputTests(ITestOutputHelper output) => _output = output;
+
+    [SkippableFact]
+    public void Level1_PlayedWithClicksThroughTheXServer_IsWon_AndNextRecordsLevel2()
+    {
+        var missing = VirtualXServer.MissingTools();
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
+        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+
+        string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
+        string probePath = Path.Combine(data, "probe.jsonl");
+        // The option check wants the probe file's folder to exist before the app creates its data folder.
+        Directory.CreateDirectory(data);
+        using var x = VirtualXServer.Start();
+        using var app = StartApp(x.Display, data, probePath);
+        try
+        {
+            var probe = new ProbeFrames(probePath);
+            string window = WaitForViewableWindow(x, app);
+
+            // The main menu: one click with no hold on TAP TO PLAY (the menu acts on the release).
+            var menu = probe.WaitFor(f => FindButton(f, "TAP TO PLAY") != null, TimeSpan.FromSeconds(60));
+            Assert.True(menu != null, "the main menu with TAP TO PLAY did not appear:\n" + app.Output);
+            Thread.Sleep(500);
+            menu = probe.WaitFor(f => FindButton(f, "TAP TO PLAY") != null, TimeSpan.FromSeconds(5));
+            Assert.True(menu != null, "TAP TO PLAY went away before it was pressed");
+            Click(x, window, Centre(FindButton(menu.Value, "TAP TO PLAY").Value));
+            Assert.True(probe.WaitFor(f => State(f) == "Game", TimeSpan.FromSeconds(3)) != null, "one click on TAP TO PLAY did not start the game (the app's log says how it reads the button):\n" + app.Output);
+
+            // The pillars, tapped as a player taps them: the glowing one, once the tap lock is open.
+            int taps = 0;
+            var playing = Stopwatch.StartNew();
+            while (State(probe.Read().Value) != "LevelComplete")
+            {
+                Assert.True(playing.Elapsed < TimeSpan.FromSeconds(90), $"level 1 not won after {taps} taps in 90 s (state {State(probe.Latest.Value)})");
+                Assert.True(State(probe.Latest.Value) is "Game" or "LevelComplete", $"the game left play: {State(probe.Latest.Value)}");
+                var target = PillarToTap(probe.Latest.Value);
+                if (target == null)
+                {
+                    Thread.Sleep(30);
+                    continue;
+                }
+                // A person sees the pillar light up and reacts; then it must still be the one to tap.
+                Thread.Sleep(Reaction);
+                var now = probe.Read().Value;
+                var confirmed = PillarToTap(now);
+                if (confirmed == null || Name(confirmed.Value) != Name(target.Value)) continue;
+                Click(x, window, Centre(confirmed.Value));
+                taps++;
+                string name = Name(confirmed.Value);
+                var taken = probe.WaitFor(f => State(f) == "LevelComplete" || Pillars(f).Any(p => Name(p) == name && p.GetProperty("spinning").GetBoolean()), TimeSpan.FromSeconds(2));
+                Assert.True(taken != null, $"the click on pillar {name} at {Describe(Centre(confirmed.Value))} was not taken");
+                _output.WriteLine($"tap {taps}: {name} at {Describe(Centre(confirmed.Value))}");
+            }
+
+            // The win screen: NEXT, then level 2 is the level reached.
+            var next = probe.WaitFor(f => FindButton(f, call: "LoadNextLevel") != null, TimeSpan.FromSeconds(10));
+            Assert.True(next != null, "no NEXT button on the win screen");
+            Thread.Sleep(1000);
+            next = probe.WaitFor(f => FindButton(f, call: "LoadNextLevel") != null, TimeSpan.FromSeconds(5));
+            Assert.True(next != null, "the NEXT button went away before it was pressed");
+            Click(x, window, Centre(FindButton(next.Value, call: "LoadNextLevel").Value));
+            Assert.True(probe.WaitFor(f => f.GetProperty("scene").GetString() == "level02", TimeSpan.FromSeconds(10)) != null, "NEXT did not load level 2");
+
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, AppPaths.PreferencesFileName)));
+            Assert.Equal(2, prefs.RootElement.GetProperty("ints").GetProperty("CurrentScene").GetInt32());
+        }
+        finally
+        {
+            app.Stop();
+            // The game logs a line per physics step near a pillar; the end of the log is what explains a failure.
+            foreach (var line in app.Output.Split('\n').TakeLast(40)) _output.WriteLine(line);
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // Waits for the game's top-level window and asserts the server shows it; returns its id.
+    private static string WaitForViewableWindow(VirtualXServer x, AppProcess app)
+    {
+        var watch = Stopwatch.StartNew();
+        string info = "";
+        while (watch.Elapsed < TimeSpan.FromSeconds(90) && !app.HasExited)
+        {
+            var (code, output) = x.Tool("xwininfo", "-name", "Pillar Drift");
+            info = output;
+            if (code == 0 && output.Contains("Map State: IsViewable", StringComparison.Ordinal))
+            {
+                var id = output.Split('\n').First(l => l.Contains("Window id:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
+                return Convert.ToInt64(id, 16).ToString(CultureInfo.InvariantCulture);
+            }
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"the window 'Pillar Drift' is not viewable through the X server:\n{info}\n{app.Output}");
+        return null;
+    }
+
+    private static void Click(VirtualXServer x, string window, (int X, int Y) at)
+    {
+        var (code, output) = x.Tool("xdotool", "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        Assert.True(code == 0, "xdotool failed: " + output);
+    }
+
+    // The pillar a player taps now: the one that caught the car (once the car has stopped with it),
+    // or at the start the carrier itself; none while the tap lock is closed or the car moves.
+    private static JsonElement? PillarToTap(JsonElement frame)
+    {
+        if (State(frame) != "Game" || frame.GetProperty("tapLock").GetBoolean()) return null;
+        var pillars = Pillars(frame).ToList();
+        var carrier = pillars.FirstOrDefault(p => p.GetProperty("carrier").GetBoolean());
+        if (carrier.ValueKind == JsonValueKind.Undefined || carrier.GetProperty("spinning").GetBoolean()) return null;
+        var caught = pillars.FirstOrDefault(p => p.GetProperty("caught").GetBoolean() && !p.GetProperty("carrier").GetBoolean());
+        if (caught.ValueKind != JsonValueKind.Undefined) return caught;
+        // Only the first pillar is tapped without a catch: later the car hangs from a pillar that has stopped at the finish.
+        return pillars.IndexOf(carrier) == 0 && !pillars.Any(p => p.GetProperty("caught").GetBoolean()) ? carrier : null;
+    }
+
+    private static IEnumerable<JsonElement> Pillars(JsonElement frame) => frame.GetProperty("pillars").EnumerateArray();
+
+    private static JsonElement? FindButton(JsonElement frame, string text = null, string call = null)
+    {
+        foreach (var b in frame.GetProperty("buttons").EnumerateArray())
+        {
+            if (text != null && b.GetProperty("text").ValueKind == JsonValueKind.String && b.GetProperty("text").GetString() == text) return b;
+            if (call != null && b.GetProperty("call").ValueKind == JsonValueKind.String && b.GetProperty("call").GetString() == call) return b;
+        }
+        return null;
+    }
+
+    private static string State(JsonElement frame) => frame.GetProperty("state").GetString();
+
+    private static string Name(JsonElement item) => item.GetProperty("name").GetString();
+
+    private static (int X, int Y) Centre(JsonElement r) =>
+        ((int)(r.GetProperty("x").GetSingle() + r.GetProperty("w").GetSingle() / 2), (int)(r.GetProperty("y").GetSingle() + r.GetProperty("h").GetSingle() / 2));
+
+    private static string Describe((int X, int Y) p) => $"({p.X}, {p.Y})";
+
+    // The README's command, from the repository, with the build the tests were made with.
+    private static AppProcess StartApp(string display, string data, string probe)
+    {
+        string repository = AppContext.BaseDirectory;
+        while (repository != null && !File.Exists(Path.Combine(repository, "PillarDrift.slnx"))) repository = Path.GetDirectoryName(repository);
+        Assert.True(repository != null, "the repository (PillarDrift.slnx) is not above the test's folder");
+        string configuration = typeof(RealInputTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = repository, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "run", "--no-build", "-c", configuration, "--project", "src/App", "--", "--data-dir", data, "--probe", probe }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove(AppPaths.DataDirVariable);
+        return new AppProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet run did not start."));
+    }
+
+    private sealed class AppProcess : IDisposable
+    {
+        private readonly Process _process;
+        private readonly System.Text.StringBuilder _output = new();
+
+        public AppProcess(Process process)
+        {
+            _process = process;
+            _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+            _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
+        }
+
+        public bool HasExited => _process.HasExited;
+
+        public string Output
+        {
+            get { lock (_output) return _output.ToString(); }
+        }
+
+        public void Stop()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            _process.Dispose();
+        }
+    }
+}

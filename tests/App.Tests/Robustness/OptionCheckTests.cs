@@ -1,0 +1,151 @@
+using System.Text.RegularExpressions;
+using Engine.Raylib;
+using PillarDrift.App;
+using Xunit;
+
+namespace App.Tests.Robustness;
+
+public class OptionCheckTests : IDisposable
+{
+    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "pd-options-" + Guid.NewGuid().ToString("N"));
+    private static readonly string AFile = Path.Combine(Dir, "a-file");
+
+    public OptionCheckTests()
+    {
+        Directory.CreateDirectory(Dir);
+        File.WriteAllText(AFile, "x");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Dir)) Directory.Delete(Dir, recursive: true);
+    }
+
+    // Every option of --help, each with what it refuses (the message part expected) and what it takes (null).
+    public static TheoryData<string, string[], string> Rows => new()
+    {
+        { "--scene", new[] { "--scene" }, "--scene needs a value" },
+        { "--scene", new[] { "--scene", "--frames", "4" }, "--scene needs a value" },
+        { "--scene", new[] { "--scene", "scenes/level03.json" }, null },
+        { "--data-dir", new[] { "--data-dir", "" }, "--data-dir needs a folder" },
+        { "--data-dir", new[] { "--data-dir", "   " }, "--data-dir needs a folder" },
+        { "--data-dir", new[] { "--data-dir", AFile }, "is a file" },
+        { "--data-dir", new[] { "--data-dir", Dir }, null },
+        { "--reset-progress", new[] { "--reset-progress" }, null },
+        { "--check", new[] { "--check" }, null },
+        { "--demo", new[] { "--demo" }, null },
+        { "--autoplay", new[] { "--autoplay" }, null },
+        { "--mistake", new[] { "--mistake", "99999999999" }, "from 0 to 2147483647" },
+        { "--mistake", new[] { "--mistake", "-1" }, "from 0 to 2147483647" },
+        { "--mistake", new[] { "--mistake", "two" }, "from 0 to 2147483647" },
+        { "--mistake", new[] { "--mistake", "2" }, null },
+        { "--screenshot", new[] { "--screenshot" }, "--screenshot needs a value" },
+        { "--screenshot", new[] { "--screenshot", Dir }, "is a folder" },
+        { "--screenshot", new[] { "--screenshot", Path.Combine(Dir, "missing", "shot.png") }, "does not exist" },
+        { "--screenshot", new[] { "--screenshot", Path.Combine(Dir, "shot.png") }, null },
+        { "--frames", new[] { "--frames", "0" }, "from 1 to 2147483647" },
+        { "--frames", new[] { "--frames", "-1" }, "from 1 to 2147483647" },
+        { "--frames", new[] { "--frames", "99999999999" }, "from 1 to 2147483647" },
+        { "--frames", new[] { "--frames", "1.5" }, "from 1 to 2147483647" },
+        { "--frames", new[] { "--frames" }, "--frames needs a value" },
+        { "--frames", new[] { "--frames", "2147483647" }, null },
+        { "--timing", new[] { "--timing", "--frames", "40" }, "--timing needs a value" },
+        { "--timing", new[] { "--timing", "" }, "needs a file name" },
+        { "--timing", new[] { "--timing", Dir }, "is a folder" },
+        { "--timing", new[] { "--timing", "/proc/pd-timing.json" }, "cannot be written" },
+        { "--timing", new[] { "--timing", Path.Combine(Dir, "timing.json") }, null },
+        { "--fixed-dt", new[] { "--fixed-dt", "0" }, "above 0 and at most 1" },
+        { "--fixed-dt", new[] { "--fixed-dt", "-0.01" }, "above 0 and at most 1" },
+        { "--fixed-dt", new[] { "--fixed-dt", "NaN" }, "above 0 and at most 1" },
+        { "--fixed-dt", new[] { "--fixed-dt", "Infinity" }, "above 0 and at most 1" },
+        { "--fixed-dt", new[] { "--fixed-dt", "1.5" }, "above 0 and at most 1" },
+        { "--fixed-dt", new[] { "--fixed-dt", "1" }, null },
+        { "--size", new[] { "--size", "5" }, "WIDTHxHEIGHT with each side from 160 to 8192" },
+        { "--size", new[] { "--size", "-5x-5" }, "WIDTHxHEIGHT" },
+        { "--size", new[] { "--size", "99999x99999" }, "WIDTHxHEIGHT" },
+        { "--size", new[] { "--size", "159x960" }, "WIDTHxHEIGHT" },
+        { "--size", new[] { "--size", "540x8193" }, "WIDTHxHEIGHT" },
+        { "--size", new[] { "--size", "540x960x2" }, "WIDTHxHEIGHT" },
+        { "--size", new[] { "--size", "160x8192" }, null },
+        { "--unpaced", new[] { "--unpaced" }, null },
+        { "--no-msaa", new[] { "--no-msaa" }, null },
+        { "--msaa", new[] { "--msaa" }, null },
+        { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
+        { "--shadows", new[] { "--shadows", "hard" }, null },
+        { "--probe", new[] { "--probe", Dir }, "is a folder" },
+        { "--probe", new[] { "--probe", Path.Combine(Dir, "probe.jsonl") }, null },
+        { "--version", new[] { "--version" }, null },
+        { "--mute", new[] { "--mute" }, null },
+        { "--record-audio", new[] { "--record-audio" }, "--record-audio needs a value" },
+        { "--record-audio", new[] { "--record-audio", Dir }, "is a folder" },
+        { "--record-audio", new[] { "--record-audio", Path.Combine(Dir, "missing", "run.wav") }, "does not exist" },
+        { "--record-audio", new[] { "--record-audio", Path.Combine(Dir, "run.wav") }, null },
+        { "--help", new[] { "--help" }, null },
+        { "--bogus", new[] { "--bogus" }, "Unknown option '--bogus'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void EveryOption_RefusesBadValuesInOneLine_AndTakesGoodOnes(string option, string[] args, string refusal)
+    {
+        Assert.StartsWith(option, args[0]);
+        if (refusal == null)
+        {
+            CommandLine.Parse(args);
+            return;
+        }
+        var e = Assert.Throws<OptionException>(() => CommandLine.Parse(args));
+        Assert.Contains(refusal, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void EveryOptionOfTheHelpText_HasRowsInTheTable()
+    {
+        var inTable = Rows.Select(r => (string)r[0]).ToHashSet();
+        var listed = Regex.Matches(CommandLine.Usage, @"^\s+(--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+        Assert.NotEmpty(listed);
+        Assert.Equal(Array.Empty<string>(), listed.Where(o => !inTable.Contains(o)).ToArray());
+    }
+
+    [Fact]
+    public void GoodValues_AreReadAsGiven_AtTheEdgesOfTheirRanges()
+    {
+        var cli = CommandLine.Parse(new[] { "--size", "8192x160", "--frames", "2147483647", "--fixed-dt", "1", "--mistake", "0", "--data-dir", Dir });
+        Assert.Equal((8192, 160), (cli.Window.Width, cli.Window.Height));
+        Assert.Equal(int.MaxValue, cli.Window.Frames);
+        Assert.Equal(1f, cli.Window.FixedDeltaTime);
+        Assert.Equal(0, cli.Mistake);
+        Assert.Equal(Dir, cli.DataDir);
+    }
+
+    private static readonly string[][] ProcessRows =
+    {
+        new[] { "--size", "5" },
+        new[] { "--size", "-5x-5" },
+        new[] { "--size", "99999x99999" },
+        new[] { "--frames", "99999999999" },
+        new[] { "--mistake", "99999999999" },
+        new[] { "--data-dir", "" },
+        new[] { "--timing", Dir },
+        new[] { "--timing", "--frames", "40" },
+    };
+
+    [Fact]
+    public void TheGame_ExitsWith64_AndOneLineOnStderr_WritingNothing()
+    {
+        string cwd = Path.Combine(Dir, "cwd");
+        Directory.CreateDirectory(cwd);
+        foreach (var row in ProcessRows)
+        {
+            var (code, stdout, stderr) = AppProcess.Run(row.Concat(new[] { "--data-dir", Path.Combine(Dir, "data") }), workingDirectory: cwd);
+            string what = string.Join(' ', row);
+            Assert.True(code == 64, $"{what}: exit {code}\n{stderr}");
+            Assert.True(stderr.TrimEnd().Split('\n').Length == 1, $"{what}: {stderr}");
+            Assert.Contains(row[0], stderr);
+            Assert.Equal("", stdout);
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(cwd));
+        Assert.False(Directory.Exists(Path.Combine(Dir, "data")));
+    }
+}
