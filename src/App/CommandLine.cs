@@ -35,8 +35,8 @@ public sealed class CommandLine
                                 catches the car once the tap lock opens, and presses next and replay
           --mistake N           with --autoplay: at the Nth capture of a level tap the wrong pillar
           --mute                no sound or music for this run (the stored switches stay as they are)
-          --record-audio FILE   render the run's sound offline to a WAV file instead of a sound device
-                                (with --fixed-dt the file is the same on every run)
+          --record-audio FILE   render the run's sound offline to a WAV file instead of a sound device,
+                                its sound cues beside it in FILE.cues.tsv (with --fixed-dt the same on every run)
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
