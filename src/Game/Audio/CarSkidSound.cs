@@ -13,7 +13,7 @@ public class CarSkidSound : Behaviour
     /// <summary>How quickly the pitch follows the turn (per second).</summary>
     public const float PitchFollowRate = 8f;
 
-    public float volume = 0.4f;
+    public float volume = 0.5f;
     public float basePitch = 0.85f;
     public float pitchRange = 0.35f;
 

@@ -34,7 +34,7 @@ public static class GameAudio
         bool streak = now >= _lastCoin && now - _lastCoin <= CoinStreakSeconds;
         _coinStreak = streak ? Math.Min(_coinStreak + 1, CoinStreakSteps) : 0;
         _lastCoin = now;
-        Audio.Play(GameSounds.Coin, 0.6f, CoinPitch(_coinStreak));
+        Audio.Play(GameSounds.Coin, 0.7f, CoinPitch(_coinStreak));
     }
 
     /// <summary>The pitch of the coin sound after <paramref name="streak"/> quick pickups: a whole tone each.</summary>
