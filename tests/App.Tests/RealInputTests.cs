@@ -32,8 +32,7 @@ public class RealInputTests
 
         string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
         string probePath = Path.Combine(data, "probe.jsonl");
-        // The option check wants the probe file's folder to exist before the app creates its data folder.
-        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(data); // a fresh, empty data folder, as a first start has
         using var x = VirtualXServer.Start();
         using var app = StartApp(x.Display, data, probePath);
         try
