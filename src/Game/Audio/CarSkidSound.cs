@@ -41,9 +41,9 @@ public class CarSkidSound : Behaviour
         if (isEmitting)
         {
             _lastYaw = Transform.EulerAngles.Y;
-            Audio.StartLoop(GameSounds.Skid, volume, _pitch);
+            World?.Audio.StartLoop(GameSounds.Skid, volume, _pitch);
         }
-        else Audio.StopLoop(GameSounds.Skid);
+        else World?.Audio.StopLoop(GameSounds.Skid);
     }
 
     protected override void OnFrame()
@@ -61,12 +61,13 @@ public class CarSkidSound : Behaviour
         _lastYaw = yaw;
         float target = basePitch + pitchRange * Math.Clamp(MathF.Abs(turned) / dt / FullTurnRate, 0f, 1.5f);
         _pitch += (target - _pitch) * Math.Clamp(dt * PitchFollowRate, 0f, 1f);
-        Audio.SetLoop(GameSounds.Skid, volume, _pitch);
+        World?.Audio.SetLoop(GameSounds.Skid, volume, _pitch);
     }
 
     protected override void OnDestroyed()
     {
-        if (_skidding) Audio.StopLoop(GameSounds.Skid);
+        // The car's world, not the current one: a scene may be torn down from another world's flow.
+        if (_skidding) World?.Audio.StopLoop(GameSounds.Skid);
         _skidding = false;
     }
 }

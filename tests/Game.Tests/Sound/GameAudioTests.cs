@@ -82,4 +82,20 @@ public class GameAudioTests
             audio.Cues.Where(c => c.Sound == GameSounds.Skid).Select(c => c.Kind.ToString()));
         Assert.False(audio.IsLooping(GameSounds.Skid));
     }
+
+    [Fact]
+    public void Skid_EndsWithTheCar()
+    {
+        GameplayStatics.Reset();
+        using var host = new HeadlessHost();
+        var car = new GameObject("Car");
+        car.AddComponent<CarSkidSound>();
+        host.Step();
+        ClockWiseRotator.SkidEmmiting(true);
+        Assert.True(host.World.Audio.IsLooping(GameSounds.Skid));
+
+        GameObject.Destroy(car); // as a scene load destroys it
+        host.Step();
+        Assert.False(host.World.Audio.IsLooping(GameSounds.Skid));
+    }
 }
