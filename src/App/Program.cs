@@ -39,8 +39,10 @@ public static class Program
             return 0;
         }
         if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
-        // The check plays every level; it must never touch a player's progress or event log.
-        string checkFolder = cli.Check && cli.DataDir == null ? UseTemporaryDataFolder() : null;
+        // The check plays every level; it must never touch a player's progress or event log. Nor do
+        // the one-level check and the editor's play-tests.
+        bool ownData = cli.Check || cli.CheckScene != null || cli.CheckServe || cli.Edit != null;
+        string checkFolder = ownData && cli.DataDir == null ? UseTemporaryDataFolder() : null;
         try
         {
             // One process per data folder, taken before anything there is opened: a second one
@@ -107,6 +109,7 @@ public static class Program
         }
 
         if (cli.Check) return LevelCheck.Run(contentRoot);
+        if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
@@ -139,6 +142,9 @@ public static class Program
                 return 4;
             }
             if (!loaded) return 4;
+            // A player's window size and fullscreen state carry over; bounded runs (screenshots,
+            // timings) are tools and leave them alone.
+            if (cli.Window.Frames <= 0) cli.Window.WindowMemoryPath = Path.Combine(AppPaths.DataFolder, WindowMemory.FileName);
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
             cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
@@ -156,6 +162,7 @@ public static class Program
             }
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
+            if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
             IAudioBackend sound;
             try
             {

@@ -99,8 +99,8 @@ public partial class SettingsHandler
         UpdateView();
     }
 
-    /// <summary>Opens <c>_url</c> in the device's browser.</summary>
-    public void OpenPrivacyPolicy() => Browser.Open(_url);
+    /// <summary>Opens the privacy policy in the browser: the data folder's setting, else <c>_url</c> (see <see cref="PrivacyPolicySettings"/>).</summary>
+    public void OpenPrivacyPolicy() => Browser.Open(PrivacyPolicySettings.Url(_url));
 
     protected override void OnLateFrame()
     {
