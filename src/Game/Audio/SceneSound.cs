@@ -1,8 +1,10 @@
 using Engine;
+using Template.Scripts.Utils.SettingsTemplate;
 
 /// <summary>
-/// The sound set-up every scene carries on its system object: the music to play (it goes on
-/// unbroken from scene to scene while the name stays the same) and the click of the UI buttons.
+/// The sound set-up every scene carries on its system object: the player's Sound and Music
+/// switches, the music to play (it goes on unbroken from scene to scene while the name stays the
+/// same) and the click of the UI buttons.
 /// </summary>
 public class SceneSound : Behaviour
 {
@@ -13,6 +15,7 @@ public class SceneSound : Behaviour
     protected override void OnFirstFrame()
     {
         var audio = World.Audio;
+        SettingsHandler.ConnectAudio(audio);
         audio.ButtonSound = string.IsNullOrEmpty(buttonSound) ? null : buttonSound;
         if (string.IsNullOrEmpty(music)) audio.StopMusic();
         else audio.PlayMusic(music, musicVolume);

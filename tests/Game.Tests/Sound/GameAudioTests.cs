@@ -98,4 +98,27 @@ public class GameAudioTests
         host.Step();
         Assert.False(host.World.Audio.IsLooping(GameSounds.Skid));
     }
+
+    [Fact]
+    public void Skid_FadesOutWhileTheGameIsPaused_AndBackWhenItGoesOn()
+    {
+        GameplayStatics.Reset();
+        using var host = new HeadlessHost();
+        var car = new GameObject("Car").AddComponent<CarSkidSound>();
+        host.Step();
+        ClockWiseRotator.SkidEmmiting(true);
+        host.Step();
+        Assert.Equal(car.volume, car.Level);
+
+        host.World.Time.TimeScale = 0f; // the settings panel pauses the level
+        host.StepSeconds(0.5f);
+        Assert.Equal(0f, car.Level);
+        Assert.True(host.World.Audio.IsLooping(GameSounds.Skid), "paused, not stopped");
+
+        host.World.Time.TimeScale = 1f;
+        host.StepSeconds(0.05f);
+        Assert.InRange(car.Level, 0.01f, car.volume - 0.01f); // on its way back, not a jump
+        host.StepSeconds(0.5f);
+        Assert.Equal(car.volume, car.Level);
+    }
 }
