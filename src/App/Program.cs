@@ -163,6 +163,7 @@ public static class Program
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
             if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
+            using var editorKey = Editor.EditorHotkey.Enabled && !cli.Watch ? Editor.EditorHotkey.Attach(world, contentRoot, cli.Window) : null;
             IAudioBackend sound;
             try
             {

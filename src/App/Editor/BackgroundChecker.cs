@@ -69,8 +69,15 @@ public sealed class BackgroundChecker : IDisposable
             FirstAnswerSeconds = null;
             _sinceRequest.Restart();
         }
-        _process.StandardInput.WriteLine($"{version}\t{contentRoot}\t{scenePath}");
-        _process.StandardInput.Flush();
+        try
+        {
+            _process.StandardInput.WriteLine($"{version}\t{contentRoot}\t{scenePath}");
+            _process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            // The process has gone; the editor says so (see Running) and goes on without answers.
+        }
     }
 
     private void Receive(string line)

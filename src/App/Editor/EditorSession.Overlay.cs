@@ -47,8 +47,9 @@ public sealed partial class EditorSession
         {
             ($"EDIT  content/{Document.RelativePath}{(Document.Dirty ? "  (unsaved)" : "")}{(_watch != null ? "  watching" : "")}", Text),
         };
-        if (report == null) lines.Add(("Checker: playing the level...", Dim));
-        else
+        if (!_checker.Running) lines.Add(("The checker process has stopped; restart the editor to check again.", Bad));
+        else if (report == null) lines.Add(("Checker: playing the level...", Dim));
+        if (report != null)
         {
             string state = stale ? "checking the last edit..." : report.Done ? "" : "replaying wrong taps...";
             string took = !stale && _checker.FirstAnswerSeconds is { } s ? string.Create(CultureInfo.InvariantCulture, $" ({s:F2}s)") : "";

@@ -58,6 +58,16 @@ public sealed partial class EditorSession
         return true;
     }
 
+    /// <summary>Starts on a world that is playing the level already (the F2 key): the edit copy replaces it at the end of the frame.</summary>
+    public void StartInPlace()
+    {
+        _world.Scenes.LoadScene(Source);
+        StaticState.ResetAll();
+        View.Frame(Document.Objects.Where(o => o.Selectable && o.ParentPath == "Track").Select(WorldPosition), 540f / 960f);
+        _checker.Request(_copy.Root, _copy.ScenePath);
+        WatchFiles();
+    }
+
     /// <summary>Gives a newly loaded scene the editor's driver object (called at the start of every frame).</summary>
     public void EnsureDriver()
     {

@@ -118,7 +118,8 @@ public sealed class SceneDocument
     /// </summary>
     public string Add(string prefab, Vector3 position)
     {
-        var template = _objects.LastOrDefault(o => o.Prefab == prefab && o.Selectable);
+        // A copy needs a name of its own, so only a placement that spells its name is copied.
+        var template = _objects.LastOrDefault(o => o.Prefab == prefab && o.Selectable && o.Span.Get("name") != null);
         var edits = new ByteEdits();
         string newPath;
         if (template != null)

@@ -38,7 +38,7 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// The world-space box around the shape where the physics system last placed it; before that, an
-    /// empty box at the shape's centre.
+    /// empty box at the shape's centre. A shape for taps alone is boxed where its transform is now.
     /// </summary>
     public Bounds Bounds
     {

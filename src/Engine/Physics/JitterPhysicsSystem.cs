@@ -195,7 +195,13 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     public bool TryGetBounds(Collider collider, out Bounds bounds)
     {
         bounds = default;
-        if (collider == null || !_colliderRecords.TryGetValue(collider, out var record) || record.Shape?.RigidBody == null) return false;
+        if (collider == null || !_colliderRecords.TryGetValue(collider, out var record)) return false;
+        if (record.PointerOnly)
+        {
+            bounds = PointerBounds(record);
+            return true;
+        }
+        if (record.Shape?.RigidBody == null) return false;
         var box = record.Shape.WorldBoundingBox;
         bounds = Bounds.FromMinMax(box.Min, box.Max);
         return true;
