@@ -57,6 +57,7 @@ public class ButtonRootOpener : Behaviour
             if (wall != null) wall.IsWallDown = false;
             Tweens.MoveY(stenaBlock, wallY + WallTravel, MoveSeconds).SetDelay(ReleaseDelay);
         }
+        GameAudio.Gate(isPressedRootButton);
     }
 
     private void SetGlow(bool on)

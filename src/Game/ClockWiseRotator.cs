@@ -150,6 +150,7 @@ public class ClockWiseRotator : Behaviour
         if (rotatableObject == null || rotatableObject.Parent != Transform) return;
 
         isStartedRotation = true;
+        GameAudio.Tap();
         IsBouncingCar = false;
         SwitchLineRenderer(false, 0.0001f);
         StartRoutine(WaitToEmittSkids());
@@ -213,6 +214,7 @@ public class ClockWiseRotator : Behaviour
         Log.Debug("LALALA");
         isStartedRotation = false;
         SkidEmmiting(false);
+        GameAudio.Capture();
         SwitchLineRenderer(true, 0.01f);
         IsBouncingCar = true;
         isInZone = true;

@@ -44,6 +44,7 @@ public class WinCollisionHandler : FinishZone
         if (pillar != null) pillar.EndGame();
         else Log.Error($"The car collider '{other.Name}' is not carried by a pillar; the finish zone '{Name}' cannot stop it.");
         UIManager.currentState = UIManager.GameState.LevelComplete;
+        GameAudio.Win();
         if (winBurst != null) GameObject.Instantiate(winBurst, Transform.Position, winBurst.Transform.Rotation);
     }
 }
