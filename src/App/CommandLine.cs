@@ -14,6 +14,13 @@ public sealed class CommandLine
     public bool Autoplay { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
+    public string Edit { get; private init; }
+    public string NewLevel { get; private init; }
+    public string CheckScene { get; private init; }
+    public bool CheckServe { get; private init; }
+
+    /// <summary>Reload the scene when its file or a prefab it uses changes; on by default with --edit.</summary>
+    public bool Watch { get; private init; }
     public string ProbePath { get; private init; }
     public bool Version { get; private init; }
 
@@ -28,6 +35,13 @@ public sealed class CommandLine
           --reset-progress      delete the saved progress, money and settings, then start
           --check               load every scene of the build list and every sample, report bad data,
                                 then play every level headless with the autoplay bot, exit
+          --edit PATH           open a level in the editor (for example scenes/level03.json); see README
+          --watch               reload the scene when its file or a prefab it uses changes (on with --edit;
+                                --no-watch turns it off)
+          --new-level NAME      copy the template level to scenes/NAME.json and add it to the build list
+          --check-scene PATH    play one level of the build list headless, with every wrong tap, and print
+                                the checker's answer as JSON
+          --check-serve         the editor's checker process: answers requests read from the input
           --demo                show the renderer's demo scene
           --autoplay            let a bot play like a person: it presses play, taps each pillar that
                                 catches the car once the tap lock opens, and presses next and replay
@@ -42,10 +56,13 @@ public sealed class CommandLine
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
+          --aa none|fxaa        smooth edges after drawing (default: fxaa when the window has no multisampling)
           --shadows none|hard|soft
                                 shadow quality (default soft)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
+          --shading full|reduced  surface shading with or without highlights (default: reduced on a
+                                software renderer, full otherwise)
           --version             print the version and exit
           --help                show this text
         """;
@@ -68,6 +85,8 @@ public sealed class CommandLine
         string scene = null, dataDir = null, probe = null;
         bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false;
         int mistake = 0;
+        string edit = null, newLevel = null, checkScene = null;
+        bool? watch = null, serve = false;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -83,10 +102,17 @@ public sealed class CommandLine
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--help" or "-h": help = true; break;
+                case "--edit": edit = Next(); break;
+                case "--watch": watch = true; break;
+                case "--no-watch": watch = false; break;
+                case "--new-level": newLevel = Next(); break;
+                case "--check-scene": checkScene = Next(); break;
+                case "--check-serve": serve = true; break;
                 case "--version": version = true; break;
                 default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
+            Edit = edit, NewLevel = newLevel, CheckScene = checkScene, CheckServe = serve == true, Watch = watch ?? edit != null };
     }
 }

@@ -36,8 +36,10 @@ public static class Program
             return 0;
         }
         if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
-        // The check plays every level; it must never touch a player's progress or event log.
-        string checkFolder = cli.Check && cli.DataDir == null ? UseTemporaryDataFolder() : null;
+        // The check plays every level; it must never touch a player's progress or event log. Nor do
+        // the one-level check and the editor's play-tests.
+        bool ownData = cli.Check || cli.CheckScene != null || cli.CheckServe || cli.Edit != null;
+        string checkFolder = ownData && cli.DataDir == null ? UseTemporaryDataFolder() : null;
         try
         {
             // One process per data folder, taken before anything there is opened: a second one
@@ -104,6 +106,7 @@ public static class Program
         }
 
         if (cli.Check) return LevelCheck.Run(contentRoot);
+        if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
@@ -154,6 +157,8 @@ public static class Program
             }
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
+            if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
+            using var editorKey = Editor.EditorHotkey.Enabled && !cli.Watch ? Editor.EditorHotkey.Attach(world, contentRoot, cli.Window) : null;
             return RaylibApp.Run(world, cli.Window);
         }
     }

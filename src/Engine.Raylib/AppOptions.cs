@@ -30,6 +30,12 @@ public sealed class AppOptions
     /// </summary>
     public bool MsaaOnSoftware { get; set; }
 
+    /// <summary>
+    /// The post-process edge smoothing: null (the default) switches it on exactly when the window
+    /// opened without multisampling; true or false forces it (--aa fxaa / --aa none).
+    /// </summary>
+    public bool? EdgeSmoothing { get; set; }
+
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int Frames { get; set; }
 
@@ -63,10 +69,13 @@ public sealed class AppOptions
     /// <summary>Fixes the world's shadow quality for the run, over what scenes set (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
+    /// <summary>Surface shading: true without the costliest terms, false with them, null by renderer (reduced on a software one).</summary>
+    public bool? ReducedShading { get; set; }
+
     /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
     public const int MinSide = 160, MaxSide = 8192;
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -96,6 +105,10 @@ public sealed class AppOptions
                         "hard" => ShadowQuality.HardOnly,
                         _ => ShadowQuality.All,
                     };
+                    break;
+                case "--aa": o.EdgeSmoothing = OptionValues.Choice(a, Next(), "none", "fxaa") == "fxaa"; break;
+                case "--shading":
+                    o.ReducedShading = OptionValues.Choice(a, Next(), "full", "reduced") == "reduced";
                     break;
                 case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide);
                     o.SizeGiven = true;

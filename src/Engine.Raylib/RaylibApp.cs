@@ -73,7 +73,7 @@ public static class RaylibApp
         try
         {
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
-            renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa };
             world.Renderer = renderer;
             IInputSource input = OpenInput(display);
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;

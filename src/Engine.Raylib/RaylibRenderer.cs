@@ -22,13 +22,19 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibOverlay _overlay;
     private ShadowMap _shadowMap;
     private bool _shadowMapFailed;
+    private PostProcess.FxaaPass _fxaa;
 
-    /// <summary>Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file throws naming it).</summary>
-    public RaylibRenderer()
+    /// <summary>
+    /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
+    /// throws naming it). <paramref name="reducedShading"/> forces the surface shading without
+    /// (true) or with (false) the costliest terms; null leaves them out on a software renderer only.
+    /// </summary>
+    public RaylibRenderer(bool? reducedShading = null)
     {
         _fonts.Preload();
         _textures = new TextureCache();
-        _shader = new LitShader();
+        // A renderer that shades on the CPU gets the programs without the costliest terms.
+        _shader = new LitShader(reduced: reducedShading ?? GlInfo.IsSoftware(GlInfo.Renderer()));
         _ui = new UiPainter(_fonts, _textures);
         _overlay = new RaylibOverlay(_fonts);
     }
@@ -38,6 +44,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>How far in front of the camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>
+    /// Smooth the scene's edges with a post-process pass before the canvas is drawn (meant for a
+    /// window without multisampling; the canvas itself is never smoothed).
+    /// </summary>
+    public bool EdgeSmoothing { get; set; }
 
     /// <summary>True between the start of a drawn frame and the app's EndDrawing.</summary>
     public bool FrameOpen { get; private set; }
@@ -57,13 +69,29 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
-        if (shadows != LightShadows.None) _shadowMap.Swap();
+        if (smoothing) _fxaa.End();
         _ui.Draw(world, width, height);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
         if (world.PrefsNotSavingReason != null) DrawNotSavingBanner(width);
+    }
+
+    private bool BeginEdgeSmoothing(int width, int height)
+    {
+        if (_fxaa == null)
+        {
+            try { _fxaa = new PostProcess.FxaaPass(); }
+            catch (InvalidOperationException e)
+            {
+                Log.Error(e.Message + " Edges are drawn without smoothing.");
+                EdgeSmoothing = false;
+                return false;
+            }
+        }
+        return _fxaa.Begin(width, height);
     }
 
     // The player must know that this run's progress will not be kept (the preferences file could not
@@ -94,6 +122,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
+        _fxaa?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

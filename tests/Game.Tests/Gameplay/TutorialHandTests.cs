@@ -72,10 +72,11 @@ public class TutorialHandTests : IDisposable
         _hand.conus = _pillars.Select(p => p.Transform).ToArray();
     }
 
-    // Where the hand should point for pillar k, computed from the camera's projection directly.
+    // Where the hand should point for pillar k, computed from the camera's projection directly: these
+    // pillars have no drawn post, so the hand aims at their centres.
     private Vector2 PointFor(int k)
     {
-        var screen = _camera.WorldToScreenPoint(_pillars[k].Transform.Position + new Vector3(0.75f, 0, -1f));
+        var screen = _camera.WorldToScreenPoint(_pillars[k].Transform.Position);
         return new Vector2(screen.X, screen.Y) / 2f;
     }
 
