@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Frame timing of the game in a real window under Xvfb at 540 x 960: level 1 and the largest
 # level played by the autoplay bot, with and without multisampling, and start-up from the boot
-# scene. Prints one Markdown table from the app's own timing reports (--timing).
+# scene, and the cost of the edge-smoothing pass (unpaced, with and without it). Prints one Markdown table from the app's own timing reports (--timing).
 # Usage: bash bench/scripts/window-timing.sh [frames]   (needs xvfb-run; not part of CI)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -23,13 +23,14 @@ run level15 --scene scenes/level15.json --autoplay --frames "$frames"
 run level01-msaa --scene scenes/level01.json --autoplay --frames "$frames" --msaa
 run level15-msaa --scene scenes/level15.json --autoplay --frames "$frames" --msaa
 run level15-unpaced --scene scenes/level15.json --autoplay --frames "$frames" --unpaced
+run level15-unpaced-noaa --scene scenes/level15.json --autoplay --frames "$frames" --unpaced --aa none
 
 python3 - "$out" <<'PY'
 import json, sys, os
 out = sys.argv[1]
 print("| run | fps | frame median ms | frame p99 ms | CPU work median ms | CPU work p99 ms | first level frame ms | peak MB |")
 print("|---|---:|---:|---:|---:|---:|---:|---:|")
-for name in ["boot", "level01", "level15", "level01-msaa", "level15-msaa", "level15-unpaced"]:
+for name in ["boot", "level01", "level15", "level01-msaa", "level15-msaa", "level15-unpaced", "level15-unpaced-noaa"]:
     d = json.load(open(os.path.join(out, name + ".json")))
     print(f"| {name} | {d['Fps']:.1f} | {d['FrameMedianMs']:.1f} | {d['FrameP99Ms']:.1f} | {d['WorkMedianMs']:.1f} | {d['WorkP99Ms']:.1f} | {d.get('FirstLevelFrameMs') or 0:.0f} | {d['PeakWorkingSetMB']:.0f} |")
 PY

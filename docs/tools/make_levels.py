@@ -36,6 +36,9 @@ CAPTURE = 0.2
 CAPTURE_AT = 0.19
 PILLAR_Y = 0.5
 CAMERA_OFFSET = (0.0, 9.5, -6.2)
+# The level camera's look-ahead (CameraFollowing.lookAheadShare and lookAheadMax in the camera rig):
+# it follows a point this share of the way from the carrying pillar to the next, at most this far.
+LOOK_SHARE, LOOK_MAX = 0.45, 3.0
 
 
 def rot(p, c, deg):
@@ -320,8 +323,13 @@ def level(spec):
         scenery.append({"prefab": f"prefabs/{kind}.json", "name": f"{kind.title()} {i + 1}", "position": r3([x, 0, z]),
                         "rotation": [0, rng.randrange(0, 360), 0], "scale": round(rng.uniform(0.8, 1.3), 2)})
 
+    # The first view is where the camera settles on the starting pillar, looking ahead to the next.
     p1 = route.pillars[0]
-    camera_pos = [p1[0] + CAMERA_OFFSET[0], PILLAR_Y + CAMERA_OFFSET[1], p1[1] + CAMERA_OFFSET[2]]
+    p2 = route.pillars[1] if len(route.pillars) > 1 else (fx, fz)
+    gap = dist(p1, p2)
+    ahead = min(gap * LOOK_SHARE, LOOK_MAX) / gap if gap > 1e-4 else 0.0
+    focus = (p1[0] + (p2[0] - p1[0]) * ahead, p1[1] + (p2[1] - p1[1]) * ahead)
+    camera_pos = [focus[0] + CAMERA_OFFSET[0], PILLAR_Y + CAMERA_OFFSET[1], focus[1] + CAMERA_OFFSET[2]]
     ui_overrides = []
     if spec.get("hand"):
         ui_overrides.append({"path": "HUD", "children": [{
@@ -334,7 +342,8 @@ def level(spec):
         {"prefab": "prefabs/camera rig.json", "overrides": [
             {"path": "Main Camera", "position": r3(camera_pos)},
             {"path": "Main Camera", "component": "CameraFollowing", "fields": {
-                "currentTarget": ref(pivot(0)), "targets": [ref(pivot(k)) for k in range(n)], "car": ref(car)}}]},
+                "currentTarget": ref(pivot(0)), "targets": [ref(pivot(k)) for k in range(n)], "car": ref(car),
+                "finish": ref("Track/Finish")}}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", **({"overrides": ui_overrides} if ui_overrides else {})},
         {"name": "Track", "children": track},
@@ -403,6 +412,9 @@ LEVELS = [
 ]
 
 
+ORBIT_HINT = "Tap to circle the ring behind the car"
+
+
 def orbit_level(name, title, about, finish, coins, pads):
     """A level without pillars: the car circles a centre and each tap moves the centre to the aim
     ring behind it and reverses the turn. The finish zone takes the car on its first touch."""
@@ -432,13 +444,22 @@ def orbit_level(name, title, about, finish, coins, pads):
     scene = {"objects": [
         {"prefab": "prefabs/system.json"},
         {"prefab": "prefabs/camera rig.json", "overrides": [
-            {"path": "Main Camera", "position": r3([-2.5, 10.0, -6.2])},
+            {"path": "Main Camera", "position": r3([0.0, 12.0, -7.5])},
             {"path": "Main Camera", "component": "CameraFollowing", "enabled": False},
+            # A little higher than the pillar levels' camera and looking part of the way to the finish,
+            # so the car and the checkered pad share the screen; at the win it rises only a little.
             {"path": "Main Camera", "components": [{"type": "CarCameraFollowing", "fields": {
-                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 9.5, -6.2], "smoothSpeed": 2.2}}]}]},
+                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 12.0, -7.5], "smoothSpeed": 2.2,
+                "finishHeight": 14.0, "lookAhead": ref("Track/Finish"), "lookAheadShare": 0.3, "lookAheadMax": 3.5}}]}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", "overrides": [
-            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": "Tap to circle the ring behind the car"}}]},
+            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": ORBIT_HINT}},
+            # The same hint stays up in play until the first tap.
+            {"path": "HUD", "children": [{"name": "Orbit Hint", "components": [
+                {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 56], "SizeDelta": [-40, 50]}},
+                {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 26, "FontStyle": "Bold", "Alignment": "MiddleCenter",
+                                            "Color": "#ffffff", "Shadow": True, "RaycastTarget": False}},
+                {"type": "FirstTapHint"}]}]}]},
         {"name": "Track", "children": track},
         {"name": "Scenery", "children": scenery},
     ]}

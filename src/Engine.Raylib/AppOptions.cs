@@ -8,6 +8,18 @@ public sealed class AppOptions
     public string Title { get; set; } = "Pillar Drift";
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Open in fullscreen (true), in a window (false), or as the player last left it (null).</summary>
+    public bool? Fullscreen { get; set; }
+
+    /// <summary>Whether the size was given on the command line (a remembered size does not replace it then).</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>
+    /// Where the window's size and fullscreen state are remembered between runs (see
+    /// <see cref="WindowMemory"/>); null remembers nothing.
+    /// </summary>
+    public string WindowMemoryPath { get; set; }
+
     /// <summary>Ask for 4× multisampling (some GLX set-ups refuse it; the window then opens without).</summary>
     public bool Msaa { get; set; } = true;
 
@@ -17,6 +29,12 @@ public sealed class AppOptions
     /// third of each frame.
     /// </summary>
     public bool MsaaOnSoftware { get; set; }
+
+    /// <summary>
+    /// The post-process edge smoothing: null (the default) switches it on exactly when the window
+    /// opened without multisampling; true or false forces it (--aa fxaa / --aa none).
+    /// </summary>
+    public bool? EdgeSmoothing { get; set; }
 
     /// <summary>Stop after this many frames (0 runs until the window is closed).</summary>
     public int Frames { get; set; }
@@ -57,7 +75,7 @@ public sealed class AppOptions
     /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
     public const int MinSide = 160, MaxSide = 8192;
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft, --shading full|reduced.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -73,6 +91,8 @@ public sealed class AppOptions
                 case "--timing": o.TimingReportPath = OptionValues.OutputFile(a, Next()); break;
                 case "--fixed-dt": o.FixedDeltaTime = OptionValues.Float(a, Next(), 0f, 1f); break;
                 case "--unpaced": o.Unpaced = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa":
                     o.Msaa = true;
@@ -86,10 +106,13 @@ public sealed class AppOptions
                         _ => ShadowQuality.All,
                     };
                     break;
+                case "--aa": o.EdgeSmoothing = OptionValues.Choice(a, Next(), "none", "fxaa") == "fxaa"; break;
                 case "--shading":
                     o.ReducedShading = OptionValues.Choice(a, Next(), "full", "reduced") == "reduced";
                     break;
-                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide); break;
+                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide);
+                    o.SizeGiven = true;
+                    break;
                 default: unknown.Add(a); break;
             }
         }

@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _shadowMapFailed;
     private Scene _shownScene;
     private int _framesSinceSceneChange;
+    private PostProcess.FxaaPass _fxaa;
 
     /// <summary>
     /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
@@ -46,6 +47,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>How far in front of the camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 40f;
 
+    /// <summary>
+    /// Smooth the scene's edges with a post-process pass before the canvas is drawn (meant for a
+    /// window without multisampling; the canvas itself is never smoothed).
+    /// </summary>
+    public bool EdgeSmoothing { get; set; }
+
     /// <summary>True between the start of a drawn frame and the app's EndDrawing.</summary>
     public bool FrameOpen { get; private set; }
 
@@ -65,24 +72,45 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
+        if (smoothing) _fxaa.End();
         _ui.Draw(world, width, height);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
-        if (world.PrefsNotSavingReason != null) DrawNotSavingBanner(width);
+        int row = 0;
+        // The player must know that this run's progress will not be kept (the preferences file could
+        // not be read, and writing over it would destroy what it holds), and that a level did not load
+        // (the screen that asked for it stays, with its buttons); the log says why.
+        if (world.PrefsNotSavingReason != null) DrawBanner(width, row++, NotSavingText);
+        if (world.Scenes.LoadError != null) DrawBanner(width, row, LoadFailedText);
     }
 
-    // The player must know that this run's progress will not be kept (the preferences file could not
-    // be read, and writing over it would destroy what it holds); the log says why.
-    private void DrawNotSavingBanner(int width)
+    private bool BeginEdgeSmoothing(int width, int height)
     {
-        const int size = 18;
-        _overlay.Box(new Rect(0, 0, width, size + 12), new Color(0.55f, 0.1f, 0.1f, 0.85f));
-        _overlay.Label(new Rect(8, 6, width - 16, size), NotSavingText, size, Color.White);
+        if (_fxaa == null)
+        {
+            try { _fxaa = new PostProcess.FxaaPass(); }
+            catch (InvalidOperationException e)
+            {
+                Log.Error(e.Message + " Edges are drawn without smoothing.");
+                EdgeSmoothing = false;
+                return false;
+            }
+        }
+        return _fxaa.Begin(width, height);
+    }
+
+    private void DrawBanner(int width, int row, string text)
+    {
+        const int size = 18, height = size + 12;
+        _overlay.Box(new Rect(0, row * height, width, height), new Color(0.55f, 0.1f, 0.1f, 0.85f));
+        _overlay.Label(new Rect(8, row * height + 6, width - 16, size), text, size, Color.White);
     }
 
     public const string NotSavingText = "Progress is not saved this run (see pillardrift.log)";
+    public const string LoadFailedText = "A level failed to load (see pillardrift.log)";
 
     /// <summary>A few frames after another scene is shown, the last one's leftovers are given back (see <see cref="MemoryTrim"/>).</summary>
     private void TrimAfterSceneChange(Scene active)
@@ -118,6 +146,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
+        _fxaa?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

@@ -4,7 +4,8 @@ using Engine;
 /// A gate button on the track, toggled each time the car body drives over it. Pressing sinks the
 /// button and lowers its wall into the ground so that the car can pass; the glow goes out while the
 /// wall sinks and comes back once it is down. Driving over it again raises both, after a short
-/// delay, but makes the wall deadly at once.
+/// delay, but makes the wall deadly at once. A press leaves a copy of <see cref="sinkEffect"/> at the
+/// wall's foot, so the eye follows the wall down.
 /// </summary>
 public class ButtonRootOpener : Behaviour
 {
@@ -17,6 +18,7 @@ public class ButtonRootOpener : Behaviour
     public Transform stenaBlock;
     public Material mat;
     public Material[] wallMat;
+    public GameObject sinkEffect;
 
     public bool IsPressedRootButton { get => isPressedRootButton; set => isPressedRootButton = value; }
 
@@ -30,7 +32,7 @@ public class ButtonRootOpener : Behaviour
     protected override void OnTriggerBegin(Collider other)
     {
         if (!other.CompareTag("DriftCar")) return;
-        Log.Info("LALALA");
+        Log.Debug("LALALA");
         if (stenaBlock == null) return;
 
         var wall = stenaBlock.GetComponent<ObstacleCollHandler>();
@@ -46,6 +48,7 @@ public class ButtonRootOpener : Behaviour
             SetGlow(false);
             if (wall != null) wall.IsWallDown = true;
             Tweens.MoveY(stenaBlock, wallY - WallTravel, MoveSeconds).OnComplete(() => SetGlow(true));
+            if (sinkEffect != null) GameObject.Instantiate(sinkEffect, stenaBlock.Position, stenaBlock.Rotation);
         }
         else
         {
@@ -54,6 +57,7 @@ public class ButtonRootOpener : Behaviour
             if (wall != null) wall.IsWallDown = false;
             Tweens.MoveY(stenaBlock, wallY + WallTravel, MoveSeconds).SetDelay(ReleaseDelay);
         }
+        GameAudio.Gate(isPressedRootButton);
     }
 
     private void SetGlow(bool on)

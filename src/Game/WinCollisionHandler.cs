@@ -4,7 +4,8 @@ using Engine;
 /// <summary>
 /// The finish zone of pillar levels. The level is won when the car's "Car" collider is inside the
 /// zone with the car heading within about 2.56 degrees of the zone's forward direction: the
-/// carrying pillar stops and the game state becomes complete.
+/// carrying pillar stops and the game state becomes complete; a copy of <see cref="winBurst"/> bursts
+/// at the zone in the frame of the win itself, before the slow motion.
 /// </summary>
 public class WinCollisionHandler : FinishZone
 {
@@ -23,6 +24,7 @@ public class WinCollisionHandler : FinishZone
     private static bool NotSolved() => false;
 
     public bool isSolvedPuzzle;
+    public GameObject winBurst;
 
     protected override void OnCreate() => CheckPuzzleSolved = null;
 
@@ -31,16 +33,18 @@ public class WinCollisionHandler : FinishZone
         if (!other.CompareTag("Car")) return;
 
         float d = Vector3.Dot(Transform.Forward, other.Transform.Forward);
-        Log.Info(d);
+        Log.Debug(d);
         if (!(d > AlignedDot) || isFinished) return;
 
         isFinished = true;
-        Log.Info(true);
-        Log.Info("The other transform is behind me!");
+        Log.Debug(true);
+        Log.Debug("The other transform is behind me!");
 
         var pillar = other.Transform.Parent?.Parent?.GetComponent<ClockWiseRotator>();
         if (pillar != null) pillar.EndGame();
         else Log.Error($"The car collider '{other.Name}' is not carried by a pillar; the finish zone '{Name}' cannot stop it.");
         UIManager.currentState = UIManager.GameState.LevelComplete;
+        GameAudio.Win();
+        if (winBurst != null) GameObject.Instantiate(winBurst, Transform.Position, winBurst.Transform.Rotation);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full lengths in the object's frame) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
@@ -17,7 +17,7 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector4 g) => new BoxShape(g.X, g.Y, g.Z);
 
-    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    internal override bool Resize(RigidBodyShape shape, Vector4 built, Vector4 g)
     {
         if (shape is not BoxShape box) return false;
         box.Size = new JVector(g.X, g.Y, g.Z);

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A text label drawn inside its rectangle with a TrueType font: <see cref="Font"/> is a font file
@@ -12,6 +12,7 @@ public sealed class Text : Graphic
 
     public string Value { get; set; } = "";
 
+    [ContentPath]
     public string Font { get; set; }
     public FontStyle FontStyle { get; set; } = FontStyle.Normal;
     public float FontSize { get; set; } = 24f;

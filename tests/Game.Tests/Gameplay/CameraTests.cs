@@ -178,6 +178,30 @@ public class CameraTests : IDisposable
         Assert.Equal(Vector3.Zero, camera.carOffset);
     }
 
+    // The carrying pillar is followed with a look part of the way to the next target, and to the
+    // finish from the last one.
+    [Theory]
+    [InlineData(0, 0.5f, 3f, 2.5f, 0f)]   // half of the 5 to the next pillar
+    [InlineData(0, 0.5f, 2f, 2f, 0f)]     // capped
+    [InlineData(1, 0.5f, 3f, 0f, 1.5f)]   // the last pillar looks to the finish, 3 to its right
+    [InlineData(0, 0f, 3f, 0f, 0f)]       // no look-ahead: the pillar itself
+    public void MainCamera_LooksAheadToTheNextTarget_OrTheFinishAfterTheLast(int carrier, float share, float max, float dz, float dx)
+    {
+        var first = Target("P1", new Vector3(0, 1, 0), carrier == 0);
+        var second = Target("P2", new Vector3(0, 1, 5), carrier == 1);
+        var camera = Follower(first, second);
+        camera.finish = Target("Finish", new Vector3(3, 0, 5), false);
+        camera.lookAheadShare = share;
+        camera.lookAheadMax = max;
+        camera.smoothSpeed = 1000f;
+        UIManager.currentState = UIManager.GameState.Game;
+
+        _host.Step(1, Dt);
+
+        var carrierAt = (carrier == 0 ? first : second).Transform.Position;
+        Assert.Equal(carrierAt + new Vector3(dx, 0, dz) + camera.offset, camera.Transform.Position, Near);
+    }
+
     private static CarCameraFollowing CarFollower(GameObject target)
     {
         var camera = new GameObject("Car camera").AddComponent<CarCameraFollowing>();
@@ -203,6 +227,30 @@ public class CameraTests : IDisposable
         Assert.Equal(20f, camera.offset.Y);
         _host.Step(1, Dt);
         Assert.Equal(target.Transform.Position + new Vector3(0, 20, -5), camera.Transform.Position);
+    }
+
+    // Looking ahead: the followed point moves a share of the way to the goal, capped, on the ground.
+    [Theory]
+    [InlineData(10f, 0.3f, 3.5f, 3f)]
+    [InlineData(20f, 0.3f, 3.5f, 3.5f)] // capped
+    [InlineData(10f, 2f, 20f, 10f)] // the share is at most the whole way
+    public void CarCamera_LookingAhead_FollowsAPointTowardsTheGoal(float goalDistance, float share, float max, float expected)
+    {
+        var target = Target("Car", new Vector3(3, 0, 3), false);
+        var camera = CarFollower(target);
+        camera.smoothSpeed = 1000f;
+        camera.lookAhead = new GameObject("Finish");
+        camera.lookAhead.Transform.Position = new Vector3(3, 2, 3 + goalDistance);
+        camera.lookAheadShare = share;
+        camera.lookAheadMax = max;
+        camera.finishHeight = 9f;
+        _host.Step(1, Dt);
+        var focus = new Vector3(3, 0, 3 + expected);
+        Assert.Equal(focus + new Vector3(0, 5, -5), camera.Transform.Position, Near);
+
+        UIManager.currentState = UIManager.GameState.LevelComplete;
+        _host.Step(2, Dt);
+        Assert.Equal(focus + new Vector3(0, 9, -5), camera.Transform.Position, Near);
     }
 
     [Fact]
@@ -352,7 +400,7 @@ public class CameraTests : IDisposable
 
         Assert.Equal(apart, manager.dist, 4);
         Assert.Equal(first.Position + direction * expected, second.Position, Near);
-        Assert.Single(log.Messages(LogLevel.Info), m => float.Parse(m, System.Globalization.CultureInfo.InvariantCulture) == manager.dist);
+        Assert.Single(log.Messages(LogLevel.Debug), m => float.Parse(m, System.Globalization.CultureInfo.InvariantCulture) == manager.dist);
     }
 
     [Theory]

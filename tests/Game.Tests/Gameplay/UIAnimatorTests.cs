@@ -199,4 +199,47 @@ public class UIAnimatorTests : IDisposable
         _host.Step(250, Dt);
         Assert.NotEqual(frozen, read());
     }
+
+    [Fact]
+    public void Entrance_WaitsOutItsDelayOffItsPlace_ThenSlidesAndFadesIn_EachTimeItIsShown()
+    {
+        var image = UiImage("Panel", alpha: 0.8f);
+        var rect = image.RectTransform;
+        var place = new Vector2(0, 190);
+        rect.AnchoredPosition = place;
+        var screen = image.GameObject;
+        screen.SetActive(false);
+        var entrance = screen.AddComponent<UIEntrance>();
+        entrance.offset = new Vector2(0, -420);
+        entrance.fadeIn = true;
+        entrance.delay = 0.5f;
+        entrance.seconds = 0.4f;
+
+        for (int show = 0; show < 2; show++)
+        {
+            double shownAt = _host.World.Time.TimeSinceStart;
+            screen.SetActive(true);
+            _host.Step(1, Dt);
+            Assert.Equal(place + entrance.offset, rect.AnchoredPosition);
+            Assert.Equal(0f, image.Color.A);
+            RunTo(shownAt + 0.49);
+            Assert.Equal(place + entrance.offset, rect.AnchoredPosition); // the crash stays in view
+            RunTo(shownAt + 0.5 + 0.4 + 2 * Dt);
+            Assert.Equal(place.Y, rect.AnchoredPosition.Y, 2);
+            Assert.Equal(0.8f, image.Color.A, 3);
+            screen.SetActive(false);
+            _host.Step(1, Dt);
+        }
+    }
+
+    [Fact]
+    public void Flash_StartsBrightAndIsGoneAfterItsTime()
+    {
+        var image = UiImage("Flash", alpha: 0f);
+        var flash = image.GameObject.AddComponent<UIFlash>();
+        _host.Step(1, Dt);
+        Assert.True(image.Color.A > flash.startAlpha * 0.8f, $"alpha {image.Color.A}");
+        RunTo(flash.seconds + 2 * Dt);
+        Assert.Equal(0f, image.Color.A, 3);
+    }
 }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Finds component types by the names scene data writes. Every concrete <see cref="Component"/>
@@ -94,7 +94,11 @@ public static class ComponentTypes
             {
                 if (name.Name == null || IsPlatform(name.Name) || !seen.Add(name.Name)) continue;
                 try { pending.Push(Assembly.Load(name)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // A reference the program never uses need not ship; its component types are then unknown.
+                    Log.Debug($"The referenced assembly {name.Name} could not be loaded, so its component types are not known: {e.Message}");
+                }
             }
         }
     }

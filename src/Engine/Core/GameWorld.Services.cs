@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 public sealed partial class GameWorld
 {
@@ -23,6 +23,11 @@ public sealed partial class GameWorld
     public string PrefsNotSavingReason => _prefs?.NotSavingReason;
 
     public HapticsService Haptics { get; set; } = new();
+
+    private AudioService _audio;
+
+    /// <summary>The sound of this world; it plays nothing until the host gives it a back end and a bank.</summary>
+    public AudioService Audio => _audio ??= new AudioService(Time);
 
     public BrowserService Browser { get; set; } = new();
 }

@@ -1,0 +1,77 @@
+using Raylib_cs;
+
+namespace Engine.Raylib.PostProcess;
+
+/// <summary>
+/// Edge smoothing after the 3D scene: the scene is drawn into an off-screen colour target of the
+/// window's size, which is then copied to the window through <see cref="FxaaSource"/>. The canvas
+/// is drawn afterwards, straight into the window, so text stays crisp. Costs one full-screen pass
+/// that reads five texels a pixel (nine on edges), less than multisampling on a software renderer.
+/// </summary>
+internal sealed class FxaaPass : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _texelSize;
+    private RenderTexture2D _target;
+    private bool _failed;
+
+    public FxaaPass()
+    {
+        _shader = RL.LoadShaderFromMemory(null, FxaaSource.Fragment);
+        if (!RL.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The edge-smoothing shader failed to compile (see the GL log above).");
+        _texelSize = RL.GetShaderLocation(_shader, "texelSize");
+    }
+
+    /// <summary>
+    /// Sends the following drawing to the off-screen target, made or remade at the given size.
+    /// False when the target cannot be made (the pass then stays off and drawing goes to the window).
+    /// </summary>
+    public bool Begin(int width, int height)
+    {
+        if (_failed || width <= 0 || height <= 0) return false;
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            Release();
+            _target = RL.LoadRenderTexture(width, height);
+            if (_target.Id == 0 || !RL.IsRenderTextureValid(_target))
+            {
+                Log.Error("The off-screen target of the edge-smoothing pass could not be made; edges are drawn without it.");
+                Release();
+                _failed = true;
+                return false;
+            }
+            // The pass reads between texels along edges.
+            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(_target);
+        return true;
+    }
+
+    /// <summary>Ends the off-screen drawing and copies the smoothed picture to the window.</summary>
+    public unsafe void End()
+    {
+        RL.EndTextureMode();
+        int width = _target.Texture.Width, height = _target.Texture.Height;
+        var texel = new System.Numerics.Vector2(1f / width, 1f / height);
+        RL.SetShaderValue(_shader, _texelSize, &texel, ShaderUniformDataType.Vec2);
+        RL.BeginShaderMode(_shader);
+        RL.BeginBlendMode(BlendMode.Alpha);
+        // Render targets are stored bottom row first: a negative source height flips them upright.
+        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, new RColor(255, 255, 255, 255));
+        RL.EndBlendMode();
+        RL.EndShaderMode();
+    }
+
+    private void Release()
+    {
+        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        RL.UnloadShader(_shader);
+    }
+}
