@@ -10,9 +10,9 @@ namespace PillarDrift.App;
 /// </summary>
 public static class NativeRoots
 {
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<Engine.ParticleBurst>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<Engine.ButtonCall>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<Engine.Material>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<Engine.Rendering.ParticleBurst>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<Engine.UI.ButtonCall>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<Engine.Rendering.Material>))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<System.Numerics.Vector3>))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<CoreKit.StateMachine.StateData>))]
     public static void Keep()
