@@ -15,6 +15,8 @@ public static class CodeWarmup
     /// <summary>Starts compiling in the background; the task ends with the number of methods compiled.</summary>
     public static Task<int> Start(params Assembly[] assemblies)
     {
+        // Compiled to native code ahead of time, there is nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeSupported) return Task.FromResult(0);
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
