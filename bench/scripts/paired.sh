@@ -9,6 +9,7 @@
 # Usage: bash bench/scripts/paired.sh [rounds (default 3)] [frames (default 900)]
 #   GAME=path/to/PillarDrift measures that build of the game instead (for example the natively
 #   compiled one from scripts/package.sh: GAME=dist/PillarDrift-1.0.0-linux-x64/PillarDrift).
+#   GAME_ARGS="--aa none" adds options to every run of the game.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds=${1:-3}
@@ -20,8 +21,9 @@ dotnet build bench/anchor -c Release -v quiet -nologo >/dev/null
 game=$(realpath "${GAME:-src/App/bin/Release/net10.0/PillarDrift}")
 anchor=$PWD/bench/anchor/bin/Release/net10.0/Anchor
 
-xvfb-run -a -s "-screen 0 1280x1024x24" bash -s "$out" "$rounds" "$frames" "$game" "$anchor" <<'SH'
+GAME_ARGS=${GAME_ARGS:-} xvfb-run -a -s "-screen 0 1280x1024x24" bash -s "$out" "$rounds" "$frames" "$game" "$anchor" <<'SH'
 out=$1 rounds=$2 frames=$3 game=$4 anchor=$5
+read -r -a extra <<<"$GAME_ARGS"
 measure() { # name round kind, then the command: one line "name kind round wall cpu maxrss_kb"
   local name=$1 round=$2 kind=$3; shift 3
   local data; data=$(mktemp -d)
@@ -36,12 +38,12 @@ measure() { # name round kind, then the command: one line "name kind round wall 
 for r in $(seq 1 "$rounds"); do
   for s in 1 2 3; do
     measure anchor "$r" startup "$anchor" --frames 1
-    d=$(mktemp -d); measure game "$r" startup "$game" --data-dir "$d" --scene scenes/level01.json --frames 1; rm -rf "$d"
+    d=$(mktemp -d); measure game "$r" startup "$game" --data-dir "$d" --scene scenes/level01.json --frames 1 "${extra[@]}"; rm -rf "$d"
   done
   measure anchor "$r" unpaced "$anchor" --unpaced --frames "$frames" --timing "$out/anchor-unpaced-$r.json"
-  d=$(mktemp -d); measure game "$r" unpaced "$game" --data-dir "$d" --scene scenes/level15.json --autoplay --unpaced --frames "$frames" --timing "$out/game-unpaced-$r.json"; rm -rf "$d"
+  d=$(mktemp -d); measure game "$r" unpaced "$game" --data-dir "$d" --scene scenes/level15.json --autoplay --unpaced --frames "$frames" --timing "$out/game-unpaced-$r.json" "${extra[@]}"; rm -rf "$d"
   measure anchor "$r" paced "$anchor" --frames "$frames"
-  d=$(mktemp -d); measure game "$r" paced "$game" --data-dir "$d" --scene scenes/level15.json --autoplay --frames "$frames"; rm -rf "$d"
+  d=$(mktemp -d); measure game "$r" paced "$game" --data-dir "$d" --scene scenes/level15.json --autoplay --frames "$frames" "${extra[@]}"; rm -rf "$d"
 done
 SH
 
