@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Raylib.PostProcess;
@@ -5,11 +6,22 @@ namespace Engine.Raylib.PostProcess;
 /// <summary>
 /// Edge smoothing after the 3D scene: the scene is drawn into an off-screen colour target of the
 /// window's size, which is then copied to the window through <see cref="FxaaSource"/>. The canvas
-/// is drawn afterwards, straight into the window, so text stays crisp. Costs one full-screen pass
-/// that reads five texels a pixel (nine on edges), less than multisampling on a software renderer.
+/// is drawn afterwards, straight into the window, so text stays crisp. Costs a copy and one
+/// full-screen pass that reads five texels a pixel (nine on edges), less than multisampling on a
+/// software renderer.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
+    // GL enums for the blit: GL_COLOR_BUFFER_BIT, GL_READ_FRAMEBUFFER, GL_DRAW_FRAMEBUFFER, GL_FRAMEBUFFER.
+    private const int ColorBufferBit = 0x4000;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+
+    // rlgl's blit between the bound read and draw framebuffers; the Raylib-cs wrapper of it takes no
+    // arguments, so it is declared here with the native function's nine.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
+        int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private readonly Shader _shader;
     private readonly int _texelSize;
     private RenderTexture2D _target;
@@ -55,11 +67,18 @@ internal sealed class FxaaPass : IDisposable
         int width = _target.Texture.Width, height = _target.Texture.Height;
         var texel = new System.Numerics.Vector2(1f / width, 1f / height);
         RL.SetShaderValue(_shader, _texelSize, &texel, ShaderUniformDataType.Vec2);
-        RL.BeginShaderMode(_shader);
-        RL.BeginBlendMode(BlendMode.Alpha);
         // Render targets are stored bottom row first: a negative source height flips them upright.
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, new RColor(255, 255, 255, 255));
-        RL.EndBlendMode();
+        var source = new Rectangle(0, 0, width, -height);
+        var white = new RColor(255, 255, 255, 255);
+        // A plain copy first, then the smoothing only where it finds an edge (it discards the rest):
+        // on a software rasteriser most blocks of pixels then stop after the contrast test. The copy
+        // is a framebuffer blit, far cheaper there than drawing the picture as a texture.
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        RL.BeginShaderMode(_shader);
+        RL.DrawTextureRec(_target.Texture, source, System.Numerics.Vector2.Zero, white);
         RL.EndShaderMode();
     }
 
