@@ -358,9 +358,20 @@ def crate():
     png("crate.png", 64, 64, pixel)
 
 
+# Where the fingertip of hand.png lies, in pixels from its top left corner.
+HAND_TIP = (12.0, 22.0)
+
+
 def hand():
     # A pointing hand: a finger, a palm and a thumb as soft-edged capsules, white with a dark outline.
+    # It is drawn upright about its fingertip at (52, 7) and then turned 55 degrees so the finger points
+    # up and to the left, with the fingertip at TIP: the tutorial hand's prefab pins that point (its
+    # pivot) on the pillar to tap, and the palm then lies beside the pillar, to its lower right.
     size = 128
+    tip_drawn = (52.0, 7.0)
+    tip = HAND_TIP
+    turn = math.radians(55.0)
+    c, s = math.cos(turn), math.sin(turn)
 
     def capsule(px, py, ax, ay, bx, by, r):
         vx, vy = bx - ax, by - ay
@@ -371,12 +382,18 @@ def hand():
     def shape(px, py):
         finger = capsule(px, py, 52, 18, 52, 70, 11)
         palm = capsule(px, py, 58, 78, 66, 92, 24)
-        knuckles = capsule(px, py, 64, 64, 90, 66, 11)
+        knuckles = capsule(px, py, 66, 68, 82, 72, 13)
         thumb = capsule(px, py, 36, 70, 42, 86, 10)
         return min(finger, palm, knuckles, thumb)
 
+    def upright(px, py):
+        # Image rows run downwards; turning the picture anticlockwise on screen maps an image offset
+        # (x, y) to (x c + y s, -x s + y c), so a pixel is looked up by the inverse.
+        dx, dy = px - tip[0], py - tip[1]
+        return tip_drawn[0] + dx * c - dy * s, tip_drawn[1] + dx * s + dy * c
+
     def pixel(x, y):
-        d = shape(x + 0.5, y + 0.5)
+        d = shape(*upright(x + 0.5, y + 0.5))
         fill = 1.0 - smooth(-1.0, 0.5, d)
         outline = 1.0 - smooth(3.0, 4.5, d)
         if fill > 0.0:

@@ -403,6 +403,9 @@ LEVELS = [
 ]
 
 
+ORBIT_HINT = "Tap to circle the ring behind the car"
+
+
 def orbit_level(name, title, about, finish, coins, pads):
     """A level without pillars: the car circles a centre and each tap moves the centre to the aim
     ring behind it and reverses the turn. The finish zone takes the car on its first touch."""
@@ -432,13 +435,22 @@ def orbit_level(name, title, about, finish, coins, pads):
     scene = {"objects": [
         {"prefab": "prefabs/system.json"},
         {"prefab": "prefabs/camera rig.json", "overrides": [
-            {"path": "Main Camera", "position": r3([-2.5, 10.0, -6.2])},
+            {"path": "Main Camera", "position": r3([0.0, 12.0, -7.5])},
             {"path": "Main Camera", "component": "CameraFollowing", "enabled": False},
+            # A little higher than the pillar levels' camera and looking part of the way to the finish,
+            # so the car and the checkered pad share the screen; at the win it rises only a little.
             {"path": "Main Camera", "components": [{"type": "CarCameraFollowing", "fields": {
-                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 9.5, -6.2], "smoothSpeed": 2.2}}]}]},
+                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 12.0, -7.5], "smoothSpeed": 2.2,
+                "finishHeight": 14.0, "lookAhead": ref("Track/Finish"), "lookAheadShare": 0.3, "lookAheadMax": 3.5}}]}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", "overrides": [
-            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": "Tap to circle the ring behind the car"}}]},
+            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": ORBIT_HINT}},
+            # The same hint stays up in play until the first tap.
+            {"path": "HUD", "children": [{"name": "Orbit Hint", "components": [
+                {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 56], "SizeDelta": [-40, 50]}},
+                {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 26, "FontStyle": "Bold", "Alignment": "MiddleCenter",
+                                            "Color": "#ffffff", "Shadow": True, "RaycastTarget": False}},
+                {"type": "FirstTapHint"}]}]}]},
         {"name": "Track", "children": track},
         {"name": "Scenery", "children": scenery},
     ]}

@@ -14,8 +14,20 @@ public sealed class CommandLine
     public bool Autoplay { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
+    public string Edit { get; private init; }
+    public string NewLevel { get; private init; }
+    public string CheckScene { get; private init; }
+    public bool CheckServe { get; private init; }
+
+    /// <summary>Reload the scene when its file or a prefab it uses changes; on by default with --edit.</summary>
+    public bool Watch { get; private init; }
     public string ProbePath { get; private init; }
     public bool Version { get; private init; }
+    public bool Mute { get; private init; }
+    public string RecordAudio { get; private init; }
+
+    /// <summary>Show debug lines in the terminal too (the log file always has them).</summary>
+    public bool Verbose { get; private init; }
 
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
@@ -28,15 +40,27 @@ public sealed class CommandLine
           --reset-progress      delete the saved progress, money and settings, then start
           --check               load every scene of the build list and every sample, report bad data,
                                 then play every level headless with the autoplay bot, exit
+          --edit PATH           open a level in the editor (for example scenes/level03.json); see README
+          --watch               reload the scene when its file or a prefab it uses changes (on with --edit;
+                                --no-watch turns it off)
+          --new-level NAME      copy the template level to scenes/NAME.json and add it to the build list
+          --check-scene PATH    play one level of the build list headless, with every wrong tap, and print
+                                the checker's answer as JSON
+          --check-serve         the editor's checker process: answers requests read from the input
           --demo                show the renderer's demo scene
           --autoplay            let a bot play like a person: it presses play, taps each pillar that
                                 catches the car once the tap lock opens, and presses next and replay
           --mistake N           with --autoplay: at the Nth capture of a level tap the wrong pillar
+          --mute                no sound or music for this run (the stored switches stay as they are)
+          --record-audio FILE   render the run's sound offline to a WAV file instead of a sound device,
+                                its sound cues beside it in FILE.cues.tsv (with --fixed-dt the same on every run)
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
           --fixed-dt S          feed every frame S seconds (reproducible runs)
-          --size WxH            window size in pixels (default 540x960)
+          --size WxH            window size in pixels (default 540x960, or the size the window was left at)
+          --fullscreen          open in fullscreen (F11 or Alt+Enter switches at any time)
+          --windowed            open in a window, whatever the last run was left in
           --unpaced             do not pace to the target frame rate
           --no-msaa             do not ask for multisampling
           --msaa                multisample on a software renderer too (off there by default)
@@ -45,7 +69,10 @@ public sealed class CommandLine
                                 shadow quality (default soft)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
+          --shading full|reduced  surface shading with or without highlights (default: reduced on a
+                                software renderer, full otherwise)
           --version             print the version and exit
+          --verbose             show debug lines in the terminal too (the log file always has them)
           --help                show this text
         """;
 
@@ -64,9 +91,11 @@ public sealed class CommandLine
     public static CommandLine Parse(string[] args)
     {
         var window = AppOptions.Parse(args, out var rest);
-        string scene = null, dataDir = null, probe = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false;
+        string scene = null, dataDir = null, probe = null, recordAudio = null;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false, verbose = false, mute = false;
         int mistake = 0;
+        string edit = null, newLevel = null, checkScene = null;
+        bool? watch = null, serve = false;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -81,11 +110,21 @@ public sealed class CommandLine
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
+                case "--verbose": verbose = true; break;
+                case "--mute": mute = true; break;
+                case "--record-audio": recordAudio = OptionValues.OutputFile(a, Next()); break;
                 case "--help" or "-h": help = true; break;
+                case "--edit": edit = Next(); break;
+                case "--watch": watch = true; break;
+                case "--no-watch": watch = false; break;
+                case "--new-level": newLevel = Next(); break;
+                case "--check-scene": checkScene = Next(); break;
+                case "--check-serve": serve = true; break;
                 case "--version": version = true; break;
                 default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version };
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
+            Edit = edit, NewLevel = newLevel, CheckScene = checkScene, CheckServe = serve == true, Watch = watch ?? edit != null, Verbose = verbose, Mute = mute, RecordAudio = recordAudio };
     }
 }

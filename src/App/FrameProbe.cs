@@ -14,7 +14,7 @@ namespace PillarDrift.App;
 /// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
 /// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
 /// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
-/// A pillar's rectangle is the screen box of its tap collider; a button is listed while it is
+/// A pillar's rectangle is the screen box round the colliders that take its taps; a button is listed while it is
 /// active, interactable, popped in and the topmost UI at its centre.
 /// </remarks>
 public sealed class FrameProbe : IDisposable
@@ -62,20 +62,24 @@ public sealed class FrameProbe : IDisposable
         if (camera == null) return;
         foreach (var pillar in world.FindObjectsOfType<ClockWiseRotator>())
         {
-            var collider = pillar.GetComponent<Collider>();
-            if (collider == null || !collider.Enabled || !pillar.GameObject.ActiveInHierarchy) continue;
-            var b = collider.Bounds;
+            if (!pillar.GameObject.ActiveInHierarchy) continue;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            bool behind = false;
-            for (int i = 0; i < 8; i++)
+            bool any = false, behind = false;
+            foreach (var collider in pillar.GetComponents<Collider>())
             {
-                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var s = camera.WorldToScreenPoint(corner);
-                if (s.Z <= 0) behind = true;
-                x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
-                y0 = MathF.Min(y0, height - s.Y); y1 = MathF.Max(y1, height - s.Y);
+                if (!collider.Enabled || collider.Use == ColliderUse.Contacts) continue;
+                var half = HalfExtents(collider);
+                for (int i = 0; i < 8; i++)
+                {
+                    var local = collider.Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                    var s = camera.WorldToScreenPoint(collider.Transform.TransformPoint(local));
+                    if (s.Z <= 0) behind = true;
+                    x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
+                    y0 = MathF.Min(y0, height - s.Y); y1 = MathF.Max(y1, height - s.Y);
+                }
+                any = true;
             }
-            if (behind) continue;
+            if (!any || behind) continue;
             var car = pillar.rotatableObject;
             json.WriteStartObject();
             json.WriteString("name", AutoPlayer.Describe(pillar));
@@ -86,6 +90,21 @@ public sealed class FrameProbe : IDisposable
             json.WriteEndObject();
         }
     }
+
+    // Half the size of the box round a collider's shape, in its object's own frame.
+    private static Vector3 HalfExtents(Collider collider) => collider switch
+    {
+        SphereCollider s => new Vector3(s.Radius),
+        CylinderCollider c => new Vector3(c.Radius, c.Height / 2, c.Radius),
+        BoxCollider b => b.Size / 2,
+        CapsuleCollider c => c.Direction switch
+        {
+            0 => new Vector3(MathF.Max(c.Height / 2, c.Radius), c.Radius, c.Radius),
+            2 => new Vector3(c.Radius, c.Radius, MathF.Max(c.Height / 2, c.Radius)),
+            _ => new Vector3(c.Radius, MathF.Max(c.Height / 2, c.Radius), c.Radius),
+        },
+        _ => Vector3.Zero,
+    };
 
     private static void WriteButtons(Utf8JsonWriter json, GameWorld world, int height)
     {

@@ -33,6 +33,18 @@ public sealed class LevelPlaythrough
         public float TightestCapture { get; set; } = float.PositiveInfinity;
         public string Crash { get; set; }
 
+        /// <summary>Every pillar of the level by the name the route uses, in scene order.</summary>
+        public List<string> PillarNames { get; } = new();
+
+        /// <summary>Each hand-over in order: the carrier, the pillar its sweep reaches first, and how far inside the capture distance it passes.</summary>
+        public List<Capture> Captures { get; } = new();
+
+        /// <summary>The circle the car's free end sweeps about each carrier, for telling why a pillar is never reached.</summary>
+        public List<Sweep> Sweeps { get; } = new();
+
+        /// <summary>The car's position every few frames, for drawing the route.</summary>
+        public List<Vector3> Track { get; } = new();
+
         /// <summary>
         /// What a replay must reproduce exactly: the frame of each hand-over with the pillar that took
         /// the car, then the car's final position as the bits of its three floats.
@@ -48,6 +60,10 @@ public sealed class LevelPlaythrough
             return s;
         }
     }
+
+    public sealed record Capture(string Carrier, string Next, float Margin);
+
+    public sealed record Sweep(string Carrier, Vector3 Centre, float Radius, float Height);
 
     public string ContentRoot { get; }
     public float BoundSeconds { get; set; } = 120f;
@@ -84,6 +100,7 @@ public sealed class LevelPlaythrough
         {
             host.Step(1, FrameSeconds);
             watch.Observe(f);
+            if (f % 6 == 0) watch.SampleTrack();
             var state = UIManager.currentState;
             if (state == UIManager.GameState.LevelComplete) { result.Outcome = Outcome.Complete; break; }
             if (state == UIManager.GameState.LevelFailed) { result.Outcome = Outcome.Failed; break; }
@@ -120,10 +137,18 @@ public sealed class LevelPlaythrough
             _result = result;
             _pillars = world.FindObjectsOfType<ClockWiseRotator>();
             result.Pillars = _pillars.Length;
+            result.PillarNames.AddRange(_pillars.Select(NameOf));
             _car = _pillars.Select(p => p.rotatableObject).FirstOrDefault(r => r != null);
             if (_car == null && _pillars.Length > 0) result.Errors.Add("no pillar names the car root in 'rotatableObject'");
             foreach (var p in _pillars)
                 if (p.rotatableObject != _car) result.Errors.Add($"pillar '{AutoPlayer.Describe(p)}': 'rotatableObject' is not the car root the others name");
+        }
+
+        private static string NameOf(ClockWiseRotator p) => p.Transform.Parent?.Name ?? p.Name;
+
+        public void SampleTrack()
+        {
+            if (_car != null && UIManager.currentState == UIManager.GameState.Game) _result.Track.Add(_car.Position);
         }
 
         public void Observe(int frame)
@@ -175,6 +200,7 @@ public sealed class LevelPlaythrough
             var free = Vector3.Distance(points[0].Position, centre) > Vector3.Distance(points[1].Position, centre) ? points[0] : points[1];
             var start = free.Position - centre;
             float radius = new Vector2(start.X, start.Z).Length();
+            _result.Sweeps.Add(new Sweep(NameOf(carrier), centre, radius, free.Position.Y));
             ClockWiseRotator next = null;
             float nextAngle = float.PositiveInfinity, nextMiss = 0f;
             foreach (var p in _pillars)
@@ -195,6 +221,7 @@ public sealed class LevelPlaythrough
                 return;
             }
             float margin = ClockWiseRotator.CaptureDistance - nextMiss;
+            _result.Captures.Add(new Capture(NameOf(carrier), NameOf(next), margin));
             _result.TightestCapture = MathF.Min(_result.TightestCapture, margin);
             if (margin < TightMargin)
                 _result.Warnings.Add(string.Create(CultureInfo.InvariantCulture,

@@ -13,6 +13,9 @@ public static class Program
         typeof(UIManager).Assembly, typeof(Jitter2.World).Assembly,
     };
 
+    /// <summary>Exit code when the --record-audio file or its cue list cannot be written.</summary>
+    public const int ExitRecording = 6;
+
     public static int Main(string[] args)
     {
         CommandLine cli;
@@ -36,8 +39,10 @@ public static class Program
             return 0;
         }
         if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
-        // The check plays every level; it must never touch a player's progress or event log.
-        string checkFolder = cli.Check && cli.DataDir == null ? UseTemporaryDataFolder() : null;
+        // The check plays every level; it must never touch a player's progress or event log. Nor do
+        // the one-level check and the editor's play-tests.
+        bool ownData = cli.Check || cli.CheckScene != null || cli.CheckServe || cli.Edit != null;
+        string checkFolder = ownData && cli.DataDir == null ? UseTemporaryDataFolder() : null;
         try
         {
             // One process per data folder, taken before anything there is opened: a second one
@@ -50,7 +55,8 @@ public static class Program
             }
             folderLock.RemoveStaleTemporaryFiles();
 
-            using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+            var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
+            using var tee = new TeeLogSink(terminal, Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
             Log.Sink = tee;
             try
             {
@@ -97,17 +103,20 @@ public static class Program
         if (cli.Demo) return RaylibApp.RunDemo(cli.Window);
         if (cli.ResetProgress) GameSetup.ResetProgress(AppPaths.DataFolder);
 
-        if (!ContentRoot.TryFind(out var contentRoot))
+        if (!ContentRoot.TryFind(out var contentRoot, out string contentProblem))
         {
-            Log.Error("The content folder was not found: run from the repository or set PILLARDRIFT_CONTENT.");
+            Log.Error($"The content folder was not found ({contentProblem}): run from the repository or set {ContentRoot.EnvironmentVariable} to the content folder.");
             return 4;
         }
 
         if (cli.Check) return LevelCheck.Run(contentRoot);
+        if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
         CodeWarmup.Start(WarmedAssemblies);
+        // The sounds take about a fifth of a second to synthesise: done beside the scene load.
+        var sounds = Task.Run(GameSounds.Build);
 
         GameWorld world;
         try
@@ -134,6 +143,9 @@ public static class Program
                 return 4;
             }
             if (!loaded) return 4;
+            // A player's window size and fullscreen state carry over; bounded runs (screenshots,
+            // timings) are tools and leave them alone.
+            if (cli.Window.Frames <= 0) cli.Window.WindowMemoryPath = Path.Combine(AppPaths.DataFolder, WindowMemory.FileName);
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
             cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
@@ -151,7 +163,22 @@ public static class Program
             }
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
-            return RaylibApp.Run(world, cli.Window);
+            if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
+            using var editorKey = Editor.EditorHotkey.Enabled && !cli.Watch ? Editor.EditorHotkey.Attach(world, contentRoot, cli.Window) : null;
+            IAudioBackend sound;
+            try
+            {
+                sound = GameSetup.StartAudio(world, sounds.Result, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The sound recording '{cli.RecordAudio}' could not be created: {e.Message}");
+                return ExitRecording;
+            }
+            using var closeSound = sound;
+            int code = RaylibApp.Run(world, cli.Window);
+            if (cli.RecordAudio != null && !GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
+            return code;
         }
     }
 }

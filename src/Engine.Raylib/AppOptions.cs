@@ -8,6 +8,18 @@ public sealed class AppOptions
     public string Title { get; set; } = "Pillar Drift";
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Open in fullscreen (true), in a window (false), or as the player last left it (null).</summary>
+    public bool? Fullscreen { get; set; }
+
+    /// <summary>Whether the size was given on the command line (a remembered size does not replace it then).</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>
+    /// Where the window's size and fullscreen state are remembered between runs (see
+    /// <see cref="WindowMemory"/>); null remembers nothing.
+    /// </summary>
+    public string WindowMemoryPath { get; set; }
+
     /// <summary>Ask for 4× multisampling (some GLX set-ups refuse it; the window then opens without).</summary>
     public bool Msaa { get; set; } = true;
 
@@ -57,10 +69,13 @@ public sealed class AppOptions
     /// <summary>Fixes the world's shadow quality for the run, over what scenes set (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
+    /// <summary>Surface shading: true without the costliest terms, false with them, null by renderer (reduced on a software one).</summary>
+    public bool? ReducedShading { get; set; }
+
     /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
     public const int MinSide = 160, MaxSide = 8192;
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --shadows none|hard|soft, --aa none|fxaa.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -76,6 +91,8 @@ public sealed class AppOptions
                 case "--timing": o.TimingReportPath = OptionValues.OutputFile(a, Next()); break;
                 case "--fixed-dt": o.FixedDeltaTime = OptionValues.Float(a, Next(), 0f, 1f); break;
                 case "--unpaced": o.Unpaced = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa":
                     o.Msaa = true;
@@ -90,7 +107,12 @@ public sealed class AppOptions
                     };
                     break;
                 case "--aa": o.EdgeSmoothing = OptionValues.Choice(a, Next(), "none", "fxaa") == "fxaa"; break;
-                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide); break;
+                case "--shading":
+                    o.ReducedShading = OptionValues.Choice(a, Next(), "full", "reduced") == "reduced";
+                    break;
+                case "--size": (o.Width, o.Height) = OptionValues.Size(a, Next(), MinSide, MaxSide);
+                    o.SizeGiven = true;
+                    break;
                 default: unknown.Add(a); break;
             }
         }

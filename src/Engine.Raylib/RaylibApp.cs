@@ -44,12 +44,17 @@ public static class RaylibApp
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        var remembered = WindowMemory.Load(options.WindowMemoryPath);
+        int width = remembered != null && !options.SizeGiven ? remembered.Width : options.Width;
+        int height = remembered != null && !options.SizeGiven ? remembered.Height : options.Height;
+        RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Error($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is the X server running and reachable?).");
             return ExitNoWindow;
         }
+        var desktop = new DesktopWindow(width, height);
+        if (options.Fullscreen ?? remembered?.Fullscreen ?? false) desktop.Toggle();
         timings.MarkWindowOpen();
         // Asked once the window exists: an earlier window's flags would carry over into this one.
         RL.SetWindowFocused();
@@ -68,7 +73,7 @@ public static class RaylibApp
         try
         {
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
-            renderer = new RaylibRenderer { EdgeSmoothing = options.EdgeSmoothing ?? !msaa };
+            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa };
             world.Renderer = renderer;
             IInputSource input = OpenInput(display);
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
@@ -76,7 +81,7 @@ public static class RaylibApp
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
             // With a timing report the parts of each frame are timed too (a few clock reads a frame).
             if (options.TimingReportPath != null) world.Sections ??= new StepSections();
-            code = Loop(world, renderer, options, timings);
+            code = Loop(world, renderer, options, timings, desktop);
             timings.MarkLoopEnd(world.Sections);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
@@ -90,6 +95,7 @@ public static class RaylibApp
             world.InputSource = previousInput;
             world.Sections = previousSections;
             renderer?.Dispose();
+            desktop.Memory.Save(options.WindowMemoryPath);
             RL.CloseWindow();
         }
 
@@ -129,7 +135,7 @@ public static class RaylibApp
         return new RaylibInput(events);
     }
 
-    private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings)
+    private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings, DesktopWindow desktop)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -142,6 +148,7 @@ public static class RaylibApp
         int code = ExitOk;
         while (!RL.WindowShouldClose())
         {
+            desktop.Update();
             int target = options.Unpaced ? 0 : world.Settings.TargetFrameRate;
             if (target != pacedAt)
             {

@@ -57,6 +57,7 @@ public sealed partial class RaylibRenderer
         if (sceneRadius < radius) { center = scene.Center; radius = sceneRadius; }
 
         _shadowMap.Fit(light.Direction, center, radius);
+        if (!_shadowMap.BeginFrame(CasterSignature())) return true;
         _shadowMap.Begin();
         foreach (var r in _lists.Meshes)
         {
@@ -67,6 +68,22 @@ public sealed partial class RaylibRenderer
         }
         _shadowMap.End();
         return true;
+    }
+
+    /// <summary>A hash of every shadow caster's mesh, mesh version and placement: equal when the casters have not changed.</summary>
+    private long CasterSignature()
+    {
+        var h = new HashCode();
+        int count = 0;
+        foreach (var r in _lists.Meshes)
+        {
+            if (!r.CastShadows || r.Mesh == null || !CastsOpaqueShadow(r)) continue;
+            count++;
+            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh));
+            h.Add(r.Mesh.Version);
+            h.Add(r.Transform.LocalToWorldMatrix);
+        }
+        return (long)count << 32 | (uint)h.ToHashCode();
     }
 
     private static bool CastsOpaqueShadow(MeshRenderer r)
@@ -202,9 +219,11 @@ public sealed partial class RaylibRenderer
         var emission = m != null ? m.Emission.Rgb() : Vector3.Zero;
         float cutoff = m != null && m.AlphaTest ? m.AlphaCutoff : -1f;
         bool unlit = m != null && m.Shader != null && m.Shader.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
-        var texture = m?.MainTexture != null ? _textures.GetFile(m.MainTexture) : DefaultTexture;
+        bool textured = m?.MainTexture != null;
+        var texture = textured ? _textures.GetFile(m.MainTexture) : DefaultTexture;
         bool premultiply = m != null && m.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON");
-        _shader.SetSurface(color, emission, cutoff, r.ReceiveShadows, unlit, premultiply, texture);
+        var variant = new SurfaceVariant(unlit, textured, cutoff >= 0f, premultiply, r.ReceiveShadows ? _shader.ShadowMode : 0, _shader.Reduced);
+        _shader.SetSurface(variant, color, emission, cutoff, texture);
         RL.DrawMesh(gpu, _shader.Material, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
     }
 

@@ -4,9 +4,39 @@ namespace Engine.Raylib;
 /// GLSL 330 sources. Attribute and uniform names follow raylib's defaults (vertexPosition, mvp,
 /// matModel, matNormal, colDiffuse, texture0, texture1) so that DrawMesh binds them; the shadow
 /// map sits in the second material map, which raylib binds to "texture1".
+/// The lit sources are compiled once per kind of surface (<see cref="SurfaceVariant"/>): the
+/// prologue from <see cref="Prologue"/> turns the choices into defines and constants, so each
+/// program holds only the work its surfaces need and no branch on a uniform.
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>The sources of one variant: the prologue goes right after the version line.</summary>
+    public static (string vertex, string fragment) Lit(SurfaceVariant variant)
+    {
+        string prologue = Prologue(variant);
+        return (WithPrologue(LitVertex, prologue), WithPrologue(LitFragment, prologue));
+    }
+
+    public static string Prologue(SurfaceVariant v)
+    {
+        var sb = new System.Text.StringBuilder();
+        if (v.Textured) sb.Append("#define TEXTURED\n");
+        if (v.AlphaTest) sb.Append("#define ALPHA_TEST\n");
+        if (v.ShadowMode != 0) sb.Append("#define SHADOWS\n");
+        if (v.Reduced) sb.Append("#define REDUCED\n");
+        sb.Append("const int shadowMode = ").Append(v.ShadowMode).Append(";\n");
+        sb.Append("const int receiveShadows = ").Append(v.ShadowMode != 0 ? 1 : 0).Append(";\n");
+        sb.Append("const int unlit = ").Append(v.Unlit ? 1 : 0).Append(";\n");
+        sb.Append("const int premultiply = ").Append(v.Premultiply ? 1 : 0).Append(";\n");
+        return sb.ToString();
+    }
+
+    private static string WithPrologue(string source, string prologue)
+    {
+        int line = source.IndexOf('\n') + 1;
+        return source[..line] + prologue + source[line..];
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,12 +45,14 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        uniform float shadowNormalOffset;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec4 fragLightPos;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -28,8 +60,10 @@ internal static class ShaderSources
             fragPos = world.xyz;
             fragNormal = n;
             fragUV = vertexTexCoord;
+            #ifdef SHADOWS
             // Moving the lookup point along the normal keeps lit faces from shadowing themselves.
             fragLightPos = lightVP * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,9 +73,18 @@ internal static class ShaderSources
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUV;
+        #ifdef SHADOWS
         in vec4 fragLightPos;
-        uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        #endif
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
+        #ifdef ALPHA_TEST
+        uniform float alphaCutoff;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -49,17 +92,11 @@ internal static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 emission;
-        uniform int shadowMode;
-        uniform float shadowStrength;
-        uniform float shadowTexel;
-        uniform float alphaCutoff;
-        uniform int receiveShadows;
-        uniform int unlit;
-        uniform int premultiply;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float shadowFactor(vec3 n, vec3 l)
         {
             if (shadowMode == 0 || receiveShadows == 0) return 1.0;
@@ -81,11 +118,19 @@ internal static class ShaderSources
             float s11 = current > texture(texture1, c + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
+        #endif
 
         void main()
         {
+            #ifdef TEXTURED
             vec4 base = texture(texture0, fragUV) * colDiffuse;
+            #else
+            // An untextured surface would fetch raylib's white texel: its colour is the whole answer.
+            vec4 base = colDiffuse;
+            #endif
+            #ifdef ALPHA_TEST
             if (base.a < alphaCutoff) discard;
+            #endif
             // Premultiplied transparency (blend one, one minus source alpha) wants colour times alpha.
             float colorScale = premultiply == 1 ? base.a : 1.0;
             if (unlit == 1)
@@ -95,14 +140,24 @@ internal static class ShaderSources
             }
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
-            vec3 v = normalize(viewPos - fragPos);
             float ndl = max(dot(n, l), 0.0);
+            #ifdef SHADOWS
             // Faces turned away from the light are unlit anyway: skip the shadow-map lookups.
             float shadow = ndl > 0.0 ? shadowFactor(n, l) : 1.0;
             float lightAmount = ndl * mix(1.0, shadow, shadowStrength);
+            #else
+            float lightAmount = ndl;
+            #endif
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 v = normalize(viewPos - fragPos);
+            #ifdef REDUCED
+            // A software rasteriser pays for every term of every pixel: the small highlight, the
+            // dearest of them, is left out.
+            float spec = 0.0;
+            #else
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.18 * lightAmount;
+            #endif
             // A faint rim keeps silhouettes readable against a bright sky.
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
             vec3 color = base.rgb * (ambient + lightColor * lightAmount) + lightColor * spec + vec3(rim) + emission;

@@ -7,17 +7,22 @@ namespace Engine.Raylib;
 /// The directional light's depth map: framebuffers with only a depth texture, rendered from the
 /// light with an orthographic projection fitted around the visible part of the scene. The lit
 /// shader compares each fragment's light-space depth with it.
-/// There are two maps used in turn: a frame draws into one and samples the one drawn in the frame
-/// before. Sampling a texture rendered earlier in the same frame makes a software rasteriser
-/// (Mesa llvmpipe under Xvfb) stop and wait for that pass, which cost more than the whole shadow
-/// pass itself; the price is shadows one frame behind their casters.
+/// There are two maps used in turn: a frame draws into one and samples the one drawn before.
+/// Sampling a texture rendered earlier in the same frame makes a software rasteriser (Mesa
+/// llvmpipe under Xvfb) stop and wait for that pass, which cost more than the whole shadow pass
+/// itself; the price is shadows one frame behind their casters while they move.
+/// A map is only drawn again when what it shows changed: the casters (their signature) or the
+/// light's fitted box. While things keep changing it is drawn on every other frame, so a moving
+/// caster's shadow trails it by one or two frames.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
     private readonly Matrix4x4[] _viewProjections = new Matrix4x4[2];
-    private readonly bool[] _drawn = new bool[2];
-    private int _write;
+    private readonly long[] _signatures = new long[2];
+    private readonly Matrix4x4[] _views = new Matrix4x4[2], _projections = new Matrix4x4[2];
+    private int _latest = -1, _sample = -1, _write;
+    private long _frame, _lastDrawFrame = long.MinValue, _signature;
 
     public ShadowMap(int size)
     {
@@ -28,13 +33,30 @@ internal sealed class ShadowMap : IDisposable
     public int Size { get; }
 
     /// <summary>The map to sample this frame, with the light's matrix it was drawn with.</summary>
-    public Texture2D DepthTexture => _targets[Read].Depth;
-    public Matrix4x4 LightViewProjection => _viewProjections[Read];
+    public Texture2D DepthTexture => _targets[Math.Max(_sample, 0)].Depth;
+    public Matrix4x4 LightViewProjection => _viewProjections[Math.Max(_sample, 0)];
 
-    /// <summary>Whether the map to sample has been drawn yet (not in the very first frame).</summary>
-    public bool Ready => _drawn[Read];
+    /// <summary>Whether there is a map to sample this frame (not in the very first frame).</summary>
+    public bool Ready => _sample >= 0;
 
-    private int Read => _drawn[1 - _write] ? 1 - _write : _write;
+    /// <summary>Maps drawn so far (for tests and timing).</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>
+    /// Starts a frame, after <see cref="Fit"/>: <paramref name="casterSignature"/> sums up the
+    /// casters (meshes and where they are). True when the map must be drawn this frame
+    /// (<see cref="Begin"/> … <see cref="End"/>); false when the newest one still shows the scene,
+    /// or was drawn in the frame just before while things keep changing.
+    /// </summary>
+    public bool BeginFrame(long casterSignature)
+    {
+        _frame++;
+        _sample = _latest;
+        _signature = casterSignature;
+        if (_latest < 0) return true;
+        bool changed = casterSignature != _signatures[_latest] || _lightView != _views[_latest] || _lightProjection != _projections[_latest];
+        return changed && _lastDrawFrame != _frame - 1;
+    }
 
     private Matrix4x4 _lightView, _lightProjection;
 
@@ -72,6 +94,8 @@ internal sealed class ShadowMap : IDisposable
         float texel = 2f * radius / Size;
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
+        // Depth is snapped too, so a camera moving less than a texel leaves the box as it was.
+        c.Z = MathF.Floor(c.Z / texel) * texel;
         // GL eye space looks down -z: the near plane sits well in front of the sphere (tall
         // casters outside it still throw shadows into it), the far one just behind it.
         var projection = GlMatrices.Orthographic(c.X - radius, c.X + radius, c.Y - radius, c.Y + radius, -c.Z - radius * 4f, -c.Z + radius * 2f);
@@ -83,6 +107,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Binds this frame's map as the target and loads the light's matrices; draw casters, then call <see cref="End"/>.</summary>
     public void Begin()
     {
+        _write = _latest < 0 ? 0 : 1 - _latest;
         RL.BeginTextureMode(_targets[_write]);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearColor(255, 255, 255, 255);
@@ -102,11 +127,13 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         RL.EndTextureMode();
         _viewProjections[_write] = _lightView * _lightProjection;
-        _drawn[_write] = true;
+        _views[_write] = _lightView;
+        _projections[_write] = _lightProjection;
+        _signatures[_write] = _signature;
+        _latest = _write;
+        _lastDrawFrame = _frame;
+        DrawCount++;
     }
-
-    /// <summary>Called once per frame after sampling: next frame draws into the other map.</summary>
-    public void Swap() => _write = 1 - _write;
 
     public void Dispose()
     {

@@ -15,7 +15,10 @@ public class AroundRotator : OrbitDriver
     // The facing components keep the enabled state the designer gave them.
     protected override CentreFacing[] FindFacings() => GetComponentsInChildren<CarAroundRotator>();
 
-    protected override void OnFrame() => Step(Input.PointerDown, Time.DeltaTime);
+    // Presses count only in play and not on the interface: the settings button, the paused panel
+    // and the menus take their own presses.
+    protected override void OnFrame() =>
+        Step(Input.PointerDown && UIManager.currentState == UIManager.GameState.Game && !UiRaycaster.IsOverUi(Input.PointerPosition), Time.DeltaTime);
 
     internal void Step(bool pressed, float dt)
     {

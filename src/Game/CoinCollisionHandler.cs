@@ -5,7 +5,7 @@ using Engine;
 /// Collects a coin when the car's "Car" collider begins to touch it: the coin's idle tweens jump to
 /// their end, a copy of <see cref="moneyExplosion"/> bursts where the coin stands, the
 /// <see cref="GetMoneyForCoins"/> hook is raised and the coin shakes for a quarter of a second before
-/// it is removed. Nothing subscribes to the hook, so collecting leaves the money as it is.
+/// it is removed. The level's <see cref="CoinPayout"/> pays for the pickup through the hook.
 /// </summary>
 public class CoinCollisionHandler : Behaviour
 {
@@ -45,6 +45,7 @@ public class CoinCollisionHandler : Behaviour
         if (moneyExplosion != null)
             GameObject.Instantiate(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
         GetMoneyForCoins();
+        GameAudio.Coin();
 
         Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
             .OnComplete(() =>

@@ -11,7 +11,11 @@ internal static class FollowStep
     /// Standing exactly on the look target the camera keeps its rotation, since no direction is
     /// defined there.
     /// </summary>
-    public static void Apply(Transform self, Vector3 goal, Transform lookTarget, float smoothSpeed, float smoothSpeedRotation, float dt)
+    public static void Apply(Transform self, Vector3 goal, Transform lookTarget, float smoothSpeed, float smoothSpeedRotation, float dt) =>
+        Apply(self, goal, lookTarget.Position, smoothSpeed, smoothSpeedRotation, dt);
+
+    /// <summary>The same step, looking at a point.</summary>
+    public static void Apply(Transform self, Vector3 goal, Vector3 lookPoint, float smoothSpeed, float smoothSpeedRotation, float dt)
     {
         float factor = Math.Clamp(smoothSpeed * dt, 0f, 1f);
         var position = self.Position;
@@ -19,7 +23,7 @@ internal static class FollowStep
         self.Position = next;
 
         var current = self.Rotation;
-        var look = lookTarget.Position - next;
+        var look = lookPoint - next;
         var wanted = look.LengthSquared() > 0f ? EngineMath.LookRotation(look, Vector3.UnitY) : current;
         self.Rotation = EngineMath.NLerp(current, wanted, dt * smoothSpeedRotation);
     }

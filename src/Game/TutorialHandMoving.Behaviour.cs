@@ -4,7 +4,9 @@ using Engine;
 /// <summary>
 /// The tutorial hand of a level screen. It glides to the first listed pillar, then follows the
 /// pillar with index <see cref="i"/> (one new move tween a frame, aimed at the pillar's current
-/// place on screen), and hides itself once the pillars have counted three first taps.
+/// place on screen), and hides itself once the pillars have counted three first taps. The hand's
+/// pivot is its fingertip, and it is aimed at the top of the pillar (<see cref="AimPoint"/>), so the
+/// finger lands where a press takes the pillar whatever the camera's angle.
 /// <para>
 /// The hand is a user-interface element: its "world position" is the point of its pivot in canvas
 /// units from the bottom left of the screen, which is where <see cref="worldToUISpace"/> maps a
@@ -14,9 +16,6 @@ using Engine;
 public partial class TutorialHandMoving
 {
     public const float MoveSeconds = 1f;
-
-    /// <summary>Where the hand points relative to a pillar's centre: 0.75 along the world x axis and 1 against the world z axis.</summary>
-    public static readonly Vector3 PillarOffset = new(0.75f, 0f, -1f);
 
     [SceneField] internal Canvas _canvas;
     public Transform[] conus = Array.Empty<Transform>();
@@ -48,7 +47,7 @@ public partial class TutorialHandMoving
         }
         else
         {
-            Log.Info(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Debug(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             GameObject.SetActive(false);
         }
     }
@@ -66,7 +65,7 @@ public partial class TutorialHandMoving
             _reportedMissing = true;
             return null;
         }
-        var goal = worldToUISpace(_canvas, conus[k].Position + PillarOffset);
+        var goal = worldToUISpace(_canvas, AimPoint(conus[k]));
         var end = new Vector2(goal.X, goal.Y);
         // A move a frame, each running for a second: the one made a second ago has ended by now and
         // is played again towards the new goal, which is the same as a new move but leaves no garbage.
@@ -85,6 +84,19 @@ public partial class TutorialHandMoving
     }
 
     private readonly Queue<Tween> _moves = new();
+
+    /// <summary>
+    /// The point of a pillar the hand's pivot, its fingertip, is moved onto: the middle of the top of
+    /// the post drawn for the pillar (a mesh renderer on the pillar's object or on its parent), where
+    /// players tap; the pillar's own position when nothing is drawn for it.
+    /// </summary>
+    public static Vector3 AimPoint(Transform pillar)
+    {
+        var post = pillar.GetComponent<MeshRenderer>() ?? pillar.Parent?.GetComponent<MeshRenderer>();
+        var centre = pillar.Position;
+        if (post == null || !post.IsVisible) return centre;
+        return new Vector3(centre.X, post.Bounds.Max.Y, centre.Z);
+    }
 
     /// <summary>
     /// The point of <paramref name="parentCanvas"/> (canvas units from the bottom left of the

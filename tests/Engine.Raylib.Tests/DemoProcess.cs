@@ -15,10 +15,10 @@ internal static class DemoProcess
     /// gets the current display, or a virtual one from xvfb-run; without, DISPLAY is removed, or
     /// set to <paramref name="fakeDisplay"/> when one is given.
     /// </summary>
-    public static Result Run(IEnumerable<string> options, bool withDisplay = true, string fakeDisplay = null, int timeoutSeconds = 180)
+    public static Result Run(IEnumerable<string> options, bool withDisplay = true, string fakeDisplay = null, int timeoutSeconds = 180, string mode = "--demo")
     {
         string dll = typeof(DemoRunner).Assembly.Location;
-        var args = new List<string> { dll, "--demo" };
+        var args = new List<string> { dll, mode };
         args.AddRange(options);
 
         ProcessStartInfo start;

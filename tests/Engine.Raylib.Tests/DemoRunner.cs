@@ -10,6 +10,11 @@ public static class DemoRunner
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--shader-variants")
+        {
+            Console.WriteLine($"compiled {ShaderCheck.CompileAll()} surface programs");
+            return 0;
+        }
         if (args.Length == 0 || args[0] != "--demo")
         {
             Console.Error.WriteLine("usage: dotnet Engine.Raylib.Tests.dll --demo [--screenshot PATH --frames N --timing PATH --fixed-dt S --unpaced --no-msaa --size WxH]");

@@ -27,6 +27,7 @@ public sealed partial class GameWorld : IDisposable
         Settings = new EngineSettings();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new JitterPhysicsSystem(this);
         MakeCurrent();
     }
 
@@ -104,6 +105,7 @@ public sealed partial class GameWorld : IDisposable
         RunPendingDestroys();
         Scenes.PerformPendingLoad();
         _prefs?.SaveIfChanged();
+        _audio?.Update(Time.UnscaledDeltaTime);
         sections?.End(StepSection.EndOfFrame);
     }
 

@@ -17,7 +17,7 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector4 g) => new BoxShape(g.X, g.Y, g.Z);
 
-    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    internal override bool Resize(RigidBodyShape shape, Vector4 built, Vector4 g)
     {
         if (shape is not BoxShape box) return false;
         box.Size = new JVector(g.X, g.Y, g.Z);

@@ -33,9 +33,9 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreateShape(Vector4 g) => new CapsuleShape(g.X, g.Y);
 
     // A new direction turns the shape as well: that takes a new one.
-    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    internal override bool Resize(RigidBodyShape shape, Vector4 built, Vector4 g)
     {
-        if (shape is not CapsuleShape capsule || g.Z != _builtGeometry.Z) return false;
+        if (shape is not CapsuleShape capsule || g.Z != built.Z) return false;
         capsule.Radius = g.X;
         capsule.Length = g.Y;
         return true;

@@ -23,7 +23,7 @@ public abstract class Collider : Behaviour
         {
             if (_use == value) return;
             _use = value;
-            _system?.UseChanged(this);
+            World?.Physics?.UseChanged(this);
         }
     }
 
@@ -32,36 +32,20 @@ public abstract class Collider : Behaviour
     /// <summary>Centre of the shape in the object's own frame.</summary>
     public Vector3 Center;
 
-    // State owned by the physics system; never copied with the object.
-    [NonSerialized] internal int _id;
-    [NonSerialized] internal JitterPhysicsSystem _system;
-    [NonSerialized] internal ColliderShape _shape;
-    [NonSerialized] internal Rigidbody _owner;
-    [NonSerialized] internal Jitter2.Dynamics.RigidBody _staticBody;
-    [NonSerialized] internal bool _builtTrigger;
-    [NonSerialized] internal Vector4 _builtGeometry;
-    [NonSerialized] internal Vector3 _builtTranslation;
-    [NonSerialized] internal Quaternion _builtRotation;
-    [NonSerialized] internal Vector3 _staticPosition;
-    [NonSerialized] internal Quaternion _staticRotation;
-    [NonSerialized] internal bool _pointerOnly;
-    [NonSerialized] internal RigidBodyShape _pickShape;
-    [NonSerialized] internal Vector4 _pickGeometry;
-
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
-    public Rigidbody AttachedRigidbody => _shape != null ? _owner : GetComponentInParent<Rigidbody>();
+    public Rigidbody AttachedRigidbody =>
+        World?.Physics is { } physics && physics.TryGetBody(this, out var body) ? body : GetComponentInParent<Rigidbody>();
 
     /// <summary>
     /// The world-space box around the shape where the physics system last placed it; before that, an
-    /// empty box at the shape's centre.
+    /// empty box at the shape's centre. A shape for taps alone is boxed where its transform is now.
     /// </summary>
     public Bounds Bounds
     {
         get
         {
-            if (_shape?.RigidBody == null) return new Bounds(Transform.TransformPoint(Center), Vector3.Zero);
-            var box = _shape.WorldBoundingBox;
-            return Bounds.FromMinMax(box.Min, box.Max);
+            if (World?.Physics is { } physics && physics.TryGetBounds(this, out var bounds)) return bounds;
+            return new Bounds(Transform.TransformPoint(Center), Vector3.Zero);
         }
     }
 
@@ -75,15 +59,15 @@ public abstract class Collider : Behaviour
     internal abstract RigidBodyShape CreateShape(Vector4 geometry);
 
     /// <summary>
-    /// Gives a shape made by <see cref="CreateShape"/> new dimensions in place (an animated scale
+    /// Gives a shape made by <see cref="CreateShape"/> for <paramref name="built"/> new dimensions in place (an animated scale
     /// then costs no new shape each step); false when only a new shape will do.
     /// </summary>
-    internal abstract bool Resize(RigidBodyShape shape, Vector4 geometry);
+    internal abstract bool Resize(RigidBodyShape shape, Vector4 built, Vector4 geometry);
 
     /// <summary>Extra rotation from the Jitter shape's own frame to the collider's frame (capsule direction).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
-    protected internal sealed override void OnEnable() => JitterPhysicsSystem.Of(World)?.Add(this);
+    protected internal sealed override void OnEnable() => World?.Physics?.Add(this);
 
-    protected internal sealed override void OnDisable() => _system?.Remove(this);
+    protected internal sealed override void OnDisable() => World?.Physics?.Remove(this);
 }

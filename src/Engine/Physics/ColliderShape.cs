@@ -6,11 +6,13 @@ namespace Engine;
 /// <summary>A collider's shape inside its Jitter body, placed at the collider's offset from the body's origin.</summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public readonly Collider Collider;
+    public readonly ColliderRecord Record;
 
-    public ColliderShape(Collider collider, RigidBodyShape shape, JVector translation, JMatrix rotation)
+    public ColliderShape(ColliderRecord record, RigidBodyShape shape, JVector translation, JMatrix rotation)
         : base(shape, translation, rotation)
     {
-        Collider = collider;
+        Record = record;
     }
+
+    public Collider Collider => Record.Collider;
 }

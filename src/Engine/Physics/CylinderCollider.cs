@@ -22,7 +22,7 @@ public sealed class CylinderCollider : Collider
     // Jitter's cylinder stands on its own y axis.
     internal override RigidBodyShape CreateShape(Vector4 g) => new CylinderShape(g.Y, g.X);
 
-    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    internal override bool Resize(RigidBodyShape shape, Vector4 built, Vector4 g)
     {
         if (shape is not CylinderShape cylinder) return false;
         cylinder.Height = g.Y;

@@ -74,9 +74,10 @@ public sealed partial class JitterPhysicsSystem
 
         for (int i = 0; i < _pointerColliders.Count; i++)
         {
-            var c = _pointerColliders[i];
+            var r = _pointerColliders[i];
+            var c = r.Collider;
             if (!c.IsActiveAndEnabled || !LayerMask.Contains(Physics.DefaultRaycastLayers, c.GameObject.Layer)) continue;
-            if (!RayPointerShape(c, origin, unit, out float lambda, out var normal)) continue;
+            if (!RayPointerShape(r, origin, unit, out float lambda, out var normal)) continue;
             if (lambda > maxDistance || (hit.Collider != null && lambda >= hit.Distance)) continue;
             hit = new RaycastHit { Collider = c, Point = origin + unit * lambda, Normal = normal, Distance = lambda };
         }
@@ -84,25 +85,39 @@ public sealed partial class JitterPhysicsSystem
     }
 
     // The ray against a shape for taps alone, placed from its transform as it stands.
-    private static bool RayPointerShape(Collider c, Vector3 origin, Vector3 unit, out float lambda, out Vector3 normal)
+    private static bool RayPointerShape(ColliderRecord r, Vector3 origin, Vector3 unit, out float lambda, out Vector3 normal)
     {
-        lambda = 0f;
         normal = Vector3.Zero;
-        var t = c.Transform;
-        PoseMath.World(t, out var position, out var rotation);
-        var scale = t.LossyScale;
-        var geometry = c.Geometry(Vector3.Abs(scale));
-        if (c._pickShape == null || (geometry != c._pickGeometry && !c.Resize(c._pickShape, geometry)))
-            c._pickShape = c.CreateShape(geometry);
-        c._pickGeometry = geometry;
-
-        var centre = position + Vector3.Transform(c.Center * scale, rotation);
-        JQuaternion orientation = rotation * c.ShapeRotation;
-        JVector at = centre, from = origin, along = unit;
-        RigidBodyShape shape = c._pickShape;
+        var shape = PlacePointerShape(r, out var at, out var orientation);
+        JVector from = origin, along = unit;
         if (!NarrowPhase.RayCast(shape, orientation, at, from, along, out lambda, out var n)) return false;
         normal = n;
         return true;
+    }
+
+    // The world box of a shape for taps alone, where its transform places it now.
+    private static Bounds PointerBounds(ColliderRecord r)
+    {
+        var shape = PlacePointerShape(r, out var at, out var orientation);
+        shape.CalculateBoundingBox(orientation, at, out JBoundingBox box);
+        return Bounds.FromMinMax(box.Min, box.Max);
+    }
+
+    // The collider's shape for taps alone, sized and placed from its transform; the shape is kept in
+    // the record and resized in place while its size changes.
+    private static RigidBodyShape PlacePointerShape(ColliderRecord r, out JVector position, out JQuaternion orientation)
+    {
+        var c = r.Collider;
+        var t = c.Transform;
+        PoseMath.World(t, out var origin, out var rotation);
+        var scale = t.LossyScale;
+        var geometry = c.Geometry(Vector3.Abs(scale));
+        if (r.PickShape == null || (geometry != r.PickGeometry && !c.Resize(r.PickShape, r.PickGeometry, geometry)))
+            r.PickShape = c.CreateShape(geometry);
+        r.PickGeometry = geometry;
+        position = origin + Vector3.Transform(c.Center * scale, rotation);
+        orientation = rotation * c.ShapeRotation;
+        return r.PickShape;
     }
 
     private bool PrepareRay(Vector3 direction, out Vector3 unit)

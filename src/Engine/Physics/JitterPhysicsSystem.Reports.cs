@@ -10,7 +10,7 @@ public sealed partial class JitterPhysicsSystem
 {
     private struct CollisionRecord
     {
-        public Collider A, B;
+        public ColliderRecord A, B;
         public Vector3 Point;
         // Points from B towards A.
         public Vector3 Normal;
@@ -50,8 +50,8 @@ public sealed partial class JitterPhysicsSystem
         Vector3 v2 = (Vector3)b2.Velocity + Vector3.Cross(b2.AngularVelocity, r2);
         _collisions.Add(new CollisionRecord
         {
-            A = shapeA.Collider,
-            B = shapeB.Collider,
+            A = shapeA.Record,
+            B = shapeB.Record,
             Point = point,
             // Jitter's normal points from the first body towards the second.
             Normal = -(Vector3)contact.Normal,
@@ -72,17 +72,17 @@ public sealed partial class JitterPhysicsSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
-            var shapeA = a._shape;
-            if (a._owner == null || shapeA == null) continue;
+            var shapeA = a.Shape;
+            if (a.Owner == null || shapeA == null) continue;
             var box = shapeA.WorldBoundingBox;
             _hits.Clear();
             tree.Query(ref sink, in box);
             for (int h = 0; h < _hits.Count; h++)
             {
                 if (_hits[h] is not ColliderShape shapeB) continue;
-                var b = shapeB.Collider;
-                if (b == a || (!a._builtTrigger && !b._builtTrigger)) continue;
-                if (b._owner != null && (b._owner == a._owner || b._id < a._id)) continue;
+                var b = shapeB.Record;
+                if (b == a || (!a.BuiltTrigger && !b.BuiltTrigger)) continue;
+                if (b.Owner != null && (b.Owner == a.Owner || b.Id < a.Id)) continue;
                 var boxB = shapeB.WorldBoundingBox;
                 if (JBoundingBox.Disjoint(in box, in boxB)) continue;
                 var bodyA = shapeA.RigidBody;
@@ -126,15 +126,15 @@ public sealed partial class JitterPhysicsSystem
         _collisions.Clear();
     }
 
-    private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    private void SendCollision(ColliderRecord self, ColliderRecord other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         var collision = _collision;
-        collision.Collider = other;
-        collision.Rigidbody = other._owner;
+        collision.Collider = other.Collider;
+        collision.Rigidbody = other.Owner?.Rigidbody;
         collision.Point = point;
         collision.Normal = normal;
         collision.RelativeVelocity = relativeVelocity;
-        self.GameObject.SendCollisionBegin(collision);
+        self.Collider.GameObject.SendCollisionBegin(collision);
         TriggerTracker.BodyObject(self)?.SendCollisionBegin(collision);
     }
 }

@@ -28,40 +28,43 @@ public sealed partial class JitterPhysicsSystem
         int w = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var b = _bodies[i];
+            var rb = b.Rigidbody;
             bool live = !rb.IsDestroyed && rb.GameObject.ActiveInHierarchy;
-            if (!live && rb._body != null) DestroyBody(rb);
+            if (!live && b.Body != null) DestroyBody(b);
             if (rb.IsDestroyed)
             {
-                rb._system = null;
+                b.System = null;
+                _bodyByComponent.Remove(rb);
                 continue;
             }
-            if (live && rb._body == null) CreateBody(rb);
-            _bodies[w++] = rb;
+            if (live && b.Body == null) CreateBody(b);
+            _bodies[w++] = b;
         }
         _bodies.RemoveRange(w, _bodies.Count - w);
 
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            var owner = FindOwner(c);
-            if (owner != c._owner || c._shape == null) Attach(c, owner);
+            var r = _colliders[i];
+            var owner = FindOwner(r.Collider);
+            if (owner != r.Owner || r.Shape == null) Attach(r, owner);
         }
     }
 
     /// <summary>The live rigid body on the collider's object or its nearest ancestor.</summary>
-    private Rigidbody FindOwner(Collider c)
+    private BodyRecord FindOwner(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb._system == this && rb._body != null) return rb;
+            if (rb != null && _bodyByComponent.TryGetValue(rb, out var b) && b.Body != null) return b;
         }
         return null;
     }
 
-    private void CreateBody(Rigidbody rb)
+    private void CreateBody(BodyRecord b)
     {
+        var rb = b.Rigidbody;
         var body = _world.CreateRigidBody();
         PoseMath.World(rb.Transform, out var position, out var rotation);
         body.Position = position;
@@ -71,56 +74,58 @@ public sealed partial class JitterPhysicsSystem
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic)
         {
-            body.Velocity = rb._velocity;
-            body.AngularVelocity = rb._angularVelocity;
+            // Without a body the component answers with the velocities it was given.
+            body.Velocity = rb.Velocity;
+            body.AngularVelocity = rb.AngularVelocity;
         }
-        rb._body = body;
-        rb._teleport = false;
-        rb._massDirty = true;
-        rb._settingsDirty = true;
-        rb._writtenLocalPosition = rb.Transform.LocalPosition;
-        rb._writtenLocalRotation = rb.Transform.LocalRotation;
+        b.Body = body;
+        b.Teleported = false;
+        b.MassDirty = true;
+        b.SettingsDirty = true;
+        b.WrittenLocalPosition = rb.Transform.LocalPosition;
+        b.WrittenLocalRotation = rb.Transform.LocalRotation;
     }
 
-    private void DestroyBody(Rigidbody rb)
+    private void DestroyBody(BodyRecord b)
     {
         // The colliders lose their shapes with the body and are attached anew by the caller's pass.
-        foreach (var c in rb._colliders)
+        foreach (var r in b.Colliders)
         {
-            _shapesById.Remove(c._shape.ShapeId);
-            c._shape = null;
-            c._owner = null;
+            _shapesById.Remove(r.Shape.ShapeId);
+            r.Shape = null;
+            r.Owner = null;
         }
-        rb._colliders.Clear();
-        _world.Remove(rb._body);
-        rb._body = null;
-        rb._teleport = true;
+        b.Colliders.Clear();
+        _world.Remove(b.Body);
+        b.Body = null;
+        b.Teleported = true;
     }
 
     /// <summary>Gives a collider a new shape on its body, or on a static body of its own when it has none.</summary>
-    private void Attach(Collider c, Rigidbody owner)
+    private void Attach(ColliderRecord r, BodyRecord owner)
     {
-        DetachShape(c);
+        DetachShape(r);
+        var c = r.Collider;
         var t = c.Transform;
-        var frame = owner?.Transform ?? t;
+        var frame = owner?.Rigidbody.Transform ?? t;
         PoseMath.Relative(t, frame, c.Center, out var translation, out var rotation, out var scale);
         var geometry = c.Geometry(Vector3.Abs(scale));
         var shapeRotation = rotation * c.ShapeRotation;
-        var shape = new ColliderShape(c, c.CreateShape(geometry), translation, JMatrix.CreateFromQuaternion(shapeRotation));
+        var shape = new ColliderShape(r, c.CreateShape(geometry), translation, JMatrix.CreateFromQuaternion(shapeRotation));
 
-        c._owner = owner;
-        c._builtGeometry = geometry;
-        c._builtTrigger = c.IsTrigger;
-        c._builtTranslation = translation;
-        c._builtRotation = rotation;
-        c._shape = shape;
+        r.Owner = owner;
+        r.BuiltGeometry = geometry;
+        r.BuiltTrigger = c.IsTrigger;
+        r.BuiltTranslation = translation;
+        r.BuiltRotation = rotation;
+        r.Shape = shape;
 
         if (owner != null)
         {
-            owner._body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner._colliders.Add(c);
-            owner._massDirty = true;
-            owner._body.SetActivationState(true);
+            owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Add(r);
+            owner.MassDirty = true;
+            owner.Body.SetActivationState(true);
         }
         else
         {
@@ -131,76 +136,77 @@ public sealed partial class JitterPhysicsSystem
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.BeginCollide += arbiter => OnBeginCollide(arbiter, body);
             body.MotionType = MotionType.Static;
-            c._staticBody = body;
-            c._staticPosition = position;
-            c._staticRotation = orientation;
+            r.StaticBody = body;
+            r.StaticPosition = position;
+            r.StaticRotation = orientation;
         }
         _shapesById[shape.ShapeId] = shape;
     }
 
-    private void DetachShape(Collider c)
+    private void DetachShape(ColliderRecord r)
     {
-        var shape = c._shape;
+        var shape = r.Shape;
         if (shape == null) return;
         _shapesById.Remove(shape.ShapeId);
-        if (c._staticBody != null)
+        if (r.StaticBody != null)
         {
-            _world.Remove(c._staticBody);
-            c._staticBody = null;
+            _world.Remove(r.StaticBody);
+            r.StaticBody = null;
         }
-        else if (c._owner?._body != null)
+        else if (r.Owner?.Body != null)
         {
-            c._owner._body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c._owner._colliders.Remove(c);
-            c._owner._massDirty = true;
-            c._owner._body.SetActivationState(true);
+            r.Owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            r.Owner.Colliders.Remove(r);
+            r.Owner.MassDirty = true;
+            r.Owner.Body.SetActivationState(true);
         }
-        c._shape = null;
-        c._owner = null;
+        r.Shape = null;
+        r.Owner = null;
     }
 
     /// <summary>
     /// New dimensions on the collider's existing shape; its bounding box and the broad phase's copy
     /// are refreshed at once, as a sleeping or static body's would not be by the step.
     /// </summary>
-    private bool ResizeInPlace(Collider c, Vector4 geometry)
+    private bool ResizeInPlace(ColliderRecord r, Vector4 geometry)
     {
-        var shape = c._shape;
-        if (!c.Resize(shape.OriginalShape, geometry)) return false;
-        c._builtGeometry = geometry;
+        var shape = r.Shape;
+        if (!r.Collider.Resize(shape.OriginalShape, r.BuiltGeometry, geometry)) return false;
+        r.BuiltGeometry = geometry;
         if (shape.RigidBody != null)
         {
             shape.UpdateWorldBoundingBox(0f);
             _world.DynamicTree.Update(shape);
         }
-        if (c._owner != null)
+        if (r.Owner != null)
         {
-            c._owner._massDirty = true;
-            c._owner._body.SetActivationState(true);
+            r.Owner.MassDirty = true;
+            r.Owner.Body.SetActivationState(true);
         }
         return true;
     }
 
     /// <summary>Applies a change of the kinematic flag at once, also between steps.</summary>
-    internal void ApplyMotionType(Rigidbody rb)
+    internal void ApplyMotionType(BodyRecord b)
     {
-        var body = rb._body;
+        var body = b.Body;
         if (body == null) return;
+        var rb = b.Rigidbody;
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
             body.AllowedMotion = MotionAxes.All;
-            rb._teleport = true;
+            b.Teleported = true;
         }
         else
         {
             body.MotionType = MotionType.Dynamic;
-            rb._writtenLocalPosition = rb.Transform.LocalPosition;
-            rb._writtenLocalRotation = rb.Transform.LocalRotation;
-            rb._massDirty = true;
-            rb._settingsDirty = true;
-            ApplyMass(rb);
-            ApplySettings(rb, _settingsDt > 0f ? _settingsDt : 0.02f);
+            b.WrittenLocalPosition = rb.Transform.LocalPosition;
+            b.WrittenLocalRotation = rb.Transform.LocalRotation;
+            b.MassDirty = true;
+            b.SettingsDirty = true;
+            ApplyMass(b);
+            ApplySettings(b, _settingsDt > 0f ? _settingsDt : 0.02f);
             body.SetActivationState(true);
         }
     }
@@ -211,27 +217,28 @@ public sealed partial class JitterPhysicsSystem
         _settingsDt = dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            var body = rb._body;
+            var b = _bodies[i];
+            var body = b.Body;
             if (body == null) continue;
-            if (rb._massDirty) ApplyMass(rb);
-            if (rb._settingsDirty || dtChanged) ApplySettings(rb, dt);
-            if (rb.IsKinematic) DriveKinematic(rb, body, dt);
-            else PrepareDynamic(rb, body, dt);
+            if (b.MassDirty) ApplyMass(b);
+            if (b.SettingsDirty || dtChanged) ApplySettings(b, dt);
+            if (b.Rigidbody.IsKinematic) DriveKinematic(b, body, dt);
+            else PrepareDynamic(b, body, dt);
         }
     }
 
-    private static void ApplyMass(Rigidbody rb)
+    private static void ApplyMass(BodyRecord b)
     {
-        rb._massDirty = false;
-        try { rb._body.SetMassInertia(rb.Mass); }
-        catch (ArgumentException e) { Log.Error($"The rigid body on '{rb.Name}' has shapes without a valid mass: {e.Message}"); }
+        b.MassDirty = false;
+        try { b.Body.SetMassInertia(b.Rigidbody.Mass); }
+        catch (ArgumentException e) { Log.Error($"The rigid body on '{b.Rigidbody.Name}' has shapes without a valid mass: {e.Message}"); }
     }
 
-    private static void ApplySettings(Rigidbody rb, float dt)
+    private static void ApplySettings(BodyRecord b, float dt)
     {
-        rb._settingsDirty = false;
-        var body = rb._body;
+        b.SettingsDirty = false;
+        var body = b.Body;
+        var rb = b.Rigidbody;
         body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
         body.AffectedByGravity = rb.UseGravity;
         var allowed = rb.IsKinematic ? MotionAxes.All : AllowedMotion(rb.Constraints);
@@ -255,12 +262,12 @@ public sealed partial class JitterPhysicsSystem
     /// step; moving by velocity (not by placing) keeps its contacts and lets it push dynamic bodies.
     /// A new body, or one that just became kinematic, is placed instead.
     /// </summary>
-    private static void DriveKinematic(Rigidbody rb, RigidBody body, float dt)
+    private static void DriveKinematic(BodyRecord b, RigidBody body, float dt)
     {
-        PoseMath.World(rb.Transform, out var position, out var rotation);
-        if (rb._teleport)
+        PoseMath.World(b.Rigidbody.Transform, out var position, out var rotation);
+        if (b.Teleported)
         {
-            rb._teleport = false;
+            b.Teleported = false;
             body.Position = position;
             body.Orientation = rotation;
             body.Velocity = JVector.Zero;
@@ -275,23 +282,22 @@ public sealed partial class JitterPhysicsSystem
         body.AngularVelocity = angular;
     }
 
-    private static void PrepareDynamic(Rigidbody rb, RigidBody body, float dt)
+    private static void PrepareDynamic(BodyRecord b, RigidBody body, float dt)
     {
-        var t = rb.Transform;
-        bool moved = t.LocalPosition != rb._writtenLocalPosition;
-        bool turned = t.LocalRotation != rb._writtenLocalRotation;
-        if (rb._teleport || moved || turned)
+        var t = b.Rigidbody.Transform;
+        bool moved = t.LocalPosition != b.WrittenLocalPosition;
+        bool turned = t.LocalRotation != b.WrittenLocalRotation;
+        if (b.Teleported || moved || turned)
         {
             PoseMath.World(t, out var position, out var rotation);
-            if (rb._teleport || moved) body.Position = position;
-            if (rb._teleport || turned) body.Orientation = rotation;
-            rb._teleport = false;
-            rb._writtenLocalPosition = t.LocalPosition;
-            rb._writtenLocalRotation = t.LocalRotation;
+            if (b.Teleported || moved) body.Position = position;
+            if (b.Teleported || turned) body.Orientation = rotation;
+            b.Teleported = false;
+            b.WrittenLocalPosition = t.LocalPosition;
+            b.WrittenLocalRotation = t.LocalRotation;
             body.SetActivationState(true);
         }
-        var dv = rb._pendingForce * (dt / rb.Mass) + rb._pendingAcceleration * dt + rb._pendingVelocityChange;
-        rb._pendingForce = rb._pendingAcceleration = rb._pendingVelocityChange = Vector3.Zero;
+        var dv = b.Rigidbody.TakeVelocityChange(dt);
         if (dv != Vector3.Zero)
         {
             body.Velocity = (Vector3)body.Velocity + dv;
@@ -304,54 +310,55 @@ public sealed partial class JitterPhysicsSystem
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            var shape = c._shape;
+            var r = _colliders[i];
+            var shape = r.Shape;
             if (shape == null) continue;
+            var c = r.Collider;
             var t = c.Transform;
-            var owner = c._owner;
-            PoseMath.Relative(t, owner?.Transform ?? t, c.Center, out var translation, out var rotation, out var scale);
-            if (c.IsTrigger != c._builtTrigger)
+            var owner = r.Owner;
+            PoseMath.Relative(t, owner?.Rigidbody.Transform ?? t, c.Center, out var translation, out var rotation, out var scale);
+            if (c.IsTrigger != r.BuiltTrigger)
             {
-                Attach(c, owner);
+                Attach(r, owner);
                 continue;
             }
             var geometry = c.Geometry(Vector3.Abs(scale));
-            if (geometry != c._builtGeometry && !ResizeInPlace(c, geometry))
+            if (geometry != r.BuiltGeometry && !ResizeInPlace(r, geometry))
             {
-                Attach(c, owner);
+                Attach(r, owner);
                 continue;
             }
-            bool offsetChanged = Vector3.DistanceSquared(translation, c._builtTranslation) > OffsetTolerance * OffsetTolerance
-                || MathF.Abs(Quaternion.Dot(rotation, c._builtRotation)) < 1f - OffsetTolerance;
+            bool offsetChanged = Vector3.DistanceSquared(translation, r.BuiltTranslation) > OffsetTolerance * OffsetTolerance
+                || MathF.Abs(Quaternion.Dot(rotation, r.BuiltRotation)) < 1f - OffsetTolerance;
             if (owner == null)
             {
                 // Static bodies are placed, never swept; a changed centre rebuilds the shape.
                 if (offsetChanged)
                 {
-                    Attach(c, null);
+                    Attach(r, null);
                     continue;
                 }
                 PoseMath.World(t, out var position, out var orientation);
-                if (position != c._staticPosition || orientation != c._staticRotation)
+                if (position != r.StaticPosition || orientation != r.StaticRotation)
                 {
-                    c._staticPosition = position;
-                    c._staticRotation = orientation;
-                    c._staticBody.Position = position;
-                    c._staticBody.Orientation = orientation;
+                    r.StaticPosition = position;
+                    r.StaticRotation = orientation;
+                    r.StaticBody.Position = position;
+                    r.StaticBody.Orientation = orientation;
                 }
             }
             else if (offsetChanged)
             {
                 shape.Translation = translation;
                 shape.Transformation = JMatrix.CreateFromQuaternion(rotation * c.ShapeRotation);
-                c._builtTranslation = translation;
-                c._builtRotation = rotation;
-                owner._massDirty = true;
-                owner._body.SetActivationState(true);
+                r.BuiltTranslation = translation;
+                r.BuiltRotation = rotation;
+                owner.MassDirty = true;
+                owner.Body.SetActivationState(true);
             }
         }
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i]._massDirty && _bodies[i]._body != null) ApplyMass(_bodies[i]);
+            if (_bodies[i].MassDirty && _bodies[i].Body != null) ApplyMass(_bodies[i]);
     }
 
     /// <summary>
@@ -362,15 +369,15 @@ public sealed partial class JitterPhysicsSystem
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            var body = rb._body;
-            if (body == null || rb.IsKinematic) continue;
-            var t = rb.Transform;
+            var b = _bodies[i];
+            var body = b.Body;
+            if (body == null || b.Rigidbody.IsKinematic) continue;
+            var t = b.Rigidbody.Transform;
             if (!body.IsActive && t.Parent == null) continue;
             t.Position = body.Position;
             t.Rotation = body.Orientation;
-            rb._writtenLocalPosition = t.LocalPosition;
-            rb._writtenLocalRotation = t.LocalRotation;
+            b.WrittenLocalPosition = t.LocalPosition;
+            b.WrittenLocalRotation = t.LocalRotation;
         }
     }
 }

@@ -6,8 +6,9 @@ using Jitter2.Dynamics;
 namespace Engine;
 
 /// <summary>
-/// The physics of one <see cref="GameWorld"/>, on a Jitter2 world. The first collider or rigid body
-/// of a world creates it. Each <see cref="Simulate"/> call is one fixed step, in this order:
+/// The physics of one <see cref="GameWorld"/>, on a Jitter2 world; every world makes one when it is
+/// built. It keeps its own record of each registered collider and body (<see cref="ColliderRecord"/>,
+/// <see cref="BodyRecord"/>); the components hold nothing of it but a body's handle. Each <see cref="Simulate"/> call is one fixed step, in this order:
 /// (1) bodies, colliders and shapes are brought in line with the components and the hierarchy
 /// (new and removed ones, re-parenting, changed sizes, trigger flags and settings); kinematic bodies
 /// are given the velocities that carry them to their transforms' poses, dynamic bodies whose
@@ -24,9 +25,11 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
 {
     private readonly GameWorld _gameWorld;
     private World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _pointerColliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<ColliderRecord> _colliders = new();
+    private readonly List<ColliderRecord> _pointerColliders = new();
+    private readonly Dictionary<Collider, ColliderRecord> _colliderRecords = new();
+    private readonly List<BodyRecord> _bodies = new();
+    private readonly Dictionary<Rigidbody, BodyRecord> _bodyByComponent = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly TriggerTracker _triggers = new();
     private readonly TriggerShapeFilter _filter = new();
@@ -36,7 +39,6 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     private float _settingsDt = -1f;
     private Vector3 _gravity = Physics.DefaultGravity;
     private bool _disposed;
-    private static bool _warnedForeignSystem;
 
     public JitterPhysicsSystem(GameWorld world)
     {
@@ -44,20 +46,6 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         _rayPre = RayAccepts;
         _rayAllPost = RayCollect;
         _world = CreateWorld();
-    }
-
-    /// <summary>The physics of a world, created on first use; null (with a warning) when the world runs another system.</summary>
-    internal static JitterPhysicsSystem Of(GameWorld world)
-    {
-        if (world == null) return null;
-        world.Physics ??= new JitterPhysicsSystem(world);
-        if (world.Physics is JitterPhysicsSystem system) return system;
-        if (!_warnedForeignSystem)
-        {
-            _warnedForeignSystem = true;
-            Log.Warning($"The world runs {world.Physics.GetType().Name}; colliders and rigid bodies are left out of it.");
-        }
-        return null;
     }
 
     public Vector3 Gravity
@@ -125,27 +113,18 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
 
     private void ForgetComponents()
     {
-        foreach (var c in _pointerColliders)
-        {
-            c._system = null;
-            c._pickShape = null;
-        }
         _pointerColliders.Clear();
-        foreach (var c in _colliders)
-        {
-            c._system = null;
-            c._shape = null;
-            c._owner = null;
-            c._staticBody = null;
-        }
-        foreach (var rb in _bodies)
-        {
-            rb._system = null;
-            rb._body = null;
-            rb._colliders.Clear();
-        }
         _colliders.Clear();
+        _colliderRecords.Clear();
+        // The components keep their handles; with no body behind them they answer from their own values.
+        foreach (var b in _bodies)
+        {
+            b.System = null;
+            b.Body = null;
+            b.Colliders.Clear();
+        }
         _bodies.Clear();
+        _bodyByComponent.Clear();
         _shapesById.Clear();
         _triggers.Clear();
         _pendingEnds.Clear();
@@ -156,58 +135,82 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
 
     // ---- Registration, called by the components ----
 
-    internal void Add(Collider c)
+    public void Add(Collider c)
     {
-        if (_disposed || c._system == this) return;
-        c._system = this;
-        if (c._id == 0) c._id = _nextColliderId++;
+        if (_disposed || c == null || _colliderRecords.ContainsKey(c)) return;
         // A shape for taps alone never enters the Jitter world: the pick tests it where it is drawn.
-        c._pointerOnly = c.Use == ColliderUse.Pointer;
-        if (c._pointerOnly)
+        var record = new ColliderRecord(c, _nextColliderId++, c.Use == ColliderUse.Pointer);
+        _colliderRecords.Add(c, record);
+        if (record.PointerOnly)
         {
-            _pointerColliders.Add(c);
+            _pointerColliders.Add(record);
             return;
         }
-        _colliders.Add(c);
+        _colliders.Add(record);
         _structureDirty = true;
     }
 
-    internal void Remove(Collider c)
+    public void Remove(Collider c)
     {
-        if (c._system != this) return;
-        if (c._pointerOnly)
+        if (c == null || !_colliderRecords.Remove(c, out var record)) return;
+        if (record.PointerOnly)
         {
-            _pointerColliders.Remove(c);
-            c._system = null;
+            _pointerColliders.Remove(record);
             return;
         }
-        _colliders.Remove(c);
-        DetachShape(c);
-        c._system = null;
-        _triggers.EndAllOf(c, _pendingEnds);
+        _colliders.Remove(record);
+        DetachShape(record);
+        _triggers.EndAllOf(record, _pendingEnds);
         _structureDirty = true;
     }
 
     /// <summary>Moves a collider in or out of the shapes for taps alone (its contacts end as when removed).</summary>
-    internal void UseChanged(Collider c)
+    public void UseChanged(Collider c)
     {
-        if (c._pointerOnly == (c.Use == ColliderUse.Pointer)) return;
+        if (c == null || !_colliderRecords.TryGetValue(c, out var record)) return;
+        if (record.PointerOnly == (c.Use == ColliderUse.Pointer)) return;
         Remove(c);
         Add(c);
     }
 
-    internal void Add(Rigidbody rb)
+    public IPhysicsBody Add(Rigidbody rb)
     {
-        if (_disposed || rb._system == this) return;
-        rb._system = this;
-        _bodies.Add(rb);
+        if (_disposed || rb == null) return null;
+        if (_bodyByComponent.TryGetValue(rb, out var known)) return known;
+        var record = new BodyRecord(rb, this);
+        _bodies.Add(record);
+        _bodyByComponent.Add(rb, record);
         _structureDirty = true;
+        return record;
+    }
+
+    public bool TryGetBody(Collider collider, out Rigidbody body)
+    {
+        body = null;
+        if (collider == null || !_colliderRecords.TryGetValue(collider, out var record) || record.Shape == null) return false;
+        body = record.Owner?.Rigidbody;
+        return true;
+    }
+
+    public bool TryGetBounds(Collider collider, out Bounds bounds)
+    {
+        bounds = default;
+        if (collider == null || !_colliderRecords.TryGetValue(collider, out var record)) return false;
+        if (record.PointerOnly)
+        {
+            bounds = PointerBounds(record);
+            return true;
+        }
+        if (record.Shape?.RigidBody == null) return false;
+        var box = record.Shape.WorldBoundingBox;
+        bounds = Bounds.FromMinMax(box.Min, box.Max);
+        return true;
     }
 
     /// <summary>Keeps Jitter out of trigger pairs: their contacts are found by the overlap pass instead.</summary>
     private sealed class TriggerShapeFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !(proxyA is ColliderShape a && a.Collider._builtTrigger) && !(proxyB is ColliderShape b && b.Collider._builtTrigger);
+            !(proxyA is ColliderShape a && a.Record.BuiltTrigger) && !(proxyB is ColliderShape b && b.Record.BuiltTrigger);
     }
 }

@@ -49,12 +49,5 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);
 
-    private static JitterPhysicsSystem System
-    {
-        get
-        {
-            var world = GameWorld.Current;
-            return world == null ? null : JitterPhysicsSystem.Of(world);
-        }
-    }
+    private static IPhysicsSystem System => GameWorld.Current?.Physics;
 }

@@ -20,20 +20,15 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
 
-    // State owned by the physics system; never copied with the object.
-    [NonSerialized] internal JitterPhysicsSystem _system;
-    [NonSerialized] internal Jitter2.Dynamics.RigidBody _body;
-    [NonSerialized] internal readonly List<Collider> _colliders = new();
-    [NonSerialized] internal bool _teleport = true;
-    [NonSerialized] internal bool _massDirty = true;
-    [NonSerialized] internal bool _settingsDirty = true;
-    [NonSerialized] internal Vector3 _writtenLocalPosition;
-    [NonSerialized] internal Quaternion _writtenLocalRotation;
-    [NonSerialized] internal Vector3 _pendingForce;
-    [NonSerialized] internal Vector3 _pendingAcceleration;
-    [NonSerialized] internal Vector3 _pendingVelocityChange;
-    [NonSerialized] internal Vector3 _velocity;
-    [NonSerialized] internal Vector3 _angularVelocity;
+    // The physics system's handle of this body; never copied with the object.
+    [NonSerialized] private IPhysicsBody _physics;
+
+    // What was asked of the body while it had none, or between steps; the system takes it at the next step.
+    [NonSerialized] private Vector3 _pendingForce;
+    [NonSerialized] private Vector3 _pendingAcceleration;
+    [NonSerialized] private Vector3 _pendingVelocityChange;
+    [NonSerialized] private Vector3 _velocity;
+    [NonSerialized] private Vector3 _angularVelocity;
 
     public float Mass
     {
@@ -46,7 +41,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             _mass = value;
-            _massDirty = true;
+            _physics?.MassChanged();
         }
     }
 
@@ -54,25 +49,25 @@ public sealed class Rigidbody : Component
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); _settingsDirty = true; }
+        set { _drag = MathF.Max(0f, value); _physics?.SettingsChanged(); }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); _settingsDirty = true; }
+        set { _angularDrag = MathF.Max(0f, value); _physics?.SettingsChanged(); }
     }
 
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; _settingsDirty = true; }
+        set { _useGravity = value; _physics?.SettingsChanged(); }
     }
 
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
-        set { _constraints = value; _settingsDirty = true; }
+        set { _constraints = value; _physics?.SettingsChanged(); }
     }
 
     /// <summary>
@@ -86,55 +81,55 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            _system?.ApplyMotionType(this);
+            _physics?.MotionTypeChanged();
         }
     }
 
     public Vector3 Velocity
     {
-        get => _body != null ? (Vector3)_body.Velocity : _velocity;
+        get => _physics is { HasBody: true } p ? p.Velocity : _velocity;
         set
         {
             _velocity = value;
-            if (_body != null && !_isKinematic) _body.Velocity = value;
+            if (_physics != null) _physics.Velocity = value;
         }
     }
 
     /// <summary>Angular velocity in radians per second about world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body != null ? (Vector3)_body.AngularVelocity : _angularVelocity;
+        get => _physics is { HasBody: true } p ? p.AngularVelocity : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (_body != null && !_isKinematic) _body.AngularVelocity = value;
+            if (_physics != null) _physics.AngularVelocity = value;
         }
     }
 
     /// <summary>The body's position in the simulation (its transform's until the first step).</summary>
     public Vector3 Position
     {
-        get => _body != null ? (Vector3)_body.Position : Transform.Position;
+        get => _physics is { HasBody: true } p ? p.Position : Transform.Position;
         set
         {
             Transform.Position = value;
-            _teleport = true;
+            _physics?.Teleport();
         }
     }
 
     public Quaternion Rotation
     {
-        get => _body != null ? (Quaternion)_body.Orientation : Transform.Rotation;
+        get => _physics is { HasBody: true } p ? p.Rotation : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
-            _teleport = true;
+            _physics?.Teleport();
         }
     }
 
-    public bool IsSleeping => _body != null && !_body.IsActive;
+    public bool IsSleeping => _physics != null && _physics.IsSleeping;
 
-    public void WakeUp() => _body?.SetActivationState(true);
+    public void WakeUp() => _physics?.WakeUp();
 
     /// <summary>
     /// Moves the body to a world position. A kinematic body travels there during the next step,
@@ -143,13 +138,13 @@ public sealed class Rigidbody : Component
     public void MovePosition(Vector3 position)
     {
         Transform.Position = position;
-        if (!_isKinematic) _teleport = true;
+        if (!_isKinematic) _physics?.Teleport();
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         Transform.Rotation = rotation;
-        if (!_isKinematic) _teleport = true;
+        if (!_isKinematic) _physics?.Teleport();
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -180,15 +175,21 @@ public sealed class Rigidbody : Component
 
     private void ChangeVelocity(Vector3 dv)
     {
-        if (_body != null && _body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
-        {
-            _body.Velocity += dv;
-            _body.SetActivationState(true);
-        }
-        else _pendingVelocityChange += dv;
+        if (_physics == null || !_physics.AddVelocity(dv)) _pendingVelocityChange += dv;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    internal override void EngineCreate() => JitterPhysicsSystem.Of(World)?.Add(this);
+    /// <summary>
+    /// The velocity change that the forces asked for since the last step, for a body of this mass over
+    /// <paramref name="dt"/> seconds; the asked-for forces are then cleared.
+    /// </summary>
+    internal Vector3 TakeVelocityChange(float dt)
+    {
+        var dv = _pendingForce * (dt / _mass) + _pendingAcceleration * dt + _pendingVelocityChange;
+        _pendingForce = _pendingAcceleration = _pendingVelocityChange = Vector3.Zero;
+        return dv;
+    }
+
+    internal override void EngineCreate() => _physics = World?.Physics?.Add(this);
 }

@@ -16,7 +16,7 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector4 g) => new SphereShape(g.X);
 
-    internal override bool Resize(RigidBodyShape shape, Vector4 g)
+    internal override bool Resize(RigidBodyShape shape, Vector4 built, Vector4 g)
     {
         if (shape is not SphereShape sphere) return false;
         sphere.Radius = g.X;

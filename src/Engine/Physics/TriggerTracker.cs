@@ -11,7 +11,7 @@ internal sealed class TriggerTracker
 {
     private sealed class Pair
     {
-        public Collider A, B;
+        public ColliderRecord A, B;
         public GameObject ABody, BBody;
         public int Seen;
         public bool Fresh;
@@ -28,9 +28,9 @@ internal sealed class TriggerTracker
     public void BeginStep() => _stamp++;
 
     /// <summary>Records that the two colliders overlap in this step.</summary>
-    public void Mark(Collider a, Collider b)
+    public void Mark(ColliderRecord a, ColliderRecord b)
     {
-        ulong key = Key(a._id, b._id);
+        ulong key = Key(a.Id, b.Id);
         if (_byKey.TryGetValue(key, out var pair))
         {
             pair.Seen = _stamp;
@@ -65,8 +65,8 @@ internal sealed class TriggerTracker
                 p.Fresh = false;
                 p.ABody = BodyObject(p.A);
                 p.BBody = BodyObject(p.B);
-                Emit(into, ContactEventKind.TriggerBegin, p.A.GameObject, p.ABody, p.B);
-                Emit(into, ContactEventKind.TriggerBegin, p.B.GameObject, p.BBody, p.A);
+                Emit(into, ContactEventKind.TriggerBegin, p.A.Collider.GameObject, p.ABody, p.B.Collider);
+                Emit(into, ContactEventKind.TriggerBegin, p.B.Collider.GameObject, p.BBody, p.A.Collider);
             }
             else
             {
@@ -79,7 +79,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Ends every open contact of a collider that is being removed.</summary>
-    public void EndAllOf(Collider c, List<ContactEvent> into)
+    public void EndAllOf(ColliderRecord c, List<ContactEvent> into)
     {
         int w = 0;
         for (int i = 0; i < _pairs.Count; i++)
@@ -104,9 +104,11 @@ internal sealed class TriggerTracker
         _pairs.Clear();
     }
 
-    private static GameObject Continue(List<ContactEvent> into, Collider self, GameObject oldBody, Collider other)
+    private static GameObject Continue(List<ContactEvent> into, ColliderRecord selfRecord, GameObject oldBody, ColliderRecord otherRecord)
     {
-        into.Add(new ContactEvent(ContactEventKind.TriggerContinue, self.GameObject, other));
+        var other = otherRecord.Collider;
+        into.Add(new ContactEvent(ContactEventKind.TriggerContinue, selfRecord.Collider.GameObject, other));
+        var self = selfRecord;
         var body = BodyObject(self);
         if (body == oldBody)
         {
@@ -121,8 +123,8 @@ internal sealed class TriggerTracker
 
     private static void EmitEnds(Pair p, List<ContactEvent> into)
     {
-        Emit(into, ContactEventKind.TriggerEnd, p.A.GameObject, p.ABody, p.B);
-        Emit(into, ContactEventKind.TriggerEnd, p.B.GameObject, p.BBody, p.A);
+        Emit(into, ContactEventKind.TriggerEnd, p.A.Collider.GameObject, p.ABody, p.B.Collider);
+        Emit(into, ContactEventKind.TriggerEnd, p.B.Collider.GameObject, p.BBody, p.A.Collider);
     }
 
     private static void Emit(List<ContactEvent> into, ContactEventKind kind, GameObject self, GameObject body, Collider other)
@@ -132,15 +134,15 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The object of the collider's body when that is another object than the collider's own.</summary>
-    internal static GameObject BodyObject(Collider c)
+    internal static GameObject BodyObject(ColliderRecord c)
     {
-        var o = c._owner?.GameObject;
-        return o == c.GameObject ? null : o;
+        var o = c.Owner?.Rigidbody.GameObject;
+        return o == c.Collider.GameObject ? null : o;
     }
 
     private void Release(Pair p)
     {
-        _byKey.Remove(Key(p.A._id, p.B._id));
+        _byKey.Remove(Key(p.A.Id, p.B.Id));
         p.A = p.B = null;
         p.ABody = p.BBody = null;
         _pool.Push(p);

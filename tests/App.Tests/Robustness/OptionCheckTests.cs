@@ -68,16 +68,35 @@ public class OptionCheckTests : IDisposable
         { "--size", new[] { "--size", "540x960x2" }, "WIDTHxHEIGHT" },
         { "--size", new[] { "--size", "160x8192" }, null },
         { "--unpaced", new[] { "--unpaced" }, null },
+        { "--fullscreen", new[] { "--fullscreen" }, null },
+        { "--windowed", new[] { "--windowed" }, null },
         { "--no-msaa", new[] { "--no-msaa" }, null },
         { "--msaa", new[] { "--msaa" }, null },
         { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
         { "--shadows", new[] { "--shadows", "hard" }, null },
+        { "--verbose", new[] { "--verbose" }, null },
         { "--aa", new[] { "--aa", "msaa" }, "not one of none, fxaa" },
         { "--aa", new[] { "--aa", "fxaa" }, null },
+        { "--shading", new[] { "--shading", "fast" }, "not one of full, reduced" },
+        { "--shading", new[] { "--shading", "reduced" }, null },
         { "--probe", new[] { "--probe" }, "needs a value" },
         { "--probe", new[] { "--probe", "/nonexistent-folder/probe.jsonl" }, "does not exist" },
         { "--version", new[] { "--version" }, null },
+        { "--mute", new[] { "--mute" }, null },
+        { "--record-audio", new[] { "--record-audio" }, "--record-audio needs a value" },
+        { "--record-audio", new[] { "--record-audio", Dir }, "is a folder" },
+        { "--record-audio", new[] { "--record-audio", Path.Combine(Dir, "missing", "run.wav") }, "does not exist" },
+        { "--record-audio", new[] { "--record-audio", Path.Combine(Dir, "run.wav") }, null },
         { "--help", new[] { "--help" }, null },
+        { "--edit", new[] { "--edit" }, "--edit needs a value" },
+        { "--edit", new[] { "--edit", "scenes/level03.json" }, null },
+        { "--watch", new[] { "--watch" }, null },
+        { "--no-watch", new[] { "--no-watch", "--edit", "scenes/level03.json" }, null },
+        { "--new-level", new[] { "--new-level" }, "--new-level needs a value" },
+        { "--new-level", new[] { "--new-level", "level16" }, null },
+        { "--check-scene", new[] { "--check-scene" }, "--check-scene needs a value" },
+        { "--check-scene", new[] { "--check-scene", "scenes/level03.json" }, null },
+        { "--check-serve", new[] { "--check-serve" }, null },
         { "--bogus", new[] { "--bogus" }, "Unknown option '--bogus'" },
     };
 
@@ -103,6 +122,16 @@ public class OptionCheckTests : IDisposable
         var listed = Regex.Matches(CommandLine.Usage, @"^\s+(--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
         Assert.NotEmpty(listed);
         Assert.Equal(Array.Empty<string>(), listed.Where(o => !inTable.Contains(o)).ToArray());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--edit", "scenes/level03.json" }, true)]
+    [InlineData(new[] { "--edit", "scenes/level03.json", "--no-watch" }, false)]
+    [InlineData(new[] { "--watch" }, true)]
+    [InlineData(new string[0], false)]
+    public void Watching_IsOnWithTheEditorUnlessTurnedOff(string[] args, bool watch)
+    {
+        Assert.Equal(watch, CommandLine.Parse(args).Watch);
     }
 
     [Fact]

@@ -167,6 +167,8 @@ public class RaycastTests
         pillar.Transform.Position = new Vector3(3, 0, 0);
         f.Host.TapWorld(new Vector3(3, 1.7f, 0), PhysicsFixture.Step);
         Assert.Contains("Pillar tap", f.Take());
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), pick.Bounds.Center) < 1e-3f, $"{pick.Bounds.Center}");
+        Assert.True(Vector3.Distance(new Vector3(0.3f, 2f, 0.3f), pick.Bounds.Extents) < 0.02f, $"{pick.Bounds.Extents}");
 
         pick.Enabled = false;
         f.Host.TapWorld(new Vector3(3, 1.7f, 0), PhysicsFixture.Step);

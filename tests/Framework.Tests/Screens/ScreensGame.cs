@@ -22,9 +22,9 @@ internal sealed class ScreensGame : IDisposable
 
     public ScreensGame(Action<ScreensPreviewParts> configure = null, int width = 540, int height = 960)
     {
-        Game = new LevelFlowHost(sceneCount: 4, extraLevelContent: _ =>
+        Game = new LevelFlowHost(sceneCount: 4, extraLevelContent: scene =>
         {
-            Parts = ScreensPreview.Build();
+            Parts = ScreensPreview.Build(scene);
             configure?.Invoke(Parts);
         });
         Host.Screen(width, height);
@@ -51,7 +51,7 @@ internal sealed class ScreensGame : IDisposable
     /// <summary>Loads level 1 without running a frame; the container's start pass runs in the next step.</summary>
     public void Load()
     {
-        if (!World.Scenes.LoadNow(1)) throw new InvalidOperationException("The level failed to load.");
+        if (!World.Scenes.LoadNow(1)) throw new InvalidOperationException("The level failed to load: " + string.Join("\n", Errors));
         // Subscribed before the screens' start pass, so it sees every signal the scene publishes.
         MonoDI.Instance.Signal.Sub<StartMenu.OnStartLevel>(Starts.Add).Sub<FinishLevelHandler.FinishSignal>(Finishes.Add);
     }

@@ -122,14 +122,20 @@ public class SettingsPanelTests
         Assert.Empty(game.Errors);
     }
 
+    // The data folder's settings file, when it names an address, wins over the panel's own.
     [Theory]
-    [InlineData("https://example.com/privacy", "https://example.com/privacy")]
-    [InlineData("file:///etc/passwd", null)]
-    [InlineData("javascript:alert(1)", null)]
-    [InlineData(null, null)]
-    public void PrivacyButton_OpensOnlyWebAddresses_ThroughTheBrowserService(string url, string opened)
+    [InlineData("https://example.com/privacy", null, "https://example.com/privacy")]
+    [InlineData("file:///etc/passwd", null, null)]
+    [InlineData("javascript:alert(1)", null, null)]
+    [InlineData(null, null, PrivacyPolicySettings.DefaultUrl)] // a panel without an address still leads somewhere
+    [InlineData("https://example.com/privacy", "{ \"privacyPolicyUrl\": \"https://studio.example.org/policy\" }", "https://studio.example.org/policy")]
+    [InlineData("https://example.com/privacy", "{ \"privacyPolicyUrl\": \"file:///etc/passwd\" }", null)]
+    [InlineData("https://example.com/privacy", "{ \"privacyPolicyUrl\": 7 }", "https://example.com/privacy")]
+    [InlineData("https://example.com/privacy", "{ not json", "https://example.com/privacy")]
+    public void PrivacyButton_OpensOnlyWebAddresses_ThroughTheBrowserService(string url, string settingsFile, string opened)
     {
         using var game = StartedWithPanelOpen(p => p.Settings._url = url);
+        if (settingsFile != null) File.WriteAllText(game.Game.Data.File(PrivacyPolicySettings.SettingsFileName), settingsFile);
         game.Tap(game.Parts.Privacy);
         if (opened == null)
         {

@@ -205,6 +205,30 @@ public class CameraTests : IDisposable
         Assert.Equal(target.Transform.Position + new Vector3(0, 20, -5), camera.Transform.Position);
     }
 
+    // Looking ahead: the followed point moves a share of the way to the goal, capped, on the ground.
+    [Theory]
+    [InlineData(10f, 0.3f, 3.5f, 3f)]
+    [InlineData(20f, 0.3f, 3.5f, 3.5f)] // capped
+    [InlineData(10f, 2f, 20f, 10f)] // the share is at most the whole way
+    public void CarCamera_LookingAhead_FollowsAPointTowardsTheGoal(float goalDistance, float share, float max, float expected)
+    {
+        var target = Target("Car", new Vector3(3, 0, 3), false);
+        var camera = CarFollower(target);
+        camera.smoothSpeed = 1000f;
+        camera.lookAhead = new GameObject("Finish");
+        camera.lookAhead.Transform.Position = new Vector3(3, 2, 3 + goalDistance);
+        camera.lookAheadShare = share;
+        camera.lookAheadMax = max;
+        camera.finishHeight = 9f;
+        _host.Step(1, Dt);
+        var focus = new Vector3(3, 0, 3 + expected);
+        Assert.Equal(focus + new Vector3(0, 5, -5), camera.Transform.Position, Near);
+
+        UIManager.currentState = UIManager.GameState.LevelComplete;
+        _host.Step(2, Dt);
+        Assert.Equal(focus + new Vector3(0, 9, -5), camera.Transform.Position, Near);
+    }
+
     [Fact]
     public void CarCamera_WithoutATarget_DoesNothing()
     {
@@ -352,7 +376,7 @@ public class CameraTests : IDisposable
 
         Assert.Equal(apart, manager.dist, 4);
         Assert.Equal(first.Position + direction * expected, second.Position, Near);
-        Assert.Single(log.Messages(LogLevel.Info), m => float.Parse(m, System.Globalization.CultureInfo.InvariantCulture) == manager.dist);
+        Assert.Single(log.Messages(LogLevel.Debug), m => float.Parse(m, System.Globalization.CultureInfo.InvariantCulture) == manager.dist);
     }
 
     [Theory]

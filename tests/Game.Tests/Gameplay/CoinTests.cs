@@ -21,8 +21,9 @@ public class CoinTests : IDisposable
     }
 
     /// <summary>A coin at the origin, a burst template and the car's collider waiting 3 units away.</summary>
-    private (CoinCollisionHandler coin, Transform car, GameObject burst) Scene(bool animated = false)
+    private (CoinCollisionHandler coin, Transform car, GameObject burst) Scene(bool animated = false, int? payout = null)
     {
+        if (payout is int perCoin) new GameObject("System").AddComponent<CoinPayout>().moneyPerCoin = perCoin;
         var burst = GameObject.CreateTemplate("Money burst", _host.World);
         burst.AddComponent<ParticleSystem>();
 
@@ -47,7 +48,7 @@ public class CoinTests : IDisposable
     private ParticleSystem[] Bursts() => GameObject.FindObjectsOfType<ParticleSystem>();
 
     [Fact]
-    public void Pickup_BurstsRaisesTheHookShakesAndRemovesTheCoin_LeavingTheMoneyAlone()
+    public void Pickup_BurstsRaisesTheHookShakesAndRemovesTheCoin_AndTheCoinItselfPaysNothing()
     {
         MoneySystem.PlayerMoney = 40;
         var (coin, car, _) = Scene();
@@ -71,6 +72,27 @@ public class CoinTests : IDisposable
 
         Assert.Equal(40, MoneySystem.PlayerMoney);
         Assert.Equal(1, _pickups);
+    }
+
+    // A level pays through its payout: per pickup (twice for a second contact during the shake),
+    // saturating at the largest balance.
+    [Theory]
+    [InlineData(40, 10, 1, 50)]
+    [InlineData(40, 25, 2, 90)]
+    [InlineData(int.MaxValue - 5, 10, 1, int.MaxValue)]
+    public void Payout_AddsTheLevelsAmountPerPickup_Saturating(int before, int perCoin, int contacts, int after)
+    {
+        MoneySystem.PlayerMoney = before;
+        var (_, car, _) = Scene(payout: perCoin);
+        for (int i = 0; i < contacts; i++)
+        {
+            car.Position = Vector3.Zero;
+            _host.Step(1, Dt);
+            car.Position = new Vector3(3, 0, 0);
+            _host.Step(1, Dt);
+        }
+        Assert.Equal(contacts, _pickups);
+        Assert.Equal(after, MoneySystem.PlayerMoney);
     }
 
     [Fact]

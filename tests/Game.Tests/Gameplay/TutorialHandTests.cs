@@ -72,10 +72,11 @@ public class TutorialHandTests : IDisposable
         _hand.conus = _pillars.Select(p => p.Transform).ToArray();
     }
 
-    // Where the hand should point for pillar k, computed from the camera's projection directly.
+    // Where the hand should point for pillar k, computed from the camera's projection directly: these
+    // pillars have no drawn post, so the hand aims at their centres.
     private Vector2 PointFor(int k)
     {
-        var screen = _camera.WorldToScreenPoint(_pillars[k].Transform.Position + new Vector3(0.75f, 0, -1f));
+        var screen = _camera.WorldToScreenPoint(_pillars[k].Transform.Position);
         return new Vector2(screen.X, screen.Y) / 2f;
     }
 
@@ -141,7 +142,7 @@ public class TutorialHandTests : IDisposable
 
         Assert.Equal(3, TutorialHandMoving.i);
         Assert.False(_hand.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Info));
+        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Debug));
         Release();
         Assert.False(_hand.GameObject.ActiveSelf);
     }
@@ -157,11 +158,11 @@ public class TutorialHandTests : IDisposable
         Assert.True(_host.StepUntil(() => _hand.isAnimated, 120, Dt));
         Assert.True(_hand.GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(PointFor(0), HandPoint) < 0.01f);
-        Assert.Empty(log.Messages(LogLevel.Info));
+        Assert.Empty(log.Messages(LogLevel.Debug));
 
         _host.Step(1, Dt);
         Assert.False(_hand.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Info));
+        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Debug));
     }
 
     [Fact]

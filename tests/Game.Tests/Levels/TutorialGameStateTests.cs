@@ -11,10 +11,10 @@ public class TutorialGameStateTests
     {
         using var host = new HeadlessHost();
         ScreensPreviewParts parts = null;
-        host.LoadScene(new CodeSceneSource("Tutorial level", _ =>
+        host.LoadScene(new CodeSceneSource("Tutorial level", scene =>
         {
             ScreensPreview.SystemObject();
-            parts = ScreensPreview.Build();
+            parts = ScreensPreview.Build(scene);
         }));
         try
         {

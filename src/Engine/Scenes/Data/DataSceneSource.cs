@@ -27,6 +27,20 @@ public sealed class DataSceneSource : SceneSource
 
     public override string Path => RelativePath;
 
+    /// <summary>
+    /// Reads one placement of a prefab file and returns the step that builds it into a scene, for
+    /// a scene built in code that takes part of its content from data. Bad data throws one
+    /// <see cref="SceneLoadException"/>, as a scene file does.
+    /// </summary>
+    public static Action<Scene> PreparePrefab(GameWorld world, string contentRoot, string prefabPath)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        using var reader = new SceneDataReader(System.IO.Path.GetFullPath(contentRoot), world);
+        var blueprint = reader.ReadPrefabPlacement(prefabPath);
+        if (reader.Errors.Count > 0 || blueprint == null) throw new SceneLoadException(SceneDataReader.Summarize(reader.Errors));
+        return scene => blueprint.Build(world, scene);
+    }
+
     public override Action<Scene> Prepare(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -45,8 +45,6 @@ internal sealed partial class SceneDataReader : IDisposable
             return null;
         }
 
-        var sceneRoot = new ObjectNode("", null, origin) { IsSceneRoot = true };
-        var sceneScope = new DataScope(sceneRoot, "the scene");
         var top = doc.RootElement;
         if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
@@ -55,7 +53,28 @@ internal sealed partial class SceneDataReader : IDisposable
         }
         foreach (var p in top.EnumerateObject())
             if (p.Name != "objects") _errors.Add($"{origin.Label}: unknown key '{p.Name}' at the top of the scene file");
+        return ReadObjects(objects, origin);
+    }
 
+    /// <summary>Reads one placement of a prefab file as the whole of a scene (to add to a scene built in code).</summary>
+    public SceneBlueprint ReadPrefabPlacement(string prefabPath)
+    {
+        var path = ContentFiles.Normalize(prefabPath, out var problem);
+        if (path == null)
+        {
+            _errors.Add($"{Files.Display(prefabPath ?? "")}: {problem}");
+            return null;
+        }
+        // The placing "file" is the code; naming the prefab itself here would read as a cycle.
+        var origin = new DataOrigin("(code)", "code placing " + Files.Display(path), null);
+        using var placement = JsonDocument.Parse(JsonSerializer.Serialize(new[] { new { prefab = path } }));
+        return ReadObjects(placement.RootElement, origin);
+    }
+
+    private SceneBlueprint ReadObjects(JsonElement objects, DataOrigin origin)
+    {
+        var sceneRoot = new ObjectNode("", null, origin) { IsSceneRoot = true };
+        var sceneScope = new DataScope(sceneRoot, "the scene");
         foreach (var item in objects.EnumerateArray())
         {
             var node = ReadObject(item, sceneRoot, sceneScope, origin, null);
@@ -85,7 +104,7 @@ internal sealed partial class SceneDataReader : IDisposable
             }
             try
             {
-                var plan = Resolve(member.Type, entry.Value, new ValueScope(entry.Scope, entry.Origin, true), entry.Name);
+                var plan = ResolveMember(member, entry.Value, new ValueScope(entry.Scope, entry.Origin, true), entry.Name);
                 component.Assignments.Add((member, plan, entry));
             }
             catch (SceneDataError e)

@@ -18,21 +18,16 @@ public class ScreensPreviewDriver : Behaviour
 
     public ScreensPreviewParts Parts;
     public PreviewStage Stage;
-    public float Progress = 0.6f;
 
     [NonSerialized] private int _frame;
 
     protected override void OnFrame()
     {
         if (++_frame != StartFrame || Stage == PreviewStage.StartMenu || Parts == null) return;
+        // The sample's own flow fills the progress bar and shows the tap hint once the level starts.
         Parts.Menu.OnClick();
-        int level = World.FindObjectOfType<SceneProgression>()?.TotalFinishedScenes ?? 1;
-        Parts.Progress.SignalOnEvent(new UiProgressData(true, Progress, level, level + 1));
         switch (Stage)
         {
-            case PreviewStage.Hud:
-                MonoDI.Instance?.Signal.Fire(new ClickTutoralUi.ClickTutorialSignal(true));
-                break;
             case PreviewStage.Settings:
                 Parts.Settings.OpenView();
                 break;

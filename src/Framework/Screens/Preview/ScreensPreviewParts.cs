@@ -41,6 +41,50 @@ public sealed class ScreensPreviewParts
     public Button Next { get; internal set; }
     public Button Replay { get; internal set; }
 
+    /// <summary>The screens of the template prefab placed in <paramref name="world"/>, found by their paths.</summary>
+    public static ScreensPreviewParts Find(GameWorld world)
+    {
+        var root = world.FindByName("Template Screens")?.Transform
+                   ?? throw new InvalidOperationException("No 'Template Screens' object in the scene.");
+        Transform At(string path) => root.Find(path) ?? throw new InvalidOperationException($"No 'Template Screens/{path}' in the scene.");
+        T Get<T>(string path) where T : Component =>
+            At(path).GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"'Template Screens/{path}' has no {typeof(T).Name}.");
+        const string Card = "Screens/Settings/Settings Panel/Card/";
+        return new ScreensPreviewParts
+        {
+            Canvas = Get<Canvas>("Screens"),
+            Menu = Get<StartMenu>("Screens/Start Menu"),
+            MenuView = At("Screens/Start Menu/Menu View").GameObject,
+            LevelText = Get<LevelText>("Screens/HUD/Level"),
+            Progress = Get<UiProgressView>("Screens/HUD/Progress"),
+            ProgressBar = Get<UiProgressViewBar>("Screens/HUD/Progress"),
+            ProgressPanel = At("Screens/HUD/Progress/Progress Panel").GameObject,
+            Money = Get<MoneyView>("Screens/HUD/Money"),
+            MoneyGroup = At("Screens/HUD/Money/Money Group").GameObject,
+            MoneyText = Get<MoneyText>("Screens/HUD/Money/Money Group/Amount"),
+            Settings = Get<SettingsHandler>("Screens/Settings"),
+            SettingsGroup = At("Screens/Settings/Settings Group").GameObject,
+            SettingsButton = Get<Button>("Screens/Settings/Settings Group/Settings Button"),
+            SettingsPanel = At("Screens/Settings/Settings Panel").GameObject,
+            SettingsCard = Get<RectTransform>(Card.TrimEnd('/')),
+            HapticOn = Get<Button>(Card + "Haptic On"),
+            HapticOff = Get<Button>(Card + "Haptic Off"),
+            Privacy = Get<Button>(Card + "Privacy"),
+            SettingsClose = Get<Button>(Card + "Close"),
+            Tutorial = Get<ClickTutoralUi>("Screens/Tutorial"),
+            TutorialView = Get<RectTransform>("Screens/Tutorial/Tap Hint"),
+            TutorialHand = Get<TapHintPulse>("Screens/Tutorial/Tap Hint/Hand"),
+            Example = Get<Example>("Example"),
+            WinButton = Get<Button>("Example/Example Canvas/Win"),
+            LoseButton = Get<Button>("Example/Example Canvas/Lose"),
+            Finish = Get<FinishLevelHandler>("Screens/Finish"),
+            Success = Get<FinishView>("Screens/Finish/Success"),
+            Fail = Get<FinishView>("Screens/Finish/Fail"),
+            Next = Get<Button>("Screens/Finish/Success/Success View/Card/NEXT"),
+            Replay = Get<Button>("Screens/Finish/Fail/Fail View/Card/RETRY"),
+        };
+    }
+
     /// <summary>Every button of the preview, for layout checks.</summary>
     public IEnumerable<Button> Buttons => new[] { SettingsButton, HapticOn, HapticOff, Privacy, SettingsClose, WinButton, LoseButton, Next, Replay };
 }

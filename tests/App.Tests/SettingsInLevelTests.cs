@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine;
+using PillarDrift.App;
+using Template.Scripts.Utils.SettingsTemplate;
+using Xunit;
+
+namespace App.Tests;
+
+/// <summary>The settings panel of the shipped HUD, in the first level, driven by pointer and keys.</summary>
+[Collection(GameStatics.Name)]
+public sealed class SettingsInLevelTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly ClockWiseRotator _startPillar;
+
+    public SettingsInLevelTests()
+    {
+        GameSetup.RegisterComponentTypes();
+        StaticState.ResetAll();
+        _host = new HeadlessHost(randomSeed: 7);
+        _host.World.Scenes.SetBuildList(BuildList.Load(ContentRoot.Find()));
+        Assert.True(_host.World.Scenes.LoadNow(1));
+        _host.Step(2);
+        UIManager.currentState = UIManager.GameState.Game; // as the menu's play button does
+        _host.Step(2);
+        _startPillar = _host.World.FindObjectsOfType<ClockWiseRotator>().Single(p => p.rotatableObject?.Parent == p.Transform);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private Transform Ui(string path) => _host.World.FindByName("UI").Transform.Find(path);
+    private SettingsHandler Settings => Ui("Settings").GetComponent<SettingsHandler>();
+    private GameSettingsPanel Pause => Ui("Settings").GetComponent<GameSettingsPanel>();
+
+    private void Tap(string path)
+    {
+        var r = Ui(path).GetComponent<RectTransform>().ScreenRect;
+        Assert.True(Ui(path).GameObject.ActiveInHierarchy, path + " is shown");
+        _host.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private void TapPillar()
+    {
+        var s = _host.World.MainCamera.WorldToScreenPoint(_startPillar.Transform.Position);
+        _host.Tap(s.X, s.Y);
+    }
+
+    private void PressKey(Key key)
+    {
+        _host.Input.HoldKey(key);
+        _host.Step();
+        _host.Input.ReleaseKey(key);
+        _host.Step();
+    }
+
+    [Fact]
+    public void GearOpensThePanel_PausesTheLevel_AndATapOutsideTheCardClosesItWithoutTouchingThePillar()
+    {
+        Assert.True(Ui("HUD/Settings Button").GameObject.ActiveInHierarchy);
+        Tap("HUD/Settings Button");
+        Assert.True(Settings.IsOpen);
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // The camera keeps the carrying pillar in the middle of the screen, under the card: a tap
+        // there is the card's.
+        TapPillar();
+        Assert.True(Settings.IsOpen);
+        Assert.False(_startPillar.isStartedRotation);
+
+        // Below the card: the press goes through the shade to the ground, the release closes the panel.
+        _host.Tap(270, 120);
+        Assert.False(Settings.IsOpen);
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(UIManager.GameState.Game, UIManager.currentState);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_startPillar.isStartedRotation);
+
+        TapPillar();
+        Assert.True(_startPillar.isStartedRotation, "once closed, the level takes taps again");
+    }
+
+    [Fact]
+    public void VibrationPair_SwitchesAndStoresTheSetting()
+    {
+        Tap("HUD/Settings Button");
+        Assert.True(Ui("Settings/Panel/Card/Rows/Haptics/Off").GameObject.ActiveSelf);
+        Assert.False(Ui("Settings/Panel/Card/Rows/Haptics/On").GameObject.ActiveSelf);
+
+        Tap("Settings/Panel/Card/Rows/Haptics/Off");
+        Assert.Equal(1, _host.World.Prefs.GetInt(SettingsHandler.HapticId, 0));
+        Assert.True(Ui("Settings/Panel/Card/Rows/Haptics/On").GameObject.ActiveSelf);
+        Assert.True(Settings.IsOpen, "a press on the card leaves the panel open");
+
+        Tap("Settings/Panel/Card/Rows/Haptics/On");
+        Assert.Equal(0, _host.World.Prefs.GetInt(SettingsHandler.HapticId, 1));
+    }
+
+    [Theory]
+    [InlineData("Sound", "Sound")]
+    [InlineData("Music", "Music")]
+    public void SoundAndMusicPairs_SwitchStoreAndReachTheAudio(string row, string key)
+    {
+        var audio = _host.World.Audio;
+        bool On() => key == SettingsHandler.SoundId ? audio.SoundOn : audio.MusicOn;
+        Tap("HUD/Settings Button");
+        Assert.True(Ui($"Settings/Panel/Card/Rows/{row}/Off").GameObject.ActiveSelf);
+        Assert.False(Ui($"Settings/Panel/Card/Rows/{row}/On").GameObject.ActiveSelf);
+        Assert.True(On());
+
+        Tap($"Settings/Panel/Card/Rows/{row}/Off");
+        Assert.Equal(1, _host.World.Prefs.GetInt(key, 0));
+        Assert.True(Ui($"Settings/Panel/Card/Rows/{row}/On").GameObject.ActiveSelf);
+        Assert.False(On());
+        Assert.True(Settings.IsOpen, "a press on the card leaves the panel open");
+        // The other switches are left alone.
+        Assert.True(key == SettingsHandler.SoundId ? audio.MusicOn : audio.SoundOn);
+        Assert.True(SettingsHandler.IsHaptic);
+
+        Tap($"Settings/Panel/Card/Rows/{row}/On");
+        Assert.Equal(0, _host.World.Prefs.GetInt(key, 1));
+        Assert.True(On());
+    }
+
+    [Fact]
+    public void Escape_OpensAndClosesThePanel_OnlyWhileTheLevelIsPlayed()
+    {
+        PressKey(Key.Escape);
+        Assert.True(Settings.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        PressKey(Key.Escape);
+        Assert.False(Settings.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+
+        UIManager.currentState = UIManager.GameState.LevelFailed;
+        _host.Step();
+        PressKey(Key.Escape);
+        Assert.False(Settings.IsOpen);
+    }
+
+    [Fact]
+    public void CloseButton_ClosesThePanel_AndThePauseKeepsTheCarWhereItWas()
+    {
+        TapPillar();
+        Assert.True(_startPillar.isStartedRotation);
+        Tap("HUD/Settings Button");
+        float yaw = _startPillar.Transform.EulerAngles.Y;
+        _host.StepSeconds(1f);
+        Assert.Equal(yaw, _startPillar.Transform.EulerAngles.Y, 3);
+
+        Tap("Settings/Panel/Card/Close");
+        Assert.False(Settings.IsOpen);
+        _host.StepSeconds(0.5f);
+        Assert.NotEqual(yaw, _startPillar.Transform.EulerAngles.Y, 1);
+    }
+}
