@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Raylib.PostProcess;
@@ -6,24 +5,15 @@ namespace Engine.Raylib.PostProcess;
 /// <summary>
 /// Edge smoothing after the 3D scene: the scene is drawn into an off-screen colour target of the
 /// window's size, which is then copied to the window through <see cref="FxaaSource"/>. The canvas
-/// is drawn afterwards, straight into the window, so text stays crisp. Costs a copy and one
-/// full-screen pass that reads five texels a pixel (nine on edges), less than multisampling on a
-/// software renderer.
+/// is drawn afterwards, straight into the window, so text stays crisp. Costs one full-screen pass
+/// that reads five texels a pixel (nine on edges), less than multisampling on a software renderer.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
-    // GL enums for the blit: GL_COLOR_BUFFER_BIT, GL_READ_FRAMEBUFFER, GL_DRAW_FRAMEBUFFER, GL_FRAMEBUFFER.
-    private const int ColorBufferBit = 0x4000;
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-
-    // rlgl's blit between the bound read and draw framebuffers; the Raylib-cs wrapper of it takes no
-    // arguments, so it is declared here with the native function's nine.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
-        int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
     private readonly Shader _shader;
     private readonly int _texelSize;
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    private int _current;
     private RenderTexture2D _target;
     private bool _failed;
 
@@ -42,10 +32,15 @@ internal sealed class FxaaPass : IDisposable
     public bool Begin(int width, int height)
     {
         if (_failed || width <= 0 || height <= 0) return false;
+        // Two targets used in turn: a frame never draws into the picture the frame before is
+        // still reading (a software rasteriser would stop and wait for it).
+        _current = 1 - _current;
+        _target = _targets[_current];
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
-            Release();
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
             _target = RL.LoadRenderTexture(width, height);
+            _targets[_current] = _target;
             if (_target.Id == 0 || !RL.IsRenderTextureValid(_target))
             {
                 Log.Error("The off-screen target of the edge-smoothing pass could not be made; edges are drawn without it.");
@@ -70,13 +65,6 @@ internal sealed class FxaaPass : IDisposable
         // Render targets are stored bottom row first: a negative source height flips them upright.
         var source = new Rectangle(0, 0, width, -height);
         var white = new RColor(255, 255, 255, 255);
-        // A plain copy first, then the smoothing only where it finds an edge (it discards the rest):
-        // on a software rasteriser most blocks of pixels then stop after the contrast test. The copy
-        // is a framebuffer blit, far cheaper there than drawing the picture as a texture.
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
         RL.BeginShaderMode(_shader);
         RL.DrawTextureRec(_target.Texture, source, System.Numerics.Vector2.Zero, white);
         RL.EndShaderMode();
@@ -84,7 +72,11 @@ internal sealed class FxaaPass : IDisposable
 
     private void Release()
     {
-        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            if (_targets[i].Id != 0) RL.UnloadRenderTexture(_targets[i]);
+            _targets[i] = default;
+        }
         _target = default;
     }
 

@@ -6,9 +6,8 @@ namespace Engine.Raylib.PostProcess;
 /// anti-aliasing: the luma of the four diagonal neighbours gives the direction along the local
 /// edge, and the pixel is replaced by an average of samples taken along that edge. A second, wider
 /// pair of samples is used unless it reaches past the neighbourhood's luma range (it then crosses
-/// into another surface). It is drawn over a plain copy of the picture: pixels whose neighbourhood
-/// has little contrast are discarded after five unfiltered reads; edge pixels take four filtered
-/// reads more.
+/// into another surface). Pixels whose neighbourhood has little contrast keep their colour after
+/// five unfiltered reads; edge pixels take four filtered reads more.
 /// </summary>
 internal static class FxaaSource
 {
@@ -46,9 +45,11 @@ internal static class FxaaSource
             float lumaM = dot(rgbM, LumaWeights);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-            // The picture is already in the window: leave flat pixels as they are. A software
-            // rasteriser skips the rest of the shader for blocks of pixels that all stop here.
-            if (lumaMax - lumaMin < max(ContrastMin, lumaMax * ContrastRelative)) discard;
+            if (lumaMax - lumaMin < max(ContrastMin, lumaMax * ContrastRelative))
+            {
+                finalColor = vec4(rgbM, 1.0);
+                return;
+            }
 
             // The luma gradient across the diagonals; the edge runs at right angles to it.
             vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
