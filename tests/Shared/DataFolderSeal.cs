@@ -27,13 +27,15 @@ public static class DataFolderSeal
         lock (Gate)
         {
             if (_root != null) return;
+            // These are the game's tests: they and the game processes they start use its names.
+            Engine.Services.AppIdentity.Configure("Pillar Drift", "PillarDrift", "PILLARDRIFT");
             _root = Path.Combine(Path.GetTempPath(), "pillardrift-sealed-" + Guid.NewGuid().ToString("N"));
             // The user data folder must exist, or the runtime reports none and the default falls back
             // to the program's folder.
             string userData = Directory.CreateDirectory(Path.Combine(_root, "user-data")).FullName;
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", userData);
-            Environment.SetEnvironmentVariable(Engine.AppPaths.DataDirVariable, Path.Combine(_root, "data"));
-            DefaultFolder = Engine.AppPaths.DefaultDataFolder;
+            Environment.SetEnvironmentVariable(Engine.Services.AppPaths.DataDirVariable, Path.Combine(_root, "data"));
+            DefaultFolder = Engine.Services.AppPaths.DefaultDataFolder;
             if (!DefaultFolder.StartsWith(userData, StringComparison.Ordinal))
                 _problem = $"The default data folder resolves to {DefaultFolder}, outside the sealed folder {userData}; the run could reach the player's data.";
         }
