@@ -25,14 +25,14 @@ internal static class PlaythroughCommand
 
     private const string Usage = """
         playthrough [--passes N] [--levels NAME,NAME] [--no-stress] [--max-seconds S]
-                    [--json FILE] [--markdown FILE] [--alloc-types] [--alloc-frames] [--warm-up] [--trace]
+                    [--json FILE] [--markdown FILE] [--alloc-types] [--alloc-frames] [--warm-up] [--trace] [--sound]
         """;
 
     public static int Run(string[] args)
     {
         int passes = 2;
         double maxSeconds = 150;
-        bool stress = true, allocTypes = false, allocFrames = false, warmUp = false, trace = false;
+        bool stress = true, allocTypes = false, allocFrames = false, warmUp = false, trace = false, sound = false;
         string json = null, markdown = null;
         HashSet<string> only = null;
         for (int i = 1; i < args.Length; i++)
@@ -50,6 +50,7 @@ internal static class PlaythroughCommand
                 case "--trace": trace = true; break;
                 case "--alloc-frames": allocFrames = true; break;
                 case "--warm-up": warmUp = true; break;
+                case "--sound": sound = true; break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 64;
@@ -72,6 +73,12 @@ internal static class PlaythroughCommand
         StaticState.ResetAll();
         using var world = GameSetup.CreateWorld(contentRoot);
         world.Prefs = new PreferencesStore(Path.Combine(dataDir, "preferences.json"));
+        // With --sound every frame is mixed as --record-audio mixes it (and the samples dropped).
+        if (sound)
+        {
+            world.Audio.Bank = GameSounds.Build();
+            world.Audio.Backend = new AudioMixer();
+        }
         var build = world.Scenes.BuildList;
         for (int i = 1; i < build.Count; i++) levels.Add((build[i].Name, build[i], maxSeconds, false));
         if (stress)

@@ -23,6 +23,11 @@ public sealed class CommandLine
     public bool Watch { get; private init; }
     public string ProbePath { get; private init; }
     public bool Version { get; private init; }
+    public bool Mute { get; private init; }
+    public string RecordAudio { get; private init; }
+
+    /// <summary>Show debug lines in the terminal too (the log file always has them).</summary>
+    public bool Verbose { get; private init; }
 
     public const string Usage = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
@@ -46,6 +51,9 @@ public sealed class CommandLine
           --autoplay            let a bot play like a person: it presses play, taps each pillar that
                                 catches the car once the tap lock opens, and presses next and replay
           --mistake N           with --autoplay: at the Nth capture of a level tap the wrong pillar
+          --mute                no sound or music for this run (the stored switches stay as they are)
+          --record-audio FILE   render the run's sound offline to a WAV file instead of a sound device,
+                                its sound cues beside it in FILE.cues.tsv (with --fixed-dt the same on every run)
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
@@ -64,6 +72,7 @@ public sealed class CommandLine
           --shading full|reduced  surface shading with or without highlights (default: reduced on a
                                 software renderer, full otherwise)
           --version             print the version and exit
+          --verbose             show debug lines in the terminal too (the log file always has them)
           --help                show this text
         """;
 
@@ -82,8 +91,8 @@ public sealed class CommandLine
     public static CommandLine Parse(string[] args)
     {
         var window = AppOptions.Parse(args, out var rest);
-        string scene = null, dataDir = null, probe = null;
-        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false;
+        string scene = null, dataDir = null, probe = null, recordAudio = null;
+        bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false, verbose = false, mute = false;
         int mistake = 0;
         string edit = null, newLevel = null, checkScene = null;
         bool? watch = null, serve = false;
@@ -101,6 +110,9 @@ public sealed class CommandLine
                 case "--reset-progress": reset = true; break;
                 case "--autoplay": autoplay = true; break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
+                case "--verbose": verbose = true; break;
+                case "--mute": mute = true; break;
+                case "--record-audio": recordAudio = OptionValues.OutputFile(a, Next()); break;
                 case "--help" or "-h": help = true; break;
                 case "--edit": edit = Next(); break;
                 case "--watch": watch = true; break;
@@ -113,6 +125,6 @@ public sealed class CommandLine
             }
         }
         return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
-            Edit = edit, NewLevel = newLevel, CheckScene = checkScene, CheckServe = serve == true, Watch = watch ?? edit != null };
+            Edit = edit, NewLevel = newLevel, CheckScene = checkScene, CheckServe = serve == true, Watch = watch ?? edit != null, Verbose = verbose, Mute = mute, RecordAudio = recordAudio };
     }
 }

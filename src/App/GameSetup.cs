@@ -1,5 +1,7 @@
 using System.Reflection;
 using Engine;
+using Engine.Raylib;
+using Template.Scripts.Utils.SettingsTemplate;
 
 namespace PillarDrift.App;
 
@@ -14,7 +16,11 @@ public static class GameSetup
         foreach (var name in new[] { "Samples" })
         {
             try { ComponentTypes.Register(Assembly.Load(new AssemblyName(name))); }
-            catch (FileNotFoundException) { }
+            catch (FileNotFoundException e)
+            {
+                // The samples are optional: a build without them still plays.
+                Log.Debug($"The {name} assembly is not there, so its components are not known: {e.Message}");
+            }
         }
     }
 
@@ -25,6 +31,60 @@ public static class GameSetup
         var world = new GameWorld();
         world.Scenes.SetBuildList(BuildList.Load(contentRoot));
         return world;
+    }
+
+    /// <summary>
+    /// Gives the world its sounds (<see cref="GameSounds.Build"/>) and where to play them: a WAV file rendered offline with
+    /// <paramref name="recordPath"/>, nothing with <paramref name="mute"/>, else the sound device
+    /// (or silence with one info line when there is none). The sound and music switches of the
+    /// settings apply in every case. Returns the back end to dispose when the run ends, or null;
+    /// throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the recording cannot be created.
+    /// </summary>
+    public static IAudioBackend StartAudio(GameWorld world, SoundBank sounds, bool mute, string recordPath, bool fixedFrameTime)
+    {
+        var audio = world.Audio;
+        audio.Bank = sounds;
+        audio.Muted = mute;
+        SettingsHandler.ConnectAudio(audio);
+        IAudioBackend backend = null;
+        if (recordPath != null)
+        {
+            // A recording that cannot be written fails the run (IOException) rather than play on silently.
+            backend = new AudioMixer(new WavWriter(recordPath));
+            audio.RecordCues = true;
+            Log.Info($"The run's sound is rendered to {Path.GetFullPath(recordPath)}" +
+                (fixedFrameTime ? "." : " (without --fixed-dt it follows the measured frame times)."));
+        }
+        else if (mute) Log.Info("Sound is off for this run (--mute).");
+        else backend = RaylibAudio.TryOpen(audio.Bank);
+        audio.Backend = backend;
+        return backend;
+    }
+
+    /// <summary>The file beside a --record-audio WAV that lists what the game asked to hear and when.</summary>
+    public static string CueListPath(string recordPath) => Path.ChangeExtension(recordPath, ".cues.tsv");
+
+    /// <summary>
+    /// Writes the cues of the run beside its recording, one a line (seconds, frame, kind, sound,
+    /// volume, pitch), so that each loud moment of the file can be matched to its cause.
+    /// </summary>
+    public static bool WriteCueList(AudioService audio, string recordPath)
+    {
+        var path = CueListPath(recordPath);
+        try
+        {
+            using var w = new StreamWriter(path);
+            w.WriteLine("seconds\tframe\tkind\tsound\tvolume\tpitch");
+            foreach (var c in audio.Cues)
+                w.WriteLine(FormattableString.Invariant($"{c.Time:F3}\t{c.Frame}\t{c.Kind}\t{c.Sound}\t{c.Volume:F2}\t{c.Pitch:F3}"));
+            Log.Info($"The run's sound cues are listed in {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The sound cue list '{path}' could not be written: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>A scene of the content folder by relative path; "samples/x" means "scenes/samples/x.json" when that exists.</summary>

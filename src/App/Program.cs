@@ -13,6 +13,9 @@ public static class Program
         typeof(UIManager).Assembly, typeof(Jitter2.World).Assembly,
     };
 
+    /// <summary>Exit code when the --record-audio file or its cue list cannot be written.</summary>
+    public const int ExitRecording = 6;
+
     public static int Main(string[] args)
     {
         CommandLine cli;
@@ -52,7 +55,8 @@ public static class Program
             }
             folderLock.RemoveStaleTemporaryFiles();
 
-            using var tee = new TeeLogSink(new TerminalLogSink(), Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+            var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
+            using var tee = new TeeLogSink(terminal, Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
             Log.Sink = tee;
             try
             {
@@ -99,9 +103,9 @@ public static class Program
         if (cli.Demo) return RaylibApp.RunDemo(cli.Window);
         if (cli.ResetProgress) GameSetup.ResetProgress(AppPaths.DataFolder);
 
-        if (!ContentRoot.TryFind(out var contentRoot))
+        if (!ContentRoot.TryFind(out var contentRoot, out string contentProblem))
         {
-            Log.Error("The content folder was not found: run from the repository or set PILLARDRIFT_CONTENT.");
+            Log.Error($"The content folder was not found ({contentProblem}): run from the repository or set {ContentRoot.EnvironmentVariable} to the content folder.");
             return 4;
         }
 
@@ -111,6 +115,8 @@ public static class Program
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
         CodeWarmup.Start(WarmedAssemblies);
+        // The sounds take about a fifth of a second to synthesise: done beside the scene load.
+        var sounds = Task.Run(GameSounds.Build);
 
         GameWorld world;
         try
@@ -159,7 +165,20 @@ public static class Program
             if (probe != null) cli.Window.AfterStep = probe.Write;
             if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
             using var editorKey = Editor.EditorHotkey.Enabled && !cli.Watch ? Editor.EditorHotkey.Attach(world, contentRoot, cli.Window) : null;
-            return RaylibApp.Run(world, cli.Window);
+            IAudioBackend sound;
+            try
+            {
+                sound = GameSetup.StartAudio(world, sounds.Result, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The sound recording '{cli.RecordAudio}' could not be created: {e.Message}");
+                return ExitRecording;
+            }
+            using var closeSound = sound;
+            int code = RaylibApp.Run(world, cli.Window);
+            if (cli.RecordAudio != null && !GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
+            return code;
         }
     }
 }

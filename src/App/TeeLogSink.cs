@@ -54,6 +54,7 @@ public sealed class TeeLogSink : ILogSink, IDisposable
     // The level's name padded to seven characters, as "{level,-7}" would write it.
     private static string LevelName(LogLevel level) => level switch
     {
+        LogLevel.Debug => "Debug  ",
         LogLevel.Info => "Info   ",
         LogLevel.Warning => "Warning",
         LogLevel.Error => "Error  ",

@@ -76,7 +76,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _ui.Draw(world, width, height);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
-        if (world.PrefsNotSavingReason != null) DrawNotSavingBanner(width);
+        int row = 0;
+        // The player must know that this run's progress will not be kept (the preferences file could
+        // not be read, and writing over it would destroy what it holds), and that a level did not load
+        // (the screen that asked for it stays, with its buttons); the log says why.
+        if (world.PrefsNotSavingReason != null) DrawBanner(width, row++, NotSavingText);
+        if (world.Scenes.LoadError != null) DrawBanner(width, row, LoadFailedText);
     }
 
     private bool BeginEdgeSmoothing(int width, int height)
@@ -94,16 +99,15 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         return _fxaa.Begin(width, height);
     }
 
-    // The player must know that this run's progress will not be kept (the preferences file could not
-    // be read, and writing over it would destroy what it holds); the log says why.
-    private void DrawNotSavingBanner(int width)
+    private void DrawBanner(int width, int row, string text)
     {
-        const int size = 18;
-        _overlay.Box(new Rect(0, 0, width, size + 12), new Color(0.55f, 0.1f, 0.1f, 0.85f));
-        _overlay.Label(new Rect(8, 6, width - 16, size), NotSavingText, size, Color.White);
+        const int size = 18, height = size + 12;
+        _overlay.Box(new Rect(0, row * height, width, height), new Color(0.55f, 0.1f, 0.1f, 0.85f));
+        _overlay.Label(new Rect(8, row * height + 6, width - 16, size), text, size, Color.White);
     }
 
     public const string NotSavingText = "Progress is not saved this run (see pillardrift.log)";
+    public const string LoadFailedText = "A level failed to load (see pillardrift.log)";
 
     private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
     {

@@ -32,7 +32,7 @@ public class ButtonRootOpener : Behaviour
     protected override void OnTriggerBegin(Collider other)
     {
         if (!other.CompareTag("DriftCar")) return;
-        Log.Info("LALALA");
+        Log.Debug("LALALA");
         if (stenaBlock == null) return;
 
         var wall = stenaBlock.GetComponent<ObstacleCollHandler>();
@@ -57,6 +57,7 @@ public class ButtonRootOpener : Behaviour
             if (wall != null) wall.IsWallDown = false;
             Tweens.MoveY(stenaBlock, wallY + WallTravel, MoveSeconds).SetDelay(ReleaseDelay);
         }
+        GameAudio.Gate(isPressedRootButton);
     }
 
     private void SetGlow(bool on)

@@ -22,6 +22,7 @@ public class CarExplosion : Behaviour
     {
         if (isExploded || !other.CompareTag("Car")) return;
         isExploded = true;
+        GameAudio.Debris();
         Burst(destroyParts: true);
     }
 

@@ -150,6 +150,7 @@ public class ClockWiseRotator : Behaviour
         if (rotatableObject == null || rotatableObject.Parent != Transform) return;
 
         isStartedRotation = true;
+        GameAudio.Tap();
         IsBouncingCar = false;
         SwitchLineRenderer(false, 0.0001f);
         StartRoutine(WaitToEmittSkids());
@@ -207,12 +208,13 @@ public class ClockWiseRotator : Behaviour
             _leftPillar = null;
         }
 
-        Log.Info("Near STOLB!");
+        Log.Debug("Near STOLB!");
         if (!InReach(other)) return;
 
-        Log.Info("LALALA");
+        Log.Debug("LALALA");
         isStartedRotation = false;
         SkidEmmiting(false);
+        GameAudio.Capture();
         SwitchLineRenderer(true, 0.01f);
         IsBouncingCar = true;
         isInZone = true;

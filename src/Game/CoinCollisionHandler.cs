@@ -45,6 +45,7 @@ public class CoinCollisionHandler : Behaviour
         if (moneyExplosion != null)
             GameObject.Instantiate(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
         GetMoneyForCoins();
+        GameAudio.Coin();
 
         Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
             .OnComplete(() =>

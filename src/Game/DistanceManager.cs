@@ -22,7 +22,7 @@ public class DistanceManager : Behaviour
         var first = firstTransform.Position;
         var second = secondTransform.Position;
         dist = Vector3.Distance(first, second);
-        Log.Info(dist.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(dist.ToString(CultureInfo.InvariantCulture));
         secondTransform.Position = first + EngineMath.ClampMagnitude(second - first, MaxDistance);
     }
 

@@ -41,6 +41,7 @@ public class ObstacleCollHandler : Behaviour
         body.Transform.SetParent(null, worldPositionStays: true);
         rigidbody?.AddForce(body.Transform.Up * CrashImpulse, ForceMode.Impulse);
         _rigidbody = rigidbody;
+        if (UIManager.currentState != UIManager.GameState.LevelFailed) GameAudio.Crash();
         UIManager.currentState = UIManager.GameState.LevelFailed;
 
         if (!firstCrash) return;

@@ -35,7 +35,7 @@ internal static class OrbitSteps
         marker?.Stop();
         var centre = someRotator.Position - someRotator.Forward * radius;
         if (marker != null) marker.Transform.Position = centre;
-        Log.Info(Format(centre));
+        Log.Debug(Format(centre));
         return centre;
     }
 
@@ -44,12 +44,12 @@ internal static class OrbitSteps
     {
         if (side == 1f)
         {
-            Log.Info("PlUS");
+            Log.Debug("PlUS");
             Kick(car, KickDegrees);
         }
         else if (side == -1f)
         {
-            Log.Info("MINUS");
+            Log.Debug("MINUS");
             Kick(car, -KickDegrees);
         }
     }

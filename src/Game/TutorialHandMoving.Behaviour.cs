@@ -47,7 +47,7 @@ public partial class TutorialHandMoving
         }
         else
         {
-            Log.Info(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Debug(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             GameObject.SetActive(false);
         }
     }

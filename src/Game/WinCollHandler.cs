@@ -19,6 +19,7 @@ public class WinCollHandler : FinishZone
         else Log.Error($"The car collider '{other.Name}' is not driven by an orbit mover; the finish zone '{Name}' cannot stop it.");
 
         UIManager.currentState = UIManager.GameState.LevelComplete;
+        GameAudio.Win();
         var car = other.Transform;
         var centre = Transform.Position;
         Tweens.Move(car, new Vector3(centre.X, car.Position.Y, centre.Z), GlideSeconds);

@@ -33,17 +33,18 @@ public class WinCollisionHandler : FinishZone
         if (!other.CompareTag("Car")) return;
 
         float d = Vector3.Dot(Transform.Forward, other.Transform.Forward);
-        Log.Info(d);
+        Log.Debug(d);
         if (!(d > AlignedDot) || isFinished) return;
 
         isFinished = true;
-        Log.Info(true);
-        Log.Info("The other transform is behind me!");
+        Log.Debug(true);
+        Log.Debug("The other transform is behind me!");
 
         var pillar = other.Transform.Parent?.Parent?.GetComponent<ClockWiseRotator>();
         if (pillar != null) pillar.EndGame();
         else Log.Error($"The car collider '{other.Name}' is not carried by a pillar; the finish zone '{Name}' cannot stop it.");
         UIManager.currentState = UIManager.GameState.LevelComplete;
+        GameAudio.Win();
         if (winBurst != null) GameObject.Instantiate(winBurst, Transform.Position, winBurst.Transform.Rotation);
     }
 }

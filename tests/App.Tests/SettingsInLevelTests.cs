@@ -96,6 +96,32 @@ public sealed class SettingsInLevelTests : IDisposable
         Assert.Equal(0, _host.World.Prefs.GetInt(SettingsHandler.HapticId, 1));
     }
 
+    [Theory]
+    [InlineData("Sound", "Sound")]
+    [InlineData("Music", "Music")]
+    public void SoundAndMusicPairs_SwitchStoreAndReachTheAudio(string row, string key)
+    {
+        var audio = _host.World.Audio;
+        bool On() => key == SettingsHandler.SoundId ? audio.SoundOn : audio.MusicOn;
+        Tap("HUD/Settings Button");
+        Assert.True(Ui($"Settings/Panel/Card/Rows/{row}/Off").GameObject.ActiveSelf);
+        Assert.False(Ui($"Settings/Panel/Card/Rows/{row}/On").GameObject.ActiveSelf);
+        Assert.True(On());
+
+        Tap($"Settings/Panel/Card/Rows/{row}/Off");
+        Assert.Equal(1, _host.World.Prefs.GetInt(key, 0));
+        Assert.True(Ui($"Settings/Panel/Card/Rows/{row}/On").GameObject.ActiveSelf);
+        Assert.False(On());
+        Assert.True(Settings.IsOpen, "a press on the card leaves the panel open");
+        // The other switches are left alone.
+        Assert.True(key == SettingsHandler.SoundId ? audio.MusicOn : audio.SoundOn);
+        Assert.True(SettingsHandler.IsHaptic);
+
+        Tap($"Settings/Panel/Card/Rows/{row}/On");
+        Assert.Equal(0, _host.World.Prefs.GetInt(key, 1));
+        Assert.True(On());
+    }
+
     [Fact]
     public void Escape_OpensAndClosesThePanel_OnlyWhileTheLevelIsPlayed()
     {

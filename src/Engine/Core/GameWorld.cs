@@ -109,6 +109,7 @@ public sealed partial class GameWorld : IDisposable
         RunPendingDestroys();
         Scenes.PerformPendingLoad();
         _prefs?.SaveIfChanged();
+        _audio?.Update(Time.UnscaledDeltaTime);
         sections?.End(StepSection.EndOfFrame);
     }
 

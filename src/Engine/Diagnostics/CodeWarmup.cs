@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -20,7 +19,12 @@ public static class CodeWarmup
         var thread = new Thread(() =>
         {
             try { done.SetResult(Run(assemblies)); }
-            catch (Exception e) { done.SetException(e); }
+            catch (Exception e)
+            {
+                // Callers may never look at the task; the failure still leaves a line in the log.
+                Log.Warning($"The code warm-up stopped: {e.GetType().Name}: {e.Message}");
+                done.SetException(e);
+            }
         })
         {
             IsBackground = true,
@@ -41,7 +45,11 @@ public static class CodeWarmup
         {
             Type[] types;
             try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
+            catch (ReflectionTypeLoadException e)
+            {
+                Log.Debug($"Warm-up: {e.Types.Count(t => t == null)} types of {assembly.GetName().Name} could not be loaded and are skipped: {e.LoaderExceptions.FirstOrDefault()?.Message}");
+                types = e.Types.Where(t => t != null).ToArray();
+            }
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
@@ -58,7 +66,7 @@ public static class CodeWarmup
                     {
                         // Warming up is an optimisation: whatever one method throws, the rest go on
                         // (an exception escaping this thread would end the process).
-                        Debug.WriteLine($"Warm-up skipped {type.FullName}.{method.Name}: {e.Message}");
+                        Log.Debug($"Warm-up skipped {type.FullName}.{method.Name}: {e.Message}");
                     }
                 }
             }

@@ -20,6 +20,7 @@ public static class Log
     /// <summary>Raised after every line, on the logging thread (debug overlays listen here).</summary>
     public static event Action<LogLevel, string> Logged;
 
+    public static void Debug(object message) => Write(LogLevel.Debug, message);
     public static void Info(object message) => Write(LogLevel.Info, message);
     public static void Warning(object message) => Write(LogLevel.Warning, message);
     public static void Error(object message) => Write(LogLevel.Error, message);

@@ -27,12 +27,16 @@ public sealed partial class TerminalLogSink : ILogSink
         _colour = colour ?? (!Console.IsErrorRedirected && Environment.GetEnvironmentVariable("NO_COLOR") == null);
     }
 
+    /// <summary>Lines below this level are not shown. A player's terminal is not a debug console: debug lines are left out unless asked for.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
-        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+        if (level < MinimumLevel) return;
+        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", LogLevel.Debug => "[debug] ", _ => "[info] " };
         string body = Render(message ?? "", _colour);
         string start = "", end = "";
-        if (_colour && level != LogLevel.Info)
+        if (_colour && level > LogLevel.Info)
         {
             start = level == LogLevel.Error ? "\u001b[31m" : "\u001b[33m";
             end = "\u001b[0m";

@@ -12,6 +12,10 @@ public sealed class SceneManager
     private SceneSource _pending;
     private int _pendingIndex;
 
+    // What the active scene was loaded from, to load it again when the next one fails half-way.
+    private SceneSource _activeSource;
+    private int _activeIndex;
+
     internal SceneManager(GameWorld world)
     {
         _world = world;
@@ -28,6 +32,12 @@ public sealed class SceneManager
     public int SceneCount => _buildList.Count;
 
     public bool HasPendingLoad => _pending != null;
+
+    /// <summary>
+    /// Why the last load failed (its first line), or null once a load succeeded. The scene that
+    /// asked for the load stays live, so the player keeps a way on (the window shows this text).
+    /// </summary>
+    public string LoadError { get; private set; }
 
     public void SetBuildList(IEnumerable<SceneSource> scenes)
     {
@@ -68,7 +78,9 @@ public sealed class SceneManager
         return PerformPendingLoad();
     }
 
-    internal bool PerformPendingLoad()
+    internal bool PerformPendingLoad() => PerformPendingLoad(fallBack: true);
+
+    private bool PerformPendingLoad(bool fallBack)
     {
         if (_pending == null) return true;
         var source = _pending;
@@ -83,9 +95,12 @@ public sealed class SceneManager
         catch (SceneLoadException e)
         {
             Log.Error(e.Message);
+            LoadError = FirstLine(e.Message);
             return false;
         }
 
+        var previous = _activeSource;
+        int previousIndex = _activeIndex;
         foreach (var scene in _loaded) _world.UnloadScene(scene);
         _loaded.Clear();
         _world.Physics?.Reset();
@@ -99,12 +114,32 @@ public sealed class SceneManager
         }
         catch (SceneLoadException e)
         {
-            // Nothing half-loaded: what was built is removed again.
+            // Nothing half-loaded: what was built is removed again. The scene that asked for the
+            // load is gone by now, so it is loaded afresh rather than leaving an empty world with
+            // no way on (once: should that fail too, the world stays empty).
             Log.Error(e.Message);
             _world.UnloadScene(next);
             next.IsLoaded = true;
+            string error = FirstLine(e.Message);
+            if (fallBack && previous != null)
+            {
+                Log.Warning($"Loading '{previous.Name}' again, the scene before the one that failed.");
+                _pending = previous;
+                _pendingIndex = previousIndex;
+                PerformPendingLoad(fallBack: false);
+            }
+            LoadError = error;
             return false;
         }
+        _activeSource = source;
+        _activeIndex = index;
+        LoadError = null;
         return true;
+    }
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return end < 0 ? message : message[..end].TrimEnd('\r');
     }
 }

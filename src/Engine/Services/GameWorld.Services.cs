@@ -24,5 +24,10 @@ public sealed partial class GameWorld
 
     public HapticsService Haptics { get; set; } = new();
 
+    private AudioService _audio;
+
+    /// <summary>The sound of this world; it plays nothing until the host gives it a back end and a bank.</summary>
+    public AudioService Audio => _audio ??= new AudioService(Time);
+
     public BrowserService Browser { get; set; } = new();
 }

@@ -4,7 +4,7 @@ namespace Engine;
 /// A pressable element. In the per-frame call it takes a press when the pointer goes down over it
 /// (it is the handler of the topmost element there) and clicks when the pointer is released over
 /// it again; the click raises <see cref="Clicked"/> and then every <see cref="OnClick"/> call in
-/// order. A button that is not <see cref="Interactable"/> takes no press, draws dimmed, and still
+/// order, and plays the audio's button sound. A button that is not <see cref="Interactable"/> takes no press, draws dimmed, and still
 /// blocks what lies beneath it.
 /// </summary>
 public sealed class Button : Behaviour
@@ -51,6 +51,7 @@ public sealed class Button : Behaviour
     /// <summary>Runs the click as if the player had tapped the button (ignores <see cref="Interactable"/>).</summary>
     public void Click()
     {
+        World?.Audio.PlayButtonSound();
         try { Clicked?.Invoke(); }
         catch (Exception e) { Log.Error($"Button '{Name}' click handler threw: {e}"); }
         foreach (var call in OnClick.ToArray()) call?.Invoke();

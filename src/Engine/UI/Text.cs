@@ -12,6 +12,7 @@ public sealed class Text : Graphic
 
     public string Value { get; set; } = "";
 
+    [ContentPath]
     public string Font { get; set; }
     public FontStyle FontStyle { get; set; } = FontStyle.Normal;
     public float FontSize { get; set; } = 24f;

@@ -22,6 +22,10 @@ public class SceneProgression : InjectedMono
 
     [In, NonSerialized] private AnalyticsHandler _analytics;
 
+    // Set once this scene's finish has been counted: when the next level fails to load, the player
+    // stays here and presses NEXT again, which retries the load without counting the finish twice.
+    [NonSerialized] private bool _finishCounted;
+
     /// <summary>Build index of the level scene the player has reached.</summary>
     public int CurrentScene
     {
@@ -48,11 +52,19 @@ public class SceneProgression : InjectedMono
         if (ActiveBuildIndex > 0) _analytics.LevelStart(TotalFinishedScenes);
     }
 
-    /// <summary>The level is finished: report it, advance the counters and load the next level.</summary>
+    /// <summary>
+    /// The level is finished: report it, advance the counters and load the next level. Called again
+    /// from the same scene (its next level failed to load), it only asks for the load again.
+    /// </summary>
     public void LoadNextScene(bool isFinalRandom)
     {
-        _analytics.LevelFinish(TotalFinishedScenes);
-        TotalFinishedScenes = TotalFinishedScenes + 1;
+        if (!_finishCounted)
+        {
+            _finishCounted = true;
+            _analytics.LevelFinish(TotalFinishedScenes);
+            // The level number shown after a win saturates instead of wrapping to a negative one.
+            if (TotalFinishedScenes < int.MaxValue) TotalFinishedScenes = TotalFinishedScenes + 1;
+        }
 
         int next = ActiveBuildIndex + 1;
         if (CurrentScene < next) CurrentScene = next;

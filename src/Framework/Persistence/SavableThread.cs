@@ -126,17 +126,28 @@ public class SavableThread : IDisposable
         if (run.Previous?.Thread is { } previous && previous != Thread.CurrentThread) previous.Join();
         run.Previous = null;
 
+        bool failing = false;
         while (_isAutoSave && !run.Stop.IsSet)
         {
             try
             {
                 WriteIfChanged();
             }
-            catch
+            catch (Exception e)
             {
                 // A refused serialisation or a failed write: forget what the file reflects so that
-                // the next cycle tries again. Failures repeat every cycle, so they are not logged.
+                // the next cycle tries again. Failures repeat every cycle, so only the first of a
+                // run of them is logged, and the recovery after it.
                 lock (_writeGate) _currentSaveTime = 0;
+                if (!failing) Log.Warning($"The save file '{_context.SourceFilePath}' could not be written ({e.GetType().Name}: {e.Message}); retrying every {CycleMilliseconds} ms.");
+                failing = true;
+                if (run.Stop.Wait(CycleMilliseconds)) break;
+                continue;
+            }
+            if (failing)
+            {
+                Log.Info($"The save file '{_context.SourceFilePath}' is written again.");
+                failing = false;
             }
 
             if (run.Stop.Wait(CycleMilliseconds)) break;

@@ -6,7 +6,7 @@ namespace Template.Scripts.Utils.SettingsTemplate;
 
 /// <summary>
 /// The settings panel: a settings group shown while the level is played, the panel it opens, the
-/// two haptics controls and the privacy-policy button. The panel closes by itself when a tap is
+/// two haptics controls, the sound and music pairs and the privacy-policy button. The panel closes by itself when a tap is
 /// released outside every user-interface element.
 /// </summary>
 /// <remarks>
@@ -27,6 +27,14 @@ public partial class SettingsHandler
     [SceneField] internal GameObject _hapticOn;
     /// <summary>The control that switches haptics off; shown while they are on (required).</summary>
     [SceneField] internal GameObject _hapticOff;
+    /// <summary>The control that switches sound on; shown while it is off (optional).</summary>
+    [SceneField] internal GameObject _soundOn;
+    /// <summary>The control that switches sound off; shown while it is on (optional).</summary>
+    [SceneField] internal GameObject _soundOff;
+    /// <summary>The control that switches music on; shown while it is off (optional).</summary>
+    [SceneField] internal GameObject _musicOn;
+    /// <summary>The control that switches music off; shown while it is on (optional).</summary>
+    [SceneField] internal GameObject _musicOff;
 
     [NonSerialized] private bool _isOpen;
 
@@ -67,6 +75,30 @@ public partial class SettingsHandler
         UpdateView();
     }
 
+    public void OnEnableSound()
+    {
+        IsSound = true;
+        UpdateView();
+    }
+
+    public void OnDisableSound()
+    {
+        IsSound = false;
+        UpdateView();
+    }
+
+    public void OnEnableMusic()
+    {
+        IsMusic = true;
+        UpdateView();
+    }
+
+    public void OnDisableMusic()
+    {
+        IsMusic = false;
+        UpdateView();
+    }
+
     /// <summary>Opens the privacy policy in the browser: the data folder's setting, else <c>_url</c> (see <see cref="PrivacyPolicySettings"/>).</summary>
     public void OpenPrivacyPolicy() => Browser.Open(PrivacyPolicySettings.Url(_url));
 
@@ -87,6 +119,11 @@ public partial class SettingsHandler
     {
         _hapticOn?.SetActive(!IsHaptic);
         _hapticOff?.SetActive(IsHaptic);
+        bool sound = IsSound, music = IsMusic;
+        _soundOn?.SetActive(!sound);
+        _soundOff?.SetActive(sound);
+        _musicOn?.SetActive(!music);
+        _musicOff?.SetActive(music);
     }
 
     private void OnStart(StartMenu.OnStartLevel obj) => _root?.SetActive(true);

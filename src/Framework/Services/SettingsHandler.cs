@@ -4,8 +4,9 @@ using Template.Scripts.DI;
 namespace Template.Scripts.Utils.SettingsTemplate;
 
 /// <summary>
-/// The settings panel; this part holds the stored haptics switch. Its value lives only in the
-/// preferences store under <see cref="HapticId"/>: 1 means off, anything else (and no value) on.
+/// The settings panel; this part holds the stored haptics, sound and music switches. Their values
+/// live only in the preferences store under <see cref="HapticId"/>, <see cref="SoundId"/> and
+/// <see cref="MusicId"/>: 1 means off, anything else (and no value) on.
 /// </summary>
 public partial class SettingsHandler : InjectedMono
 {
@@ -16,5 +17,30 @@ public partial class SettingsHandler : InjectedMono
     {
         get => Prefs.GetInt(HapticId, 0) != 1;
         set => Prefs.SetInt(HapticId, value ? 0 : 1);
+    }
+
+    public static string SoundId = "Sound";
+    public static string MusicId = "Music";
+
+    /// <summary>Whether sound effects are on (the audio reads it when a sound starts and once a frame).</summary>
+    public static bool IsSound
+    {
+        get => Prefs.GetInt(SoundId, 0) != 1;
+        set => Prefs.SetInt(SoundId, value ? 0 : 1);
+    }
+
+    /// <summary>Whether the music is on.</summary>
+    public static bool IsMusic
+    {
+        get => Prefs.GetInt(MusicId, 0) != 1;
+        set => Prefs.SetInt(MusicId, value ? 0 : 1);
+    }
+
+    /// <summary>Makes the audio of <paramref name="audio"/> follow the stored sound and music switches.</summary>
+    public static void ConnectAudio(AudioService audio)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        audio.SoundSwitch = static () => IsSound;
+        audio.MusicSwitch = static () => IsMusic;
     }
 }

@@ -87,6 +87,7 @@ public class FirstSceneTests
 
     [Theory]
     [InlineData("{\"attributionAppToken\":\"fromthefile1\"}", "fromthefile1", 0)]
+    [InlineData("\uFEFF{\"attributionAppToken\":\"fromthefile1\"}", "fromthefile1", 0)] // an editor's byte-order mark
     [InlineData("{\"other\":1}", AttributionSettings.DefaultAppToken, 0)]
     [InlineData("{\"attributionAppToken\":42}", AttributionSettings.DefaultAppToken, 1)]
     [InlineData("{\"attributionAppTo", AttributionSettings.DefaultAppToken, 1)]

@@ -146,9 +146,9 @@ public class SavableAPITests
     }
 
     [Fact]
-    public void FailedWrites_AreRetriedUntilOneSucceeds_WithoutALog()
+    public void FailedWrites_AreRetriedUntilOneSucceeds_WithOneWarningAndOneLineWhenTheyWorkAgain()
     {
-        using var log = Log.Capture();
+        using var log = Log.Capture(); // before the store, so that its loop thread inherits the capture
         var file = new MemoryFileInterface { FailWrites = true };
         using var store = Open(file);
 
@@ -158,7 +158,10 @@ public class SavableAPITests
 
         file.FailWrites = false;
         Assert.True(MemoryFileInterface.WaitFor(() => WrittenIntIs(file, 1, 1)));
-        Assert.Empty(log.Entries);
+        Assert.True(MemoryFileInterface.WaitFor(() => log.Messages(LogLevel.Info).Any()));
+        Assert.Contains("could not be written", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Contains("written again", Assert.Single(log.Messages(LogLevel.Info)));
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]

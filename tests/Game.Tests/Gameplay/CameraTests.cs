@@ -376,7 +376,7 @@ public class CameraTests : IDisposable
 
         Assert.Equal(apart, manager.dist, 4);
         Assert.Equal(first.Position + direction * expected, second.Position, Near);
-        Assert.Single(log.Messages(LogLevel.Info), m => float.Parse(m, System.Globalization.CultureInfo.InvariantCulture) == manager.dist);
+        Assert.Single(log.Messages(LogLevel.Debug), m => float.Parse(m, System.Globalization.CultureInfo.InvariantCulture) == manager.dist);
     }
 
     [Theory]

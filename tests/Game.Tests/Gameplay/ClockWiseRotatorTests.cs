@@ -114,14 +114,14 @@ public class ClockWiseRotatorTests
         EngineCalls.TriggerBegin(rig.A.GameObject, rig.BCollider);
         Assert.Same(rig.Front, rig.A.sphere);
         EngineCalls.TriggerContinue(rig.A.GameObject, rig.BCollider);
-        Assert.True(log.Contains(LogLevel.Info, "Near STOLB!"));
+        Assert.True(log.Contains(LogLevel.Debug, "Near STOLB!"));
         Assert.False(rig.B.isInPostion);
 
         rig.Hooks.Clear();
         rig.PlaceBFrom(rig.Front, 0.19f);
         EngineCalls.TriggerContinue(rig.A.GameObject, rig.BCollider);
 
-        Assert.True(log.Contains(LogLevel.Info, "LALALA"));
+        Assert.True(log.Contains(LogLevel.Debug, "LALALA"));
         Assert.False(rig.A.isStartedRotation);
         Assert.Equal(new[] { "skid False", "line True 0.01" }, rig.Hooks);
         Assert.True(ClockWiseRotator.IsBouncingCar);

@@ -77,7 +77,7 @@ public class LightsAndGatesTests
         level.Tap(level.A);
 
         Assert.True(level.StepUntil(() => button.IsPressedRootButton, 120));
-        Assert.True(log.Contains(LogLevel.Info, "LALALA"));
+        Assert.True(log.Contains(LogLevel.Debug, "LALALA"));
         Assert.True(level.Wall.IsWallDown);
         // No glow while the wall sinks.
         Assert.False(button.mat.IsKeywordEnabled(Material.EmissionKeyword));

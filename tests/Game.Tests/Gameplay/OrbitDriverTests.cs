@@ -84,8 +84,8 @@ public class OrbitDriverTests : IDisposable
         Assert.Equal(new[] { true, false }, _skids);
         Assert.False(rig.Facing.Enabled);
         Assert.Equal(-1f, ball.side);
-        Assert.True(log.Contains(LogLevel.Info, "MINUS"));
-        Assert.True(log.Contains(LogLevel.Info, "(-3.00, 0.00, 0.00)"));
+        Assert.True(log.Contains(LogLevel.Debug, "MINUS"));
+        Assert.True(log.Contains(LogLevel.Debug, "(-3.00, 0.00, 0.00)"));
         Assert.Equal(new Vector3(-3, 0, 0), ball.target, Near);
         Assert.Equal(new Vector3(-3, 0, 0), rig.Marker.Position, Near);
         Assert.True(rig.Marker.GetComponent<ParticleSystem>().IsPlaying);
@@ -133,7 +133,7 @@ public class OrbitDriverTests : IDisposable
         yaw = YawAbout(centre, rig.Car.Position);
         _host.Step(12, Dt);
         Assert.Equal(1f, ball.side);
-        Assert.True(log.Contains(LogLevel.Info, "PlUS"));
+        Assert.True(log.Contains(LogLevel.Debug, "PlUS"));
         Assert.Equal(125f * 12 * Dt, DeltaAngle(yaw, YawAbout(centre, rig.Car.Position)), 1);
     }
 

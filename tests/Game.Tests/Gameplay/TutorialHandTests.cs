@@ -142,7 +142,7 @@ public class TutorialHandTests : IDisposable
 
         Assert.Equal(3, TutorialHandMoving.i);
         Assert.False(_hand.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Info));
+        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Debug));
         Release();
         Assert.False(_hand.GameObject.ActiveSelf);
     }
@@ -158,11 +158,11 @@ public class TutorialHandTests : IDisposable
         Assert.True(_host.StepUntil(() => _hand.isAnimated, 120, Dt));
         Assert.True(_hand.GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(PointFor(0), HandPoint) < 0.01f);
-        Assert.Empty(log.Messages(LogLevel.Info));
+        Assert.Empty(log.Messages(LogLevel.Debug));
 
         _host.Step(1, Dt);
         Assert.False(_hand.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Info));
+        Assert.Equal(new[] { "3" }, log.Messages(LogLevel.Debug));
     }
 
     [Fact]

@@ -44,10 +44,10 @@ public class WinTests
         Assert.False(level.B.isStartedRotation);
         Assert.True(level.B.isInZone);
         Assert.Equal("skid False", level.Hooks[^1]);
-        Assert.True(log.Contains(LogLevel.Info, "True"));
-        Assert.True(log.Contains(LogLevel.Info, "The other transform is behind me!"));
+        Assert.True(log.Contains(LogLevel.Debug, "True"));
+        Assert.True(log.Contains(LogLevel.Debug, "The other transform is behind me!"));
         // Every step of the contact logs the heading, aligned or not.
-        Assert.Contains(log.Messages(LogLevel.Info), m => float.TryParse(m, out var d) && d < WinCollisionHandler.AlignedDot);
+        Assert.Contains(log.Messages(LogLevel.Debug), m => float.TryParse(m, out var d) && d < WinCollisionHandler.AlignedDot);
 
         // The pillar stays put from now on.
         float yaw = level.B.Transform.EulerAngles.Y;
@@ -92,7 +92,7 @@ public class WinTests
         Assert.Equal(UIManager.GameState.Game, UIManager.currentState);
         Assert.False(level.Finish.isFinished);
         Assert.True(level.B.isStartedRotation);
-        Assert.True(log.Messages(LogLevel.Info).Count(m => float.TryParse(m, out _)) > 3);
-        Assert.False(log.Contains(LogLevel.Info, "The other transform is behind me!"));
+        Assert.True(log.Messages(LogLevel.Debug).Count(m => float.TryParse(m, out _)) > 3);
+        Assert.False(log.Contains(LogLevel.Debug, "The other transform is behind me!"));
     }
 }

@@ -93,7 +93,11 @@ public static class ComponentTypes
             {
                 if (name.Name == null || IsPlatform(name.Name) || !seen.Add(name.Name)) continue;
                 try { pending.Push(Assembly.Load(name)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // A reference the program never uses need not ship; its component types are then unknown.
+                    Log.Debug($"The referenced assembly {name.Name} could not be loaded, so its component types are not known: {e.Message}");
+                }
             }
         }
     }

@@ -107,7 +107,17 @@ internal sealed class ContentFiles : IDisposable
         }
         try
         {
-            return JsonDocument.Parse(bytes, ParseOptions);
+            // Editors may start a file with a byte-order mark, which the JSON reader refuses.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            // The parser checks the text of strings only when they are read, and then throws what
+            // no caller expects; bad bytes are a problem of the file, found here.
+            if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+            {
+                problem = "the file is not UTF-8 text";
+                return null;
+            }
+            return JsonDocument.Parse(json, ParseOptions);
         }
         catch (JsonException e)
         {

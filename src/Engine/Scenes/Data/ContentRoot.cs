@@ -19,9 +19,12 @@ public static class ContentRoot
         return root ?? throw new DirectoryNotFoundException(problem);
     }
 
-    public static bool TryFind(out string root)
+    public static bool TryFind(out string root) => TryFind(out root, out _);
+
+    /// <summary>Like <see cref="TryFind(out string)"/>, with the reason when no folder was found (where it looked, or what is wrong with the override).</summary>
+    public static bool TryFind(out string root, out string problem)
     {
-        root = Locate(Environment.GetEnvironmentVariable(EnvironmentVariable), AppContext.BaseDirectory, Directory.GetCurrentDirectory(), out _);
+        root = Locate(Environment.GetEnvironmentVariable(EnvironmentVariable), AppContext.BaseDirectory, Directory.GetCurrentDirectory(), out problem);
         return root != null;
     }
 
@@ -33,9 +36,17 @@ public static class ContentRoot
         {
             // A wrong override is reported rather than quietly replaced by another folder.
             var full = Path.GetFullPath(overridePath);
-            if (Directory.Exists(full)) return full;
-            problem = $"{EnvironmentVariable} names '{overridePath}', which is not a folder";
-            return null;
+            if (!Directory.Exists(full))
+            {
+                problem = $"{EnvironmentVariable} names '{overridePath}', which is not a folder";
+                return null;
+            }
+            if (!File.Exists(Path.Combine(full, BuildList.FileName)))
+            {
+                problem = $"{EnvironmentVariable} names '{overridePath}', which holds no {BuildList.FileName}: it is not a content folder";
+                return null;
+            }
+            return full;
         }
         for (var dir = string.IsNullOrEmpty(currentDirectory) ? null : new DirectoryInfo(Path.GetFullPath(currentDirectory)); dir != null; dir = dir.Parent)
         {

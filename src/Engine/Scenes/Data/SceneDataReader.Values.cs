@@ -122,6 +122,18 @@ internal sealed partial class SceneDataReader
         return true;
     }
 
+    /// <summary>The value of one member; a content path is checked and normalised like every asset path in data.</summary>
+    private ValuePlan ResolveMember(SceneMember member, JsonElement e, ValueScope scope, string path)
+    {
+        if (!member.IsContentPath || member.Type != typeof(string) || e.ValueKind != JsonValueKind.String)
+            return Resolve(member.Type, e, scope, path);
+        string value = e.GetString();
+        if (string.IsNullOrWhiteSpace(value)) return new ConstantPlan(value);
+        string normal = ContentFiles.Normalize(value, out var problem);
+        if (normal == null) throw new SceneDataError(problem, path);
+        return new ConstantPlan(normal);
+    }
+
     /// <summary>A [Serializable] class or struct written as an object of member names and values.</summary>
     private ValuePlan ResolveDataObject(Type type, JsonElement e, ValueScope scope, string path)
     {
@@ -132,7 +144,7 @@ internal sealed partial class SceneDataReader
             var memberPath = $"{path}.{p.Name}";
             var member = SceneMember.Find(type, p.Name, out var problem);
             if (member == null) throw new SceneDataError(problem, memberPath);
-            members.Add((member, Resolve(member.Type, p.Value, scope, memberPath)));
+            members.Add((member, ResolveMember(member, p.Value, scope, memberPath)));
         }
         return new ObjectPlan(type, members);
     }

@@ -104,7 +104,7 @@ internal sealed partial class SceneDataReader : IDisposable
             }
             try
             {
-                var plan = Resolve(member.Type, entry.Value, new ValueScope(entry.Scope, entry.Origin, true), entry.Name);
+                var plan = ResolveMember(member, entry.Value, new ValueScope(entry.Scope, entry.Origin, true), entry.Name);
                 component.Assignments.Add((member, plan, entry));
             }
             catch (SceneDataError e)

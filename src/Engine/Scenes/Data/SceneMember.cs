@@ -22,6 +22,7 @@ internal sealed class SceneMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsContentPath = field.IsDefined(typeof(ContentPathAttribute), inherit: true);
     }
 
     private SceneMember(PropertyInfo property)
@@ -29,10 +30,14 @@ internal sealed class SceneMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsContentPath = property.IsDefined(typeof(ContentPathAttribute), inherit: true);
     }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>True for a string that names a content file (<see cref="ContentPathAttribute"/>).</summary>
+    public bool IsContentPath { get; }
 
     public void Set(object target, object value)
     {

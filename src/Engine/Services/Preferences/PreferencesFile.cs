@@ -42,6 +42,11 @@ internal static class PreferencesFile
             // Text editors may start the file with a byte-order mark; the JSON reader refuses one.
             var json = bytes.AsSpan();
             if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            if (!System.Text.Unicode.Utf8.IsValid(json))
+            {
+                problem = "the file is not UTF-8 text";
+                return ReadResult.Damaged;
+            }
             document = JsonSerializer.Deserialize<PreferencesDocument>(json, Options);
         }
         catch (JsonException e)

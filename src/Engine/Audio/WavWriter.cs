@@ -1,0 +1,92 @@
+using System.Buffers.Binary;
+
+namespace Engine;
+
+/// <summary>
+/// Writes mono 16-bit PCM WAV: the header goes first with the sizes left open, samples are appended
+/// as they come, and <see cref="Dispose"/> fills in the sizes. Samples outside [-1, 1] are clamped.
+/// </summary>
+public sealed class WavWriter : IDisposable
+{
+    private const int HeaderBytes = 44;
+
+    private readonly Stream _stream;
+    private readonly bool _ownsStream;
+    private readonly byte[] _buffer = new byte[8192];
+    private long _samples;
+    private bool _closed;
+
+    public WavWriter(string path, int sampleRate = Synth.SampleRate)
+        : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), sampleRate, ownsStream: true) { }
+
+    public WavWriter(Stream stream, int sampleRate = Synth.SampleRate, bool ownsStream = false)
+    {
+        _stream = stream ?? throw new ArgumentNullException(nameof(stream));
+        if (!stream.CanSeek) throw new ArgumentException("The WAV stream must be seekable (its sizes are written at the end).", nameof(stream));
+        _ownsStream = ownsStream;
+        SampleRate = sampleRate;
+        WriteHeader(0);
+    }
+
+    public int SampleRate { get; }
+
+    public long SamplesWritten => _samples;
+
+    public void Write(ReadOnlySpan<float> samples)
+    {
+        ObjectDisposedException.ThrowIf(_closed, this);
+        int i = 0;
+        while (i < samples.Length)
+        {
+            int n = Math.Min(samples.Length - i, _buffer.Length / 2);
+            for (int k = 0; k < n; k++)
+            {
+                float x = Math.Clamp(samples[i + k], -1f, 1f);
+                BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(k * 2), (short)MathF.Round(x * short.MaxValue));
+            }
+            _stream.Write(_buffer, 0, n * 2);
+            i += n;
+        }
+        _samples += samples.Length;
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        long end = _stream.Position;
+        _stream.Position = 0;
+        WriteHeader(_samples * 2);
+        _stream.Position = end;
+        _stream.Flush();
+        if (_ownsStream) _stream.Dispose();
+    }
+
+    /// <summary>A whole clip as the bytes of a WAV file (for back ends that load sounds from memory).</summary>
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate = Synth.SampleRate)
+    {
+        var memory = new MemoryStream(HeaderBytes + samples.Length * 2);
+        using (var writer = new WavWriter(memory, sampleRate)) writer.Write(samples);
+        return memory.ToArray();
+    }
+
+    private void WriteHeader(long dataBytes)
+    {
+        uint data = (uint)Math.Min(dataBytes, uint.MaxValue - HeaderBytes);
+        Span<byte> h = stackalloc byte[HeaderBytes];
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], data + HeaderBytes - 8);
+        "WAVE"u8.CopyTo(h[8..]);
+        "fmt "u8.CopyTo(h[12..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)SampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)SampleRate * 2);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 2);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], data);
+        _stream.Write(h);
+    }
+}

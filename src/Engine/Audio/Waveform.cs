@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>The shapes of <see cref="Synth.Tone"/>'s oscillator.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

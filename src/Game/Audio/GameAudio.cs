@@ -1,0 +1,58 @@
+using Engine;
+
+/// <summary>
+/// The sound cues of the gameplay, one call per moment, so that the components that raise them
+/// stay a line longer and nothing more. Volumes are set here, against one another.
+/// </summary>
+public static class GameAudio
+{
+    /// <summary>A coin picked up within this many seconds of the previous one sounds a step higher.</summary>
+    public const float CoinStreakSeconds = 0.6f;
+
+    /// <summary>Whole tones a coin streak climbs at most.</summary>
+    public const int CoinStreakSteps = 6;
+
+    private static double _lastCoin = double.NegativeInfinity;
+    private static int _coinStreak;
+    private static readonly bool StaticsRegistered = StaticState.Register(() =>
+    {
+        _lastCoin = double.NegativeInfinity;
+        _coinStreak = 0;
+    });
+
+    /// <summary>A pillar starts turning under a tap.</summary>
+    public static void Tap() => Audio.Play(GameSounds.Tap, 0.8f);
+
+    /// <summary>The next pillar catches the car.</summary>
+    public static void Capture() => Audio.Play(GameSounds.Capture, 0.9f);
+
+    /// <summary>A coin picked up; quick successions climb in pitch, a pause starts again from the bottom.</summary>
+    public static void Coin()
+    {
+        double now = Audio.Now;
+        // A new world starts its clock at 0: a streak never carries over from the previous one.
+        bool streak = now >= _lastCoin && now - _lastCoin <= CoinStreakSeconds;
+        _coinStreak = streak ? Math.Min(_coinStreak + 1, CoinStreakSteps) : 0;
+        _lastCoin = now;
+        Audio.Play(GameSounds.Coin, 0.7f, CoinPitch(_coinStreak));
+    }
+
+    /// <summary>The pitch of the coin sound after <paramref name="streak"/> quick pickups: a whole tone each.</summary>
+    public static float CoinPitch(int streak) => MathF.Pow(2f, 2f * streak / 12f);
+
+    /// <summary>A gate button driven over: pressed, it sinks its wall; pressed again, both come back up.</summary>
+    public static void Gate(bool pressed)
+    {
+        Audio.Play(GameSounds.GatePress, 0.8f, pressed ? 1f : 0.85f);
+        Audio.Play(GameSounds.WallSink, 0.7f, pressed ? 1f : 1.2f);
+    }
+
+    /// <summary>The car body hits a raised wall or obstacle.</summary>
+    public static void Crash() => Audio.Play(GameSounds.Crash, 1f);
+
+    /// <summary>A breakable object bursts apart.</summary>
+    public static void Debris() => Audio.Play(GameSounds.Debris, 0.7f);
+
+    /// <summary>The level is won.</summary>
+    public static void Win() => Audio.Play(GameSounds.Win, 1f);
+}
