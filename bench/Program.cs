@@ -12,7 +12,7 @@ public static class Program
     {
         // Benchmarks play levels, whose stand-in SDKs log events: never into a player's data folder.
         // BenchmarkDotNet's child processes inherit the variable; the commands below set their own.
-        Environment.SetEnvironmentVariable(Engine.AppPaths.DataDirVariable,
+        Environment.SetEnvironmentVariable(Engine.Services.AppPaths.DataDirVariable,
             Path.Combine(Path.GetTempPath(), "pd-bench-" + Environment.ProcessId));
         if (args.Length > 0 && args[0] == Playthrough.PlaythroughCommand.Command)
         {

@@ -36,6 +36,9 @@ CAPTURE = 0.2
 CAPTURE_AT = 0.19
 PILLAR_Y = 0.5
 CAMERA_OFFSET = (0.0, 9.5, -6.2)
+# The level camera's look-ahead (CameraFollowing.lookAheadShare and lookAheadMax in the camera rig):
+# it follows a point this share of the way from the carrying pillar to the next, at most this far.
+LOOK_SHARE, LOOK_MAX = 0.45, 3.0
 
 
 def rot(p, c, deg):
@@ -320,8 +323,13 @@ def level(spec):
         scenery.append({"prefab": f"prefabs/{kind}.json", "name": f"{kind.title()} {i + 1}", "position": r3([x, 0, z]),
                         "rotation": [0, rng.randrange(0, 360), 0], "scale": round(rng.uniform(0.8, 1.3), 2)})
 
+    # The first view is where the camera settles on the starting pillar, looking ahead to the next.
     p1 = route.pillars[0]
-    camera_pos = [p1[0] + CAMERA_OFFSET[0], PILLAR_Y + CAMERA_OFFSET[1], p1[1] + CAMERA_OFFSET[2]]
+    p2 = route.pillars[1] if len(route.pillars) > 1 else (fx, fz)
+    gap = dist(p1, p2)
+    ahead = min(gap * LOOK_SHARE, LOOK_MAX) / gap if gap > 1e-4 else 0.0
+    focus = (p1[0] + (p2[0] - p1[0]) * ahead, p1[1] + (p2[1] - p1[1]) * ahead)
+    camera_pos = [focus[0] + CAMERA_OFFSET[0], PILLAR_Y + CAMERA_OFFSET[1], focus[1] + CAMERA_OFFSET[2]]
     ui_overrides = []
     if spec.get("hand"):
         ui_overrides.append({"path": "HUD", "children": [{
@@ -334,7 +342,8 @@ def level(spec):
         {"prefab": "prefabs/camera rig.json", "overrides": [
             {"path": "Main Camera", "position": r3(camera_pos)},
             {"path": "Main Camera", "component": "CameraFollowing", "fields": {
-                "currentTarget": ref(pivot(0)), "targets": [ref(pivot(k)) for k in range(n)], "car": ref(car)}}]},
+                "currentTarget": ref(pivot(0)), "targets": [ref(pivot(k)) for k in range(n)], "car": ref(car),
+                "finish": ref("Track/Finish")}}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", **({"overrides": ui_overrides} if ui_overrides else {})},
         {"name": "Track", "children": track},

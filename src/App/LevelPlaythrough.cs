@@ -18,6 +18,15 @@ public sealed class LevelPlaythrough
     // A capture this close to the limit would be lost to a slightly different frame rate.
     public const float TightMargin = 0.03f;
 
+    /// <summary>The top of a 540 × 960 screen that the HUD's pills cover, in pixels.</summary>
+    public const float HudBandPixels = 100f;
+
+    /// <summary>Frames the camera is given to settle on a new pillar before the framing is checked.</summary>
+    public const int SettleFrames = 75;
+
+    /// <summary>How near the finish must be to the pillar that carries the car to count as the next thing to see.</summary>
+    public const float FinishNearDistance = 5f;
+
     public enum Outcome { Complete, Failed, TimedOut, NotLoaded }
 
     public sealed class Result
@@ -126,6 +135,8 @@ public sealed class LevelPlaythrough
         private readonly ClockWiseRotator[] _pillars;
         private readonly Transform _car;
         private ClockWiseRotator _carrier;
+        private ClockWiseRotator _next;
+        private int _framingAt = -1;
         private float _turned;
         private float _lastYaw;
 
@@ -169,9 +180,12 @@ public sealed class LevelPlaythrough
                     // back on the attach point still hanging at the old pillar, or the sweep missed.
                     if (route.Count >= 3 && route[^1] == route[^3])
                         _result.Errors.Add($"the car went back from '{route[^2]}' to '{route[^1]}'");
-                    CheckSweep(carrier);
+                    _next = CheckSweep(carrier);
+                    // The designed first view is checked at once, every later one once the camera has come round.
+                    _framingAt = frame == 0 ? 0 : frame + SettleFrames;
                 }
             }
+            if (frame == _framingAt && carrier != null && carrier == _carrier) CheckFraming(carrier, _next, frame == 0 ? "at the start" : $"while '{AutoPlayer.Describe(carrier)}' carries the car");
             if (carrier == null || !carrier.isStartedRotation) return;
             float yaw = carrier.Transform.EulerAngles.Y;
             float step = ((yaw - _lastYaw) % 360f + 540f) % 360f - 180f;
@@ -187,7 +201,7 @@ public sealed class LevelPlaythrough
 
         // The free attach point's circle about the new carrier, walked clockwise from where it is:
         // the first pillar within the capture distance of it is the next stop.
-        private void CheckSweep(ClockWiseRotator carrier)
+        private ClockWiseRotator CheckSweep(ClockWiseRotator carrier)
         {
             var centre = carrier.Transform.Position;
             var points = carrier.attachables?.Where(a => a != null).ToArray() ?? Array.Empty<Transform>();
@@ -196,7 +210,7 @@ public sealed class LevelPlaythrough
                 // The carrier's first frame has not run yet (the starting pillar at load): use the car's children.
                 points = Enumerable.Range(0, _car.ChildCount).Select(_car.GetChild).Where(c => c.CompareTag("Attachable")).ToArray();
             }
-            if (points.Length != 2) return;
+            if (points.Length != 2) return null;
             var free = Vector3.Distance(points[0].Position, centre) > Vector3.Distance(points[1].Position, centre) ? points[0] : points[1];
             var start = free.Position - centre;
             float radius = new Vector2(start.X, start.Z).Length();
@@ -218,7 +232,7 @@ public sealed class LevelPlaythrough
             {
                 if (_world.FindObjectOfType<WinCollisionHandler>() == null)
                     _result.Errors.Add($"no pillar is within capture reach of the sweep about '{AutoPlayer.Describe(carrier)}', and there is no finish");
-                return;
+                return null;
             }
             float margin = ClockWiseRotator.CaptureDistance - nextMiss;
             _result.Captures.Add(new Capture(NameOf(carrier), NameOf(next), margin));
@@ -226,6 +240,31 @@ public sealed class LevelPlaythrough
             if (margin < TightMargin)
                 _result.Warnings.Add(string.Create(CultureInfo.InvariantCulture,
                     $"the sweep about '{AutoPlayer.Describe(carrier)}' passes only {margin:F3} inside the capture distance of '{AutoPlayer.Describe(next)}'"));
+            return next;
+        }
+
+        // What the player must see now: the pillar that carries the car, the next one, and the
+        // finish once it is near. Each must be on screen and below the HUD's pills.
+        private void CheckFraming(ClockWiseRotator carrier, ClockWiseRotator next, string when)
+        {
+            var camera = _world.MainCamera;
+            if (camera == null) return;
+            var finish = _world.FindObjectOfType<WinCollisionHandler>();
+            var seen = new List<(string, Vector3)> { ($"pillar '{AutoPlayer.Describe(carrier)}'", carrier.Transform.Position) };
+            if (next != null) seen.Add(($"the next pillar '{AutoPlayer.Describe(next)}'", next.Transform.Position));
+            if (finish != null && (next == null || Vector3.Distance(finish.Transform.Position, carrier.Transform.Position) < FinishNearDistance))
+                seen.Add(("the finish", finish.Transform.Position));
+            float width = _world.Input.ScreenWidth, height = _world.Input.ScreenHeight;
+            float band = HudBandPixels * height / 960f;
+            foreach (var (what, position) in seen)
+            {
+                var s = camera.WorldToScreenPoint(position);
+                string problem = s.Z <= 0 || s.X < 0 || s.X > width || s.Y < 0 ? "off the screen"
+                    : s.Y > height ? "above the top of the screen"
+                    : s.Y > height - band ? "under the HUD's pills" : null;
+                if (problem != null)
+                    _result.Warnings.Add(string.Create(CultureInfo.InvariantCulture, $"framing {when}: {what} is {problem} (at {s.X:F0}, {height - s.Y:F0} px from the top left)"));
+            }
         }
 
         // Degrees from a to b turning clockwise seen from above (a growing yaw), in [0, 360).

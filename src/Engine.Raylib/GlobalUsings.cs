@@ -5,3 +5,9 @@ global using RColor = Raylib_cs.Color;
 global using RMesh = Raylib_cs.Mesh;
 global using RMaterial = Raylib_cs.Material;
 global using RImage = Raylib_cs.Image;
+// Raylib and the engine share some type names; here they mean the engine's (the raylib ones have the aliases above).
+global using Color = Engine.Core.Color;
+global using Mesh = Engine.Rendering.Mesh;
+global using Material = Engine.Rendering.Material;
+global using Image = Engine.UI.Image;
+global using Transform = Engine.Core.Transform;

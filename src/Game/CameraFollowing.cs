@@ -8,6 +8,12 @@ using Engine;
 /// per frame. In other states it stays where it is. It runs in the late call, after every frame's
 /// movement.
 /// </summary>
+/// <remarks>
+/// With <see cref="lookAheadShare"/> above 0 the camera follows a point that share of the way from
+/// the carrying pillar towards the next one in <see cref="targets"/> (the <see cref="finish"/> after
+/// the last), at most <see cref="lookAheadMax"/> units along the ground, so what the player taps
+/// next is on screen and clear of the HUD at the top. At 0 it follows the carrying pillar itself.
+/// </remarks>
 public class CameraFollowing : Behaviour
 {
     public const float FinishDriftZ = 0.01f;
@@ -21,6 +27,9 @@ public class CameraFollowing : Behaviour
     public float smoothSpeedRotation = 2.5f;
     public Transform car;
     public Vector3 carOffset;
+    public GameObject finish;
+    public float lookAheadShare;
+    public float lookAheadMax = 3f;
 
     private bool _reportedNoCar;
 
@@ -45,15 +54,35 @@ public class CameraFollowing : Behaviour
                 break;
 
             case UIManager.GameState.Game:
+                int current = -1;
                 if (targets != null)
                 {
-                    foreach (var candidate in targets)
-                        if (candidate != null && candidate.Transform.ChildCount > 0) currentTarget = candidate;
+                    for (int i = 0; i < targets.Length; i++)
+                        if (targets[i] != null && targets[i].Transform.ChildCount > 0) { currentTarget = targets[i]; current = i; }
                 }
                 if (currentTarget == null) return;
-                var followed = currentTarget.Transform;
-                FollowStep.Apply(Transform, followed.Position + offset, followed, smoothSpeed, smoothSpeedRotation, dt);
+                var focus = Focus(currentTarget.Transform.Position, NextAfter(current));
+                FollowStep.Apply(Transform, focus + offset, focus, smoothSpeed, smoothSpeedRotation, dt);
                 break;
         }
+    }
+
+    /// <summary>The point followed for a carrying pillar at <paramref name="carrier"/> with <paramref name="next"/> ahead (none: the pillar itself).</summary>
+    public Vector3 Focus(Vector3 carrier, GameObject next)
+    {
+        if (next == null || lookAheadShare <= 0f) return carrier;
+        var toward = next.Transform.Position - carrier;
+        toward.Y = 0f;
+        float length = toward.Length();
+        if (length < 1e-4f) return carrier;
+        return carrier + toward / length * MathF.Min(length * MathF.Min(lookAheadShare, 1f), lookAheadMax);
+    }
+
+    private GameObject NextAfter(int current)
+    {
+        if (current < 0 || targets == null) return null;
+        for (int i = current + 1; i < targets.Length; i++)
+            if (targets[i] != null) return targets[i];
+        return finish;
     }
 }

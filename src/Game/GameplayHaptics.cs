@@ -10,5 +10,5 @@ internal static class GameplayHaptics
 
     internal static System.Action SmallHaptic = Default;
 
-    private static readonly bool StaticsRegistered = Engine.StaticState.Register(() => SmallHaptic = Default);
+    private static readonly bool StaticsRegistered = Engine.Core.StaticState.Register(() => SmallHaptic = Default);
 }

@@ -43,7 +43,7 @@ internal sealed class DrawnPost
         return (min, max);
     }
 
-    public bool Hit(Engine.Ray ray, out float distance)
+    public bool Hit(Engine.Core.Ray ray, out float distance)
     {
         distance = float.PositiveInfinity;
         if (!MeetsBox(ray)) return false;
@@ -54,7 +54,7 @@ internal sealed class DrawnPost
         return !float.IsPositiveInfinity(distance);
     }
 
-    private bool MeetsBox(Engine.Ray ray)
+    private bool MeetsBox(Engine.Core.Ray ray)
     {
         float near = 0f, far = float.PositiveInfinity;
         for (int axis = 0; axis < 3; axis++)

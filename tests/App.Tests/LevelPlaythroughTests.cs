@@ -39,6 +39,9 @@ public class LevelPlaythroughTests
         // The bot pressed play, started the car and tapped one pillar per hand-over.
         Assert.Contains(result.Actions, a => a.EndsWith("press play"));
         if (result.Pillars > 0) Assert.Equal(result.Pillars, result.Actions.Count(a => a.Contains(" tap ")));
+        // The first view and the view at every pillar show the pillars to tap, and a near finish, clear of the HUD.
+        var framing = result.Warnings.Where(w => w.StartsWith("framing")).ToList();
+        Assert.True(framing.Count == 0, string.Join("\n", framing));
     }
 
     /// <summary>

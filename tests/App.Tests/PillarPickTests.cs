@@ -89,7 +89,7 @@ public class PillarPickTests
         return false;
     }
 
-    private static ClockWiseRotator Nearest(DrawnPost[] posts, Engine.Ray ray)
+    private static ClockWiseRotator Nearest(DrawnPost[] posts, Engine.Core.Ray ray)
     {
         ClockWiseRotator nearest = null;
         float best = float.PositiveInfinity;

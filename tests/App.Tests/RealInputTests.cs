@@ -96,6 +96,91 @@ public class RealInputTests
         }
     }
 
+    /// <summary>
+    /// The settings panel and the window keys through the X server: the gear opens the panel, its
+    /// control switches vibration off, Esc closes it, F11 makes the window fill the screen; after a
+    /// restart the panel still shows vibration off.
+    /// </summary>
+    [SkippableFact]
+    public void SettingsPanel_SwitchesVibrationOff_ThroughTheXServer_AndARestartKeepsItOff()
+    {
+        var missing = VirtualXServer.MissingTools();
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
+        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+
+        string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        using var x = VirtualXServer.Start();
+        try
+        {
+            using (var app = StartApp(x.Display, data, Path.Combine(data, "probe1.jsonl")))
+            {
+                var (probe, window) = OpenSettings(x, app, Path.Combine(data, "probe1.jsonl"));
+                var off = FindButton(probe.Latest.Value, call: "OnDisableHaptic");
+                Assert.True(off != null, "a fresh start shows vibration on, with the control that switches it off");
+                Click(x, window, Centre(off.Value));
+                Assert.True(probe.WaitFor(f => FindButton(f, call: "OnEnableHaptic") != null, TimeSpan.FromSeconds(3)) != null, "the click did not switch vibration off");
+
+                PressKey(x, window, "Escape");
+                Assert.True(probe.WaitFor(f => FindButton(f, call: "OnEnableHaptic") == null && State(f) == "Game", TimeSpan.FromSeconds(3)) != null, "Esc did not close the panel and resume the level");
+
+                PressKey(x, window, "F11");
+                var fullscreen = new Stopwatch();
+                fullscreen.Start();
+                string geometry = "";
+                while (fullscreen.Elapsed < TimeSpan.FromSeconds(5))
+                {
+                    geometry = x.Tool("xwininfo", "-id", window).Output;
+                    if (geometry.Contains("Width: 1280", StringComparison.Ordinal) && geometry.Contains("Height: 1024", StringComparison.Ordinal)) break;
+                    Thread.Sleep(100);
+                }
+                Assert.Contains("Height: 1024", geometry);
+                Assert.Contains("Map State: IsViewable", geometry);
+                app.Stop();
+            }
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, AppPaths.PreferencesFileName)));
+            Assert.Equal(1, prefs.RootElement.GetProperty("ints").GetProperty("Haptic").GetInt32());
+
+            using (var again = StartApp(x.Display, data, Path.Combine(data, "probe2.jsonl")))
+            {
+                var (probe, _) = OpenSettings(x, again, Path.Combine(data, "probe2.jsonl"));
+                Assert.True(FindButton(probe.Latest.Value, call: "OnEnableHaptic") != null, "after a restart the panel shows vibration on again");
+                Assert.Null(FindButton(probe.Latest.Value, call: "OnDisableHaptic"));
+                again.Stop();
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // Starts play from the main menu and opens the settings panel with the HUD's gear.
+    private static (ProbeFrames Probe, string Window) OpenSettings(VirtualXServer x, AppProcess app, string probePath)
+    {
+        var probe = new ProbeFrames(probePath);
+        string window = WaitForViewableWindow(x, app);
+        var menu = probe.WaitFor(f => FindButton(f, "TAP TO PLAY") != null, TimeSpan.FromSeconds(60));
+        Assert.True(menu != null, "the main menu did not appear:\n" + app.Output);
+        Thread.Sleep(500);
+        Click(x, window, Centre(FindButton(probe.Read().Value, "TAP TO PLAY").Value));
+        var playing = probe.WaitFor(f => State(f) == "Game" && FindButton(f, call: "OpenView") != null, TimeSpan.FromSeconds(5));
+        Assert.True(playing != null, "no settings button once the level is played");
+        Click(x, window, Centre(FindButton(playing.Value, call: "OpenView").Value));
+        Assert.True(probe.WaitFor(f => State(f) == "PreGame" && FindButton(f, call: "OpenPrivacyPolicy") != null, TimeSpan.FromSeconds(3)) != null,
+            "the gear did not open the settings panel and pause the level");
+        return (probe, window);
+    }
+
+    // A key held as briefly as a person taps it (a press and release inside one frame can be missed).
+    private static void PressKey(VirtualXServer x, string window, string key)
+    {
+        Assert.Equal(0, x.Tool("xdotool", "keydown", "--window", window, key).Code);
+        Thread.Sleep(80);
+        Assert.Equal(0, x.Tool("xdotool", "keyup", "--window", window, key).Code);
+    }
+
     // Waits for the game's top-level window and asserts the server shows it; returns its id.
     private static string WaitForViewableWindow(VirtualXServer x, AppProcess app)
     {

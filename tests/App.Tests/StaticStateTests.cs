@@ -18,7 +18,7 @@ public class StaticStateTests
     // Process-wide on purpose: caches, the log's sinks and the shared event log of the run.
     private static readonly string[] ProcessWide =
     {
-        "Engine.ComponentTypes._started", // the component-type registry, filled once per process
+        "Engine.Scenes.Data.ComponentTypes._started", // the component-type registry, filled once per process
         "Template.Scripts.Sdk.SdkEventLog._shared", // the run's event log; each host names its own file
     };
 

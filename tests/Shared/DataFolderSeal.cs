@@ -32,8 +32,8 @@ public static class DataFolderSeal
             // to the program's folder.
             string userData = Directory.CreateDirectory(Path.Combine(_root, "user-data")).FullName;
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", userData);
-            Environment.SetEnvironmentVariable(Engine.AppPaths.DataDirVariable, Path.Combine(_root, "data"));
-            DefaultFolder = Engine.AppPaths.DefaultDataFolder;
+            Environment.SetEnvironmentVariable(Engine.Services.AppPaths.DataDirVariable, Path.Combine(_root, "data"));
+            DefaultFolder = Engine.Services.AppPaths.DefaultDataFolder;
             if (!DefaultFolder.StartsWith(userData, StringComparison.Ordinal))
                 _problem = $"The default data folder resolves to {DefaultFolder}, outside the sealed folder {userData}; the run could reach the player's data.";
         }

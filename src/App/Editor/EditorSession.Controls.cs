@@ -23,14 +23,14 @@ public sealed partial class EditorSession
 
     public void Frame()
     {
-        float dt = Engine.Time.UnscaledDeltaTime;
+        float dt = Engine.Core.Time.UnscaledDeltaTime;
         _messageAge += dt;
         if (Mode == EditorMode.Play)
         {
             if (RL.IsKeyPressed(KeyboardKey.Escape)) BackToEditor();
             return;
         }
-        Engine.Time.TimeScale = 0f;
+        Engine.Core.Time.TimeScale = 0f;
         foreach (var canvas in _world.FindObjectsOfType<Canvas>()) canvas.Enabled = false;
         PollFiles(dt);
 

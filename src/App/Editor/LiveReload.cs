@@ -47,7 +47,7 @@ public sealed class LiveReload
 
     private void Frame()
     {
-        _clock += Engine.Time.UnscaledDeltaTime;
+        _clock += Engine.Core.Time.UnscaledDeltaTime;
         if (_clock < 0.25f) return;
         _clock = 0f;
         var changed = _watch.Poll();

@@ -87,7 +87,7 @@ public static class DemoScene
         glow.EnableKeyword(Material.EmissionKeyword);
         glow.SetColor(Material.EmissionColorProperty, Color.FromHex("#4fb6ff").Scale(0.8f));
         // The gate's top face is a second submesh that takes the glowing material.
-        var gateMesh = Engine.Mesh.CreatePrimitive(PrimitiveType.Box);
+        var gateMesh = Engine.Rendering.Mesh.CreatePrimitive(PrimitiveType.Box);
         var gateBody = new List<int>();
         var top = new List<int>();
         for (int t = 0; t < gateMesh.Triangles.Length; t += 3)
@@ -153,7 +153,7 @@ public static class DemoScene
         var go = new GameObject(name);
         go.Transform.Position = position;
         go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Engine.Mesh.GetPrimitive(type);
+        go.AddComponent<MeshFilter>().Mesh = Engine.Rendering.Mesh.GetPrimitive(type);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color };
         count++;
         return go;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Static view of the current world's <see cref="AudioService"/>.</summary>
 public static class Audio

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A software mixer that plays the <see cref="AudioService"/>'s requests into sample blocks:

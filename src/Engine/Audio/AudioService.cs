@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound of one world. The game asks for sounds by name; every request becomes a

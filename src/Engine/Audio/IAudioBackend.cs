@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Where the requests of an <see cref="AudioService"/> are made audible: a sound device, or an

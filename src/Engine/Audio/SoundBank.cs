@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>The sounds a game can play, by name.</summary>
 public sealed class SoundBank

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// One sound as mono samples in [-1, 1] at <see cref="SampleRate"/>. A looping clip is meant to be

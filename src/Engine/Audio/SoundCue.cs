@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// One request the game made of its audio: which sound, in which frame and at which unscaled time,

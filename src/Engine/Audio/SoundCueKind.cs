@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>What a <see cref="SoundCue"/> asked the audio for.</summary>
 public enum SoundCueKind

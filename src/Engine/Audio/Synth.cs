@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A small synthesiser for the game's sounds: oscillators and noise make mono sample buffers at

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Writes mono 16-bit PCM WAV: the header goes first with the sizes left open, samples are appended

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>The shapes of <see cref="Synth.Tone"/>'s oscillator.</summary>
 public enum Waveform

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// An ordered list of behaviours for one kind of call. Removal leaves a hole that the next

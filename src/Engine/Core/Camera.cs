@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A camera looks along its object's forward (+z) axis. Screen points are pixels with the origin at

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Frame time of one world. Delta time is real frame time, capped at <see cref="MaximumDeltaTime"/>,

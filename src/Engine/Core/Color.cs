@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A linear RGBA colour with components in 0..1 (values above 1 are allowed for HDR-ish glow).</summary>
 public struct Color : IEquatable<Color>

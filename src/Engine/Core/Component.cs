@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Base of everything that sits on a <see cref="GameObject"/>. A component belongs to exactly one

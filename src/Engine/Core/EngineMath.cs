@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Rotation conventions of the engine frame: y up, left-handed, forward +z, right +x.

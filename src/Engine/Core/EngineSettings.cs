@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Settings the game may change at run time; the window backend honours them.</summary>
 public sealed class EngineSettings

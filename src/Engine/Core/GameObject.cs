@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a tag ("Untagged" by default), a layer (0–31), an own active flag, a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running game: its clock, input, scenes, physics, routines and the engine's calls. The host

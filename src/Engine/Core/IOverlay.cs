@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Immediate-mode drawing for debug overlays, offered to <see cref="Behaviour.OnOverlay"/> after the

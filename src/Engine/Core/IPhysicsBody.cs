@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A rigid body's handle in its world's physics system, given to the <see cref="Rigidbody"/> when it

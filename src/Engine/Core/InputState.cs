@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The input of the current frame: pointer (pixels, origin bottom-left, y up), its primary button,

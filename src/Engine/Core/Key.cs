@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Keyboard keys the engine reports. The backend maps its own key codes onto these.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Seedable random numbers with the engine's range conventions: integer ranges exclude the upper

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The engine's shared random generator (the current world's <see cref="RandomSource"/>).</summary>
 public static class Rng

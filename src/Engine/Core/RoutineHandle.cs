@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A running routine. Stopping it means it never resumes.</summary>
 public sealed class RoutineHandle

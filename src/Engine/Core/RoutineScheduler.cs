@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Runs the routines of one world; they resume in step (5) of the frame.</summary>
 internal sealed class RoutineScheduler

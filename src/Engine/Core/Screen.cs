@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Size of the game's screen (the window's drawable area) in pixels.</summary>
 public static class Screen

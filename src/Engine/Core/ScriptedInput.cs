@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Input set by a test or a bot; each frame copies it into the world's <see cref="InputState"/>.</summary>
 public sealed class ScriptedInput : IInputSource

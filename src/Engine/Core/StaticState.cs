@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The one list of static state that outlives a scene (hooks, shared flags, counters). A class that

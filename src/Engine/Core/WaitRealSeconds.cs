@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Yielded from a routine: resume once this many seconds of unscaled time have passed.</summary>
 public sealed class WaitRealSeconds

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>Receives console lines. Sinks may be called from any thread.</summary>
 public interface ILogSink

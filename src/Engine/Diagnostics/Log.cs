@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine console: information, warning and error lines. Safe to call from any thread.

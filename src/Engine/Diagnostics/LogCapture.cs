@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Collects the lines logged in the current async flow (and the threads it starts) while it is open.

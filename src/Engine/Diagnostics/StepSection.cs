@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>The parts of <see cref="GameWorld.Step"/> that <see cref="StepSections"/> times, in frame order.</summary>
 public enum StepSection

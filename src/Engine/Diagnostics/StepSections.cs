@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Time spent in each part of the world's frames, summed over the frames since the last

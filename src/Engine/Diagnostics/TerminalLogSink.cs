@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Writes console lines to the terminal. Colour markup such as &lt;color=red&gt;…&lt;/color&gt; becomes ANSI

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full lengths in the object's frame) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider

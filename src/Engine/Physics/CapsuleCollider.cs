@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A capsule around <see cref="Collider.Center"/> along the axis <see cref="Direction"/> (0 = x,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What the physics system keeps for one registered collider: its shape and how it was built.</summary>
 internal sealed class ColliderRecord

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A collider's shape inside its Jitter body, placed at the collider's offset from the body's origin.</summary>
 internal sealed class ColliderShape : TransformedShape

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What a collider takes part in.</summary>
 public enum ColliderUse

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>One trigger report waiting to be delivered to one object.</summary>
 internal readonly struct ContactEvent

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// An upright cylinder around <see cref="Collider.Center"/>: <see cref="Height"/> along the object's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The force of an explosion on a body, as <see cref="Rigidbody.AddExplosionForce"/> defines it.</summary>
 internal static class ExplosionForce

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Bit masks of object layers for ray casts: bit n stands for layer n.</summary>
 public static class LayerMask

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Queries and settings of the current world's physics. Ray casts hit triggers too, and see the

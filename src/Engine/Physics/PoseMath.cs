@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Pose arithmetic over the transform hierarchy without building matrices.</summary>
 internal static class PoseMath

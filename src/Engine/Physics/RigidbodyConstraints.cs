@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Axes a dynamic body may not move along or turn about, in world space.</summary>
 [Flags]

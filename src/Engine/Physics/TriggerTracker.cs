@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The open trigger contacts and the reports they make. Each step the physics system marks every

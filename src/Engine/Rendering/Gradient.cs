@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A colour gradient over 0..1: colour keys and alpha keys, blended linearly between neighbouring

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Something with a tintable colour (materials, images, texts, sprites). Colour and alpha tweens

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a polyline of points as a camera-facing band of <see cref="StartWidth"/> to

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a material's surface is combined with what is behind it.</summary>
 public enum MaterialBlendMode

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A value picked uniformly between two bounds; a plain float converts to a constant.</summary>
 public readonly struct MinMaxFloat

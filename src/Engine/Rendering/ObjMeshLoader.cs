@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Reads the geometry of a Wavefront OBJ file: "v", "vn", "vt" and "f" lines (polygons are

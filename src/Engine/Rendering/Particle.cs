@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>One live particle; position and velocity are in the system's simulation space.</summary>
 public struct Particle

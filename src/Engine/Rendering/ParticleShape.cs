@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Where new particles start and which way they fly (in the system's local frame).</summary>
 public enum ParticleShape

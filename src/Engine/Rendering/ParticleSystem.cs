@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Emits and moves particles. The simulation runs headless in the per-frame call on scaled time,

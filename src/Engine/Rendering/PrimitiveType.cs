@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Built-in mesh shapes. Sizes: box 1 × 1 × 1; sphere diameter 1; cylinder and capsule 2 high with

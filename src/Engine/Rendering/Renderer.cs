@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Base of everything drawn in the 3D scene. Holds the material list: <see cref="SharedMaterials"/>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How scene data writes the drawing assets; <see cref="SceneValueConverters"/> holds them from its

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Put next to the main camera to draw a vertical sky gradient behind the scene instead of the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A 2D picture: an image file or one of the built-in shapes. Sprites are values that describe

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Shapes the backend draws without an image file.</summary>
 public enum SpriteShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A recorded point of a trail: where the object was, and how long ago (scaled seconds).</summary>
 public struct TrailPoint

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Leaves a ribbon behind its moving object. After the frame's movement (in the late call) it
@@ -55,7 +55,7 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    protected internal override void OnLateFrame() => Advance(Engine.Time.DeltaTime);
+    protected internal override void OnLateFrame() => Advance(Engine.Core.Time.DeltaTime);
 
     /// <summary>Ages the points by a time step, drops the expired ones and records the object's position.</summary>
     public void Advance(float dt)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>A scene built by code, for tests and generated scenes.</summary>
 public sealed class CodeSceneSource : SceneSource

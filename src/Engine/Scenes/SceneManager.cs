@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// The build list and the loaded scene. Index 0 of the build list is the boot scene. Loading a

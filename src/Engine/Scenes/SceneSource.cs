@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Where a scene comes from. <see cref="Prepare"/> reads and checks everything first and throws a

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Crash-safe whole-file writes: the bytes go to a temporary file beside the target, are flushed to

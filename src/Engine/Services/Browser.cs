@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Static view of the current world's <see cref="BrowserService"/> (a shared one when no world runs).</summary>
 public static class Browser

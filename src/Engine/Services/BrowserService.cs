@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Opens web addresses in the user's browser. Only absolute http and https addresses with a proper

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Keeps one process per data folder. The lock is an exclusive OS lock on a file in the folder,

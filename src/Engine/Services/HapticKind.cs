@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>The kinds of short haptic pulse a phone's haptics engine offers.</summary>
 public enum HapticKind

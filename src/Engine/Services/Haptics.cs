@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Static view of the current world's <see cref="HapticsService"/>.</summary>
 public static class Haptics

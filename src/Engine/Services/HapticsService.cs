@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Haptic feedback of one world. The desktop build has no haptics engine and no vibration motor:

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Starts programs for real. The started process is not waited for.</summary>
 public sealed class SystemProcessStarter : IProcessStarter

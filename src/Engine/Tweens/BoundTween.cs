@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// A tween of one value of its target, read and written through static accessors that are handed

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// How a tween's value follows its time. "In" starts slowly, "Out" ends slowly, "InOut" does both;

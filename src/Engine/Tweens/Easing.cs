@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>The curves behind <see cref="Ease"/>: each maps time 0..1 to progress, 0 at 0 and exactly 1 at 1.</summary>
 public static class Easing

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// Adds a rotation about the world axes to the rotation the transform had at the start. The Euler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// Shakes a transform's local position, rotation (Euler degrees) or scale about the value it had at

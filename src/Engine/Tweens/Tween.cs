@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// A running change of one value over scaled time, and the handle to steer it. Tweens are made by

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// The tweens of one world, advanced in step (5) of every frame on scaled time. Advancing running

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>
 /// Makes tweens: <c>Tweens.MoveY(transform, y - 0.2f, 0.25f).SetDelay(0.35f).OnComplete(...)</c>.

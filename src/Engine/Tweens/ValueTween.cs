@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweens;
 
 /// <summary>A tween of one value read and written through a getter and a setter, mixed by a lerp that may overshoot (Back, Elastic).</summary>
 internal sealed class ValueTween<T> : Tween

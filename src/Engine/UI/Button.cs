@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A pressable element. In the per-frame call it takes a press when the pointer goes down over it

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// One call bound to a button in scene data: a method of a component, found by name when invoked,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Root of a user-interface tree. Everything below it with a <see cref="RectTransform"/> is laid

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A drawn user-interface element (image or text). It needs a <see cref="RectTransform"/> on its

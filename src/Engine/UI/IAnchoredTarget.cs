@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Something placed by an anchored position in a user-interface rectangle. Anchored-position tweens

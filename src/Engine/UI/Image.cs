@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A coloured rectangle, rounded by <see cref="CornerRadius"/> (canvas units), or a sprite

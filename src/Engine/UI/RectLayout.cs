@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The arithmetic of user-interface rectangles: where a rectangle with anchors, pivot, anchored

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The 2D layout of a user-interface element, placed inside the rectangle of the nearest

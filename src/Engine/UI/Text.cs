@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A text label drawn inside its rectangle with a TrueType font: <see cref="Font"/> is a font file

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A user-interface element under the pointer.</summary>
 public readonly struct UiHit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Finds the user-interface elements under a screen point (pixels, origin bottom left), topmost

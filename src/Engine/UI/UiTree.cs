@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The user-interface elements of a world in drawing order: canvases by rank, and inside a

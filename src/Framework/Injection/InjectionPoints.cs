@@ -35,7 +35,7 @@ internal static class InjectionPoints
                 if (KindOf(property) is not { } kind) continue;
                 if (property.SetMethod == null)
                 {
-                    Engine.Log.Error($"Injection point {t.Name}.{property.Name} has no setter and is ignored.");
+                    Engine.Diagnostics.Log.Error($"Injection point {t.Name}.{property.Name} has no setter and is ignored.");
                     continue;
                 }
                 points.Add(new InjectionPoint(kind, property));

@@ -68,7 +68,7 @@ public sealed class SignalBus : IDisposable
             }
             catch (Exception ex)
             {
-                Engine.Log.Error(ex.StackTrace);
+                Engine.Diagnostics.Log.Error(ex.StackTrace);
             }
         }
         return this;

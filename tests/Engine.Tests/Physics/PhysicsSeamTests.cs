@@ -63,11 +63,11 @@ public class PhysicsSeamTests
         var collider = ball.AddComponent<SphereCollider>();
         collider.Use = ColliderUse.Pointer;
         collider.Enabled = false;
-        Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ);
+        Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ);
         host.Step(3);
 
         Assert.Equal(new[] { "body Ball", "add Ball", "use Ball", "remove Ball", "raycast", "simulate" }, system.Calls.Take(6));
-        Assert.Equal(new Vector3(0, -1, 0), Engine.Physics.Gravity);
+        Assert.Equal(new Vector3(0, -1, 0), Engine.Physics.Physics.Gravity);
         // Without a body behind it the component answers from what it was given.
         Assert.Equal(new Vector3(1, 0, 0), ball.GetComponent<Rigidbody>().Velocity);
         Assert.Equal(ball.GetComponent<Rigidbody>(), collider.AttachedRigidbody);

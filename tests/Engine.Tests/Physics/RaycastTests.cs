@@ -25,14 +25,14 @@ public class RaycastTests
         // The colliders were just added: no step has run, the query still sees them.
         var pixel = camera.WorldToScreenPoint(right.Transform.Position);
         var ray = camera.ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
-        Assert.True(Engine.Physics.Raycast(ray, out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(ray, out var hit));
         Assert.Same(right, hit.Collider);
         Assert.Equal(-0.5f, hit.Point.Z, 3);
         Assert.True(Vector3.Dot(hit.Normal, -Vector3.UnitZ) > 0.999f);
         Assert.Equal(Vector3.Distance(ray.Origin, hit.Point), hit.Distance, 3);
 
         var middle = camera.WorldToScreenPoint(Vector3.Zero);
-        Assert.True(Engine.Physics.Raycast(camera.ScreenPointToRay(new Vector2(middle.X, middle.Y)), out hit));
+        Assert.True(Engine.Physics.Physics.Raycast(camera.ScreenPointToRay(new Vector2(middle.X, middle.Y)), out hit));
         Assert.Equal("Middle", hit.Collider.Name);
     }
 
@@ -45,7 +45,7 @@ public class RaycastTests
         { "mask skips near", 100f, LayerMask.Of(5, 7), "Mid" },
         { "mask reaches the trigger", 100f, LayerMask.Of(7), "Far" },
         { "mask of nothing", 100f, 0, null },
-        { "ignore-pointer layer left out by default", 100f, Engine.Physics.DefaultRaycastLayers, "Mid" },
+        { "ignore-pointer layer left out by default", 100f, Engine.Physics.Physics.DefaultRaycastLayers, "Mid" },
     };
 
     [Theory]
@@ -53,13 +53,13 @@ public class RaycastTests
     public void Raycast_RespectsDistanceAndLayerMask_AndHitsTriggers(string _, float maxDistance, int mask, string expected)
     {
         using var f = new PhysicsFixture();
-        f.Box("Near", new Vector3(2, 0, 0), Vector3.One).GameObject.Layer = Engine.Physics.IgnorePointerLayer;
+        f.Box("Near", new Vector3(2, 0, 0), Vector3.One).GameObject.Layer = Engine.Physics.Physics.IgnorePointerLayer;
         f.Box("Mid", new Vector3(4, 0, 0), Vector3.One).GameObject.Layer = 5;
         var far = f.Box("Far", new Vector3(6, 0, 0), Vector3.One, trigger: true);
         far.GameObject.Layer = 7;
         PhysicsFixture.Body(far.GameObject, kinematic: true);
         f.Steps();
-        bool hit = Engine.Physics.Raycast(Vector3.Zero, new Vector3(3, 0, 0), out var h, maxDistance, mask);
+        bool hit = Engine.Physics.Physics.Raycast(Vector3.Zero, new Vector3(3, 0, 0), out var h, maxDistance, mask);
         Assert.Equal(expected, hit ? h.Collider.Name : null);
     }
 
@@ -71,7 +71,7 @@ public class RaycastTests
         f.Box("A", new Vector3(2, 0, 0), Vector3.One);
         f.Sphere("B", new Vector3(4, 0, 0), 0.5f, trigger: true);
         f.Box("Aside", new Vector3(4, 3, 0), Vector3.One);
-        var hits = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 10f);
+        var hits = Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 10f);
         Assert.Equal(new[] { "A", "B", "C" }, hits.Select(h => h.Collider.Name));
         Assert.Equal(new[] { 1.5f, 3.5f, 5.5f }, hits.Select(h => MathF.Round(h.Distance, 3)));
     }
@@ -88,12 +88,12 @@ public class RaycastTests
         mover.Transform.Position = new Vector3(0, 5, 5);
         wall.Transform.Position = new Vector3(0, 0, 20);
         f.Steps();
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("Wall", hit.Collider.Name);
         Assert.Equal(19.5f, hit.Distance, 3);
         Assert.Equal(new Vector3(0, 0, 20), wall.Bounds.Center);
         Assert.Equal(Vector3.One, wall.Bounds.Size);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 0), Vector3.UnitZ, out hit));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), Vector3.UnitZ, out hit));
         Assert.Equal("Paddle", hit.Collider.Name);
     }
 
@@ -108,7 +108,7 @@ public class RaycastTests
         var car = f.Object("Car", new Vector3(0, 0, -3));
         PhysicsFixture.Body(car, kinematic: true);
         var carCollider = f.Box("CarCollider", Vector3.Zero, Vector3.One, car.Transform);
-        carCollider.GameObject.Layer = Engine.Physics.IgnorePointerLayer;
+        carCollider.GameObject.Layer = Engine.Physics.Physics.IgnorePointerLayer;
         f.Box("Elsewhere", new Vector3(3, 0, 0), Vector3.One);
         f.Steps();
         f.Take();
@@ -154,8 +154,8 @@ public class RaycastTests
         f.Host.TapWorld(side, PhysicsFixture.Step);
         Assert.Empty(f.Take());
         // Ray casts other than taps see the simulation only.
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, -1.7f, -10), Vector3.UnitZ, out _));
-        Assert.True(Engine.Physics.Raycast(new Vector3(0.8f, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, -1.7f, -10), Vector3.UnitZ, out _));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.8f, 0, -10), Vector3.UnitZ, out var hit));
         Assert.Same(pillar, hit.Collider);
 
         // The sphere still reports the probe once it reaches it.

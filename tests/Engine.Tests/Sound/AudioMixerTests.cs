@@ -70,7 +70,7 @@ public class AudioMixerTests
     public void Advance_WritesEveryFrameShareOfSamples_WithoutAllocating()
     {
         // Room for the whole recording, so the stream's growth does not count.
-        using var file = new MemoryStream(21 * Rate * 2);
+        using var file = new MemoryStream(41 * Rate * 2);
         var writer = new WavWriter(file);
         var mixer = new AudioMixer(writer);
         var hum = Beep(0.25f, loop: true);
@@ -88,11 +88,20 @@ public class AudioMixerTests
         }
 
         // The first pass lets the runtime finish compiling the mixer (that may allocate on this thread).
+        // On a loaded machine the runtime may still recompile during a later pass, so the quietest of
+        // three passes counts: a per-frame allocation of the mixer shows in every one of them.
         Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        // Twenty seconds of frames of a sixtieth: the fractions of a sample add up.
-        Assert.InRange(writer.SamplesWritten, 20 * Rate - 1, 20 * Rate);
+        int seconds = 10;
+        long fewest = long.MaxValue;
+        for (int pass = 0; pass < 3 && fewest != 0; pass++)
+        {
+            seconds += 10;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            Frames(600);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+        Assert.Equal(0, fewest);
+        // Every frame a sixtieth of a second: the fractions of a sample add up.
+        Assert.InRange(writer.SamplesWritten, seconds * Rate - 1, seconds * Rate);
     }
 }

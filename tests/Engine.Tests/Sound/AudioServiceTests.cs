@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Engine.Tests.Sound;
 
+using Audio = Engine.Audio.Audio;
+
 public class AudioServiceTests
 {
     private static (HeadlessHost host, AudioService audio, BackendCalls backend) Make()

@@ -23,8 +23,8 @@ public class ShakeTweenTests
         t.LocalScale = start;
         Func<Vector3> read = kind == Kind.Position ? () => t.LocalPosition : () => t.LocalScale;
         var tween = kind == Kind.Position
-            ? Engine.Tweens.ShakePosition(t, duration, strength, vibrato, randomness, fadeOut)
-            : Engine.Tweens.ShakeScale(t, duration, strength, vibrato, randomness, fadeOut);
+            ? Engine.Tweens.Tweens.ShakePosition(t, duration, strength, vibrato, randomness, fadeOut)
+            : Engine.Tweens.Tweens.ShakeScale(t, duration, strength, vibrato, randomness, fadeOut);
 
         float largest = 0f;
         while (tween.IsActive)
@@ -47,8 +47,8 @@ public class ShakeTweenTests
         t.LocalRotation = start;
         var p = new GameObject("p").Transform;
         p.LocalPosition = new Vector3(5, 5, 5);
-        var rot = Engine.Tweens.ShakeRotation(t, 0.5f, 45f);
-        var pos = Engine.Tweens.ShakePosition(p, 0.5f, new Vector3(0.5f, 0f, 0.5f), vibrato: 12);
+        var rot = Engine.Tweens.Tweens.ShakeRotation(t, 0.5f, 45f);
+        var pos = Engine.Tweens.Tweens.ShakePosition(p, 0.5f, new Vector3(0.5f, 0f, 0.5f), vibrato: 12);
 
         float largestAngle = 0f;
         while (rot.IsActive || pos.IsActive)
@@ -70,7 +70,7 @@ public class ShakeTweenTests
         {
             using var host = new HeadlessHost(randomSeed: 7);
             var t = new GameObject("o").Transform;
-            Engine.Tweens.ShakePosition(t, 1f, 2f);
+            Engine.Tweens.Tweens.ShakePosition(t, 1f, 2f);
             host.Step(17);
             return t.LocalPosition;
         }

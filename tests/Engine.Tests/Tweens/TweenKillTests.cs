@@ -12,7 +12,7 @@ public class TweenKillTests
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
         int calls = 0;
-        var tween = Engine.Tweens.MoveX(t, 10f, 1f).OnComplete(() => calls++);
+        var tween = Engine.Tweens.Tweens.MoveX(t, 10f, 1f).OnComplete(() => calls++);
         host.Step(20);
         float x = t.Position.X;
 
@@ -33,7 +33,7 @@ public class TweenKillTests
         var t = new GameObject("o").Transform;
         t.Position = new Vector3(0, 5, 0);
         int calls = 0;
-        var tween = Engine.Tweens.MoveY(t, 1f, 0.25f).SetDelay(0.35f).SetLoops(2, LoopType.Yoyo).OnComplete(() => calls++);
+        var tween = Engine.Tweens.Tweens.MoveY(t, 1f, 0.25f).SetDelay(0.35f).SetLoops(2, LoopType.Yoyo).OnComplete(() => calls++);
         host.Step(3);
 
         tween.Kill(complete: true);
@@ -51,16 +51,16 @@ public class TweenKillTests
         var other = new GameObject("other").Transform;
         var journal = new List<string>();
         Tween hop = null;
-        Engine.Tweens.RotateBy(coin, new Vector3(0, 90, 0), 3f).SetEase(Ease.InSine).OnComplete(() =>
+        Engine.Tweens.Tweens.RotateBy(coin, new Vector3(0, 90, 0), 3f).SetEase(Ease.InSine).OnComplete(() =>
         {
             journal.Add("spin done");
-            hop = Engine.Tweens.MoveY(coin, coin.Position.Y + 1f, 0.75f).SetLoops(2, LoopType.Yoyo);
+            hop = Engine.Tweens.Tweens.MoveY(coin, coin.Position.Y + 1f, 0.75f).SetLoops(2, LoopType.Yoyo);
         });
-        Engine.Tweens.Scale(coin, 3f, 1f).OnComplete(() => journal.Add("scale done"));
-        var bystander = Engine.Tweens.MoveX(other, 1f, 1f);
+        Engine.Tweens.Tweens.Scale(coin, 3f, 1f).OnComplete(() => journal.Add("scale done"));
+        var bystander = Engine.Tweens.Tweens.MoveX(other, 1f, 1f);
         host.Step(10);
 
-        int killed = Engine.Tweens.KillTweens(coin, complete: true);
+        int killed = Engine.Tweens.Tweens.KillTweens(coin, complete: true);
 
         Assert.Equal(2, killed);
         Assert.Equal(new[] { "spin done", "scale done" }, journal);
@@ -68,9 +68,9 @@ public class TweenKillTests
         Assert.Equal(new Vector3(3f), coin.LocalScale);
         Assert.True(bystander.IsActive);
         Assert.True(hop.IsActive); // started by a callback during the kill: it runs on
-        Assert.True(Engine.Tweens.IsTweening(coin));
+        Assert.True(Engine.Tweens.Tweens.IsTweening(coin));
         host.Step(90);
-        Assert.False(Engine.Tweens.IsTweening(coin));
+        Assert.False(Engine.Tweens.Tweens.IsTweening(coin));
         Assert.Equal(new[] { "spin done", "scale done" }, journal);
     }
 
@@ -80,11 +80,11 @@ public class TweenKillTests
         using var host = new HeadlessHost();
         var body = new GameObject("body").Transform;
         int calls = 0;
-        Engine.Tweens.Rotate(body, new Vector3(0, 0, 15), 0.25f).OnComplete(() => calls++);
+        Engine.Tweens.Tweens.Rotate(body, new Vector3(0, 0, 15), 0.25f).OnComplete(() => calls++);
         host.Step(5);
         var mid = body.Rotation;
 
-        Assert.Equal(1, Engine.Tweens.KillTweens(body));
+        Assert.Equal(1, Engine.Tweens.Tweens.KillTweens(body));
         host.Step(30);
 
         Assert.Equal(mid, body.Rotation);
@@ -98,9 +98,9 @@ public class TweenKillTests
         var t = new GameObject("o").Transform;
         using var log = Log.Capture();
         float value = 0f;
-        var broken = Engine.Tweens.To(() => value, v => throw new InvalidOperationException("setter broke"), 1f, 0.5f);
-        Engine.Tweens.MoveX(t, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("callback broke"));
-        var fine = Engine.Tweens.MoveY(t, 1f, 0.5f);
+        var broken = Engine.Tweens.Tweens.To(() => value, v => throw new InvalidOperationException("setter broke"), 1f, 0.5f);
+        Engine.Tweens.Tweens.MoveX(t, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("callback broke"));
+        var fine = Engine.Tweens.Tweens.MoveY(t, 1f, 0.5f);
 
         host.Step(40);
 

@@ -15,7 +15,7 @@ public class TweenLoopTests
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
         int calls = 0;
-        Engine.Tweens.MoveY(t, 1f, 0.75f).SetLoops(loops, type).OnComplete(() => calls++);
+        Engine.Tweens.Tweens.MoveY(t, 1f, 0.75f).SetLoops(loops, type).OnComplete(() => calls++);
 
         host.Step(45 * loops - 1);
         Assert.Equal(0, calls);
@@ -33,8 +33,8 @@ public class TweenLoopTests
         using var host = new HeadlessHost();
         var yoyo = new GameObject("yoyo").Transform;
         var restart = new GameObject("restart").Transform;
-        Engine.Tweens.MoveX(yoyo, 1f, 0.5f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InQuad);
-        Engine.Tweens.MoveX(restart, 1f, 0.5f).SetLoops(2, LoopType.Restart).SetEase(Ease.InQuad);
+        Engine.Tweens.Tweens.MoveX(yoyo, 1f, 0.5f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InQuad);
+        Engine.Tweens.Tweens.MoveX(restart, 1f, 0.5f).SetLoops(2, LoopType.Restart).SetEase(Ease.InQuad);
 
         host.Step(9); // 30 % into the first play
         float forward = yoyo.Position.X;
@@ -50,7 +50,7 @@ public class TweenLoopTests
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
         int calls = 0;
-        var tween = Engine.Tweens.MoveZ(t, 2f, 0.1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => calls++);
+        var tween = Engine.Tweens.Tweens.MoveZ(t, 2f, 0.1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => calls++);
         host.Step(1000);
         Assert.True(tween.IsActive);
         Assert.Equal(0, calls);

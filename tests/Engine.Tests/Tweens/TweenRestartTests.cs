@@ -15,13 +15,13 @@ public class TweenRestartTests
         var t = new GameObject("restarted").Transform;
         var u = new GameObject("new").Transform;
         int calls = 0;
-        var tween = Engine.Tweens.MoveX(t, 10f, 1f).SetDelay(0.2f).SetEase(Ease.InSine).OnComplete(() => calls++);
+        var tween = Engine.Tweens.Tweens.MoveX(t, 10f, 1f).SetDelay(0.2f).SetEase(Ease.InSine).OnComplete(() => calls++);
         host.Step(15, Dt);
         Assert.True(tween.IsComplete);
         t.Position = u.Position = new Vector3(4f, 0, 0);
 
         Assert.True(tween.Restart());
-        Engine.Tweens.MoveX(u, 10f, 1f).SetDelay(0.2f).SetEase(Ease.InSine);
+        Engine.Tweens.Tweens.MoveX(u, 10f, 1f).SetDelay(0.2f).SetEase(Ease.InSine);
         Assert.True(tween.IsActive);
         Assert.False(tween.IsComplete);
         Assert.Equal(2, host.World.Tweens.ActiveCount);
@@ -56,9 +56,9 @@ public class TweenRestartTests
             float end = plays % 2 == 1 ? 0f : 1f;
             tween.ChangeEndValue(end);
             tween.OnComplete(again);
-            Engine.Tweens.MoveX(u, end, 0.5f).SetEase(Ease.Linear);
+            Engine.Tweens.Tweens.MoveX(u, end, 0.5f).SetEase(Ease.Linear);
         };
-        tween = Engine.Tweens.MoveX(t, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(again);
+        tween = Engine.Tweens.Tweens.MoveX(t, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(again);
         Assert.True(host.StepUntil(() => plays == 1, 20, Dt));
 
         for (int frame = 0; frame < 20; frame++)
@@ -75,7 +75,7 @@ public class TweenRestartTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
-        var tween = Engine.Tweens.MoveX(t, 10f, 1f).SetEase(Ease.Linear);
+        var tween = Engine.Tweens.Tweens.MoveX(t, 10f, 1f).SetEase(Ease.Linear);
         host.Step(6, Dt);
         float x = t.Position.X;
 
@@ -90,7 +90,7 @@ public class TweenRestartTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
-        var tween = Engine.Tweens.Scale(t, 3f, 0.5f);
+        var tween = Engine.Tweens.Tweens.Scale(t, 3f, 0.5f);
         host.Step(3, Dt);
         tween.Kill();
 
@@ -106,7 +106,7 @@ public class TweenRestartTests
         using var host = new HeadlessHost();
         using var log = Log.Capture();
         var t = new GameObject("o").Transform;
-        var tween = Engine.Tweens.MoveY(t, 1f, 0.3f);
+        var tween = Engine.Tweens.Tweens.MoveY(t, 1f, 0.3f);
 
         Assert.True(tween.ChangeEndValue(5f));
         Assert.False(tween.ChangeEndValue(new Vector3(1, 2, 3)));

@@ -18,8 +18,8 @@ public class TweenTargetTests
         a.SetParent(parent);
         b.SetParent(parent);
 
-        Engine.Tweens.Move(a, new Vector3(0, 4, 0), 0.5f);
-        Engine.Tweens.LocalMove(b, new Vector3(1, 1, 1), 0.5f);
+        Engine.Tweens.Tweens.Move(a, new Vector3(0, 4, 0), 0.5f);
+        Engine.Tweens.Tweens.LocalMove(b, new Vector3(1, 1, 1), 0.5f);
         host.Step(30);
 
         Assert.True(Vector3.Distance(new Vector3(0, 4, 0), a.Position) < 1e-4f);
@@ -33,9 +33,9 @@ public class TweenTargetTests
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
         t.Position = new Vector3(1, 1, 1);
-        Engine.Tweens.MoveX(t, 5f, 0.5f);
-        Engine.Tweens.MoveY(t, -2f, 1f).SetDelay(0.25f);
-        Engine.Tweens.LocalMoveZ(t, 3f, 0.25f);
+        Engine.Tweens.Tweens.MoveX(t, 5f, 0.5f);
+        Engine.Tweens.Tweens.MoveY(t, -2f, 1f).SetDelay(0.25f);
+        Engine.Tweens.Tweens.LocalMoveZ(t, 3f, 0.25f);
         host.Step(90);
         Assert.Equal(new Vector3(5, -2, 3), t.Position);
     }
@@ -49,8 +49,8 @@ public class TweenTargetTests
         var coin = new GameObject("coin").Transform;
         var tilt = EngineMath.FromEuler(30, 0, 0);
         coin.Rotation = tilt;
-        Engine.Tweens.Rotate(body, new Vector3(0, 40, 15), 0.25f);
-        Engine.Tweens.RotateBy(coin, new Vector3(0, 360, 0), 1f).SetEase(Ease.Linear);
+        Engine.Tweens.Tweens.Rotate(body, new Vector3(0, 40, 15), 0.25f);
+        Engine.Tweens.Tweens.RotateBy(coin, new Vector3(0, 360, 0), 1f).SetEase(Ease.Linear);
 
         host.Step(30);
         // Half of a full turn about the world's up axis, after the tilt.
@@ -70,14 +70,14 @@ public class TweenTargetTests
         swatch.Color = new Color(0.2f, 0.4f, 0.6f, 0f);
         swatch.AnchoredPosition = new Vector2(100, 50);
 
-        Engine.Tweens.Fade(swatch, 1f, 1f).SetDelay(1f);
-        Engine.Tweens.AnchoredPosition(swatch, new Vector2(100 - 200, 50 + 220), 1.5f);
+        Engine.Tweens.Tweens.Fade(swatch, 1f, 1f).SetDelay(1f);
+        Engine.Tweens.Tweens.AnchoredPosition(swatch, new Vector2(100 - 200, 50 + 220), 1.5f);
         host.Step(120);
 
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), swatch.Color);
         Assert.Equal(new Vector2(-100, 270), swatch.AnchoredPosition);
 
-        Engine.Tweens.Color(swatch, Color.Red.WithAlpha(0.5f), 0.5f);
+        Engine.Tweens.Tweens.Color(swatch, Color.Red.WithAlpha(0.5f), 0.5f);
         host.Step(30);
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), swatch.Color);
     }
@@ -88,7 +88,7 @@ public class TweenTargetTests
         using var host = new HeadlessHost();
         var o = new GameObject("hand");
         var rect = o.AddComponent<RectTransform>();
-        var tween = Engine.Tweens.AnchoredPosition(rect, new Vector2(-200, 220), 1.5f).SetEase(Ease.Linear);
+        var tween = Engine.Tweens.Tweens.AnchoredPosition(rect, new Vector2(-200, 220), 1.5f).SetEase(Ease.Linear);
         host.Step(45);
         Assert.Equal(new Vector2(-100, 110), rect.AnchoredPosition);
         GameObject.Destroy(o);
@@ -109,10 +109,10 @@ public class TweenTargetTests
         o.Transform.SetParent(root.Transform);
         var swatch = o.AddComponent<Swatch>();
         int calls = 0;
-        var move = Engine.Tweens.MoveY(o.Transform, 1f, 0.75f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => calls++);
-        var fade = Engine.Tweens.Fade(swatch, 0f, 1f).OnComplete(() => calls++);
+        var move = Engine.Tweens.Tweens.MoveY(o.Transform, 1f, 0.75f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => calls++);
+        var fade = Engine.Tweens.Tweens.Fade(swatch, 0f, 1f).OnComplete(() => calls++);
         float watched = 0f;
-        var onObject = Engine.Tweens.To(() => watched, v => watched = v, 1f, 1f).SetTarget(o).OnComplete(() => calls++);
+        var onObject = Engine.Tweens.Tweens.To(() => watched, v => watched = v, 1f, 1f).SetTarget(o).OnComplete(() => calls++);
         host.Step(10);
         using var log = Log.Capture();
 
@@ -128,7 +128,7 @@ public class TweenTargetTests
         }
         host.Step(1); // the destroy happens at the end of this frame
         host.Step(100);
-        Engine.Tweens.KillTweens(o.Transform, complete: true);
+        Engine.Tweens.Tweens.KillTweens(o.Transform, complete: true);
 
         Assert.Empty(log.Entries);
         Assert.Equal(0, calls);

@@ -10,7 +10,7 @@ public class TweenTimingTests
     {
         public Tween Tween;
         protected internal override void OnFirstFrame() =>
-            Tween = Engine.Tweens.MoveX(Transform, 1f, 0.5f).SetEase(Ease.Linear);
+            Tween = Engine.Tweens.Tweens.MoveX(Transform, 1f, 0.5f).SetEase(Ease.Linear);
     }
 
     [Theory]
@@ -23,7 +23,7 @@ public class TweenTimingTests
         host.World.Time.TimeScale = timeScale;
         var t = new GameObject("o").Transform;
         bool done = false;
-        var tween = Engine.Tweens.MoveX(t, 10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => done = true);
+        var tween = Engine.Tweens.Tweens.MoveX(t, 10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => done = true);
 
         host.Step(framesAt60 - 1);
         Assert.False(done);
@@ -40,7 +40,7 @@ public class TweenTimingTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
-        var tween = Engine.Tweens.MoveY(t, 4f, 0.5f).SetDelay(0.1f);
+        var tween = Engine.Tweens.Tweens.MoveY(t, 4f, 0.5f).SetDelay(0.1f);
         host.World.Time.TimeScale = 0f;
         host.Step(200);
         Assert.False(tween.HasStarted);
@@ -61,7 +61,7 @@ public class TweenTimingTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
-        Engine.Tweens.MoveX(t, 10f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
+        Engine.Tweens.Tweens.MoveX(t, 10f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
 
         host.Step(10);
         Assert.Equal(0f, t.Position.X);
@@ -94,7 +94,7 @@ public class TweenTimingTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("o").Transform;
-        var tween = Engine.Tweens.LocalMoveZ(t, 1f, 1f);
+        var tween = Engine.Tweens.Tweens.LocalMoveZ(t, 1f, 1f);
         Assert.Equal(Ease.OutQuad, tween.Ease);
         host.Step(30);
         Assert.Equal(0.75f, t.LocalPosition.Z, 3);
@@ -107,7 +107,7 @@ public class TweenTimingTests
         var t = new GameObject("o").Transform;
         t.LocalScale = Vector3.Zero;
         int calls = 0;
-        Engine.Tweens.Scale(t, 2f, 0f).SetDelay(1f).OnComplete(() => calls++);
+        Engine.Tweens.Tweens.Scale(t, 2f, 0f).SetDelay(1f).OnComplete(() => calls++);
         host.Step(59);
         Assert.Equal(Vector3.Zero, t.LocalScale);
         host.Step(1);

@@ -10,7 +10,7 @@ public class LogExtensionsTests
     [Fact]
     public void Log_WritesAnInformationLine_AndReturnsTheText()
     {
-        using var log = Engine.Log.Capture();
+        using var log = Engine.Diagnostics.Log.Capture();
         Assert.Equal("hello", "hello".Log());
         Assert.Equal(new[] { new LogEntry(LogLevel.Info, "hello") }, log.Entries);
     }

@@ -178,6 +178,30 @@ public class CameraTests : IDisposable
         Assert.Equal(Vector3.Zero, camera.carOffset);
     }
 
+    // The carrying pillar is followed with a look part of the way to the next target, and to the
+    // finish from the last one.
+    [Theory]
+    [InlineData(0, 0.5f, 3f, 2.5f, 0f)]   // half of the 5 to the next pillar
+    [InlineData(0, 0.5f, 2f, 2f, 0f)]     // capped
+    [InlineData(1, 0.5f, 3f, 0f, 1.5f)]   // the last pillar looks to the finish, 3 to its right
+    [InlineData(0, 0f, 3f, 0f, 0f)]       // no look-ahead: the pillar itself
+    public void MainCamera_LooksAheadToTheNextTarget_OrTheFinishAfterTheLast(int carrier, float share, float max, float dz, float dx)
+    {
+        var first = Target("P1", new Vector3(0, 1, 0), carrier == 0);
+        var second = Target("P2", new Vector3(0, 1, 5), carrier == 1);
+        var camera = Follower(first, second);
+        camera.finish = Target("Finish", new Vector3(3, 0, 5), false);
+        camera.lookAheadShare = share;
+        camera.lookAheadMax = max;
+        camera.smoothSpeed = 1000f;
+        UIManager.currentState = UIManager.GameState.Game;
+
+        _host.Step(1, Dt);
+
+        var carrierAt = (carrier == 0 ? first : second).Transform.Position;
+        Assert.Equal(carrierAt + new Vector3(dx, 0, dz) + camera.offset, camera.Transform.Position, Near);
+    }
+
     private static CarCameraFollowing CarFollower(GameObject target)
     {
         var camera = new GameObject("Car camera").AddComponent<CarCameraFollowing>();

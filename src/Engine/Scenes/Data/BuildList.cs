@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// The build list file, content/build.json: the scene files of the game in order, index 0 being

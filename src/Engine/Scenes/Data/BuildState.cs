@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>What has been built so far in one load: the object and component made for each node.</summary>
 internal sealed class BuildState

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>A component of an <see cref="ObjectNode"/>: its type, enabled flag and the field values written for it.</summary>
 internal sealed class ComponentNode

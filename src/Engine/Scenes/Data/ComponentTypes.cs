@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Finds component types by the names scene data writes. Every concrete <see cref="Component"/>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Reads the data files of one load from the content folder: each file is parsed once and kept

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Marks a string member that names a file of the content folder (a font, say). Scene data that sets

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Finds the content folder (scenes, prefabs and the build list). In order: the folder named by

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// The file a piece of scene data was written in, and for a prefab the chain of files that placed

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// A scene read from a JSON data file in the content folder (see content/README.md for the format).

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// What references written in one file resolve against: the scene, or one placement of a prefab

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// A field value as written, with the file it came from and the object its references are

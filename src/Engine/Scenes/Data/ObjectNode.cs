@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// One object of a scene or template as read from data, before anything is built. Prefab

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// A checked scene: the objects to build and the templates they use. <see cref="Build"/> makes

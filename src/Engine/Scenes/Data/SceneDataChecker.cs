@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Checks scene data without playing it, for the level checker and tests. A scene is read and

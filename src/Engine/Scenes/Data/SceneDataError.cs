@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// One problem found while reading scene data, thrown inside the loader and caught where the

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 internal sealed partial class SceneDataReader
 {

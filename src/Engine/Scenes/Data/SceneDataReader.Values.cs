@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 internal sealed partial class SceneDataReader
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Reads one scene file and everything it uses into a <see cref="SceneBlueprint"/>, checking it all

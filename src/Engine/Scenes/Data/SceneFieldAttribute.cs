@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Lets scene data set a non-public field. Scene data sets public instance fields and public

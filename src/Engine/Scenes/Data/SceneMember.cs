@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// A member that scene data may set: a public instance field, a public property with a public

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// What a <see cref="SceneValueConverter"/> may use while it reads a value: the world being

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>Reads one value of a registered type from scene data; see <see cref="SceneValueConverters"/>.</summary>
 public delegate object SceneValueConverter(JsonElement value, SceneValueContext context);

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Scenes.Data;
 
 /// <summary>
 /// How to make a field's value once the objects exist. Checking happens when the plan is made;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services.Preferences;
 
 /// <summary>One stored preference: exactly one of an int, a float or a string.</summary>
 internal readonly struct PreferenceValue

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services.Preferences;
 
 /// <summary>
 /// The preferences file as JSON: one object per value type, each mapping keys to values. A key

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Engine;
+namespace Engine.Services.Preferences;
 
 /// <summary>Reading and crash-safe writing of the preferences file.</summary>
 internal static class PreferencesFile

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services.Preferences;
 
 /// <summary>
 /// The engine's preferences: ints, floats and strings by string key. A key holds one value of one

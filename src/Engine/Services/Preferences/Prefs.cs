@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services.Preferences;
 
 /// <summary>Static view of the current world's <see cref="PreferencesStore"/>.</summary>
 public static class Prefs

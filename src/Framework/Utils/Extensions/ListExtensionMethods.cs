@@ -6,12 +6,12 @@ namespace CoreKit.ExtensionMethods;
 public static partial class ListExtensionMethods
 {
     /// <summary>An element at a random index drawn from the engine's shared generator; the list must not be empty.</summary>
-    public static T GetRandomItem<T>(this IList<T> list) => list[Engine.Rng.Range(0, list.Count)];
+    public static T GetRandomItem<T>(this IList<T> list) => list[Engine.Core.Rng.Range(0, list.Count)];
 
     /// <summary>Removes and returns the element at a random index drawn from the engine's shared generator; the list must not be empty.</summary>
     public static T RemoveRandomItem<T>(this IList<T> list)
     {
-        int index = Engine.Rng.Range(0, list.Count);
+        int index = Engine.Core.Rng.Range(0, list.Count);
         T item = list[index];
         list.RemoveAt(index);
         return item;

@@ -8,7 +8,7 @@ public static class LogExtensions
     /// <summary>Writes <paramref name="s"/> to the console as an information line and returns it.</summary>
     public static string Log(this string s)
     {
-        Engine.Log.Info(s);
+        Engine.Diagnostics.Log.Info(s);
         return s;
     }
 
