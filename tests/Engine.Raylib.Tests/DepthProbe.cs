@@ -74,7 +74,7 @@ internal static class DepthProbe
         o.Transform.Position = at;
         o.Transform.LocalScale = new Vector3(4f, 10f, 1f);
         o.AddComponent<MeshFilter>().SetPrimitive(PrimitiveType.Box);
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Rendering.Material(name);
     }
 
     private static float[] Read(Texture2D depth, (int X, int Y)[] pixels)
