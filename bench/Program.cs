@@ -10,6 +10,7 @@ public static class Program
     // The save store's write-count check: dotnet run -c Release --project bench -- save-writes
     public static void Main(string[] args)
     {
+        PillarDrift.App.Product.Apply();
         // Benchmarks play levels, whose stand-in SDKs log events: never into a player's data folder.
         // BenchmarkDotNet's child processes inherit the variable; the commands below set their own.
         Environment.SetEnvironmentVariable(Engine.Services.AppPaths.DataDirVariable,

@@ -107,8 +107,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _overlay.Label(new Rect(8, row * height + 6, width - 16, size), text, size, Color.White);
     }
 
-    public const string NotSavingText = "Progress is not saved this run (see pillardrift.log)";
-    public const string LoadFailedText = "A level failed to load (see pillardrift.log)";
+    public static string NotSavingText => $"Progress is not saved this run (see {Engine.Services.AppIdentity.FileStem}.log)";
+    public static string LoadFailedText => $"A level failed to load (see {Engine.Services.AppIdentity.FileStem}.log)";
 
     private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
     {
