@@ -69,6 +69,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        DrawCameraDepth(camera, width, height, world.FrameCount);
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
@@ -126,6 +127,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
+        _cameraDepth?.Dispose();
         _fxaa?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
