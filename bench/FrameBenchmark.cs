@@ -25,6 +25,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        PillarDrift.App.Product.Apply(); // a benchmark process has the game's names too
         _host = new HeadlessHost();
         _host.LoadScene(new CodeSceneSource("bench", _ =>
         {

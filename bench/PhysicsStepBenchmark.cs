@@ -21,6 +21,7 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        PillarDrift.App.Product.Apply(); // a benchmark process has the game's names too
         _host = new HeadlessHost();
         var turning = new List<Transform>();
         _host.LoadScene(new CodeSceneSource("physics-bench", _ =>

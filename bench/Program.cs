@@ -7,9 +7,11 @@ public static class Program
     // Run with: dotnet run -c Release --project bench -- --filter '*FrameBenchmark*'
     // Headless play-through of every level: dotnet run -c Release --project bench -- playthrough
     // The stress level in a window: dotnet run -c Release --project bench -- stress-window --frames 600 --timing FILE
+    // The edge-smoothing pass's cost in a window: dotnet run -c Release --project bench -- edge-smoothing
     // The save store's write-count check: dotnet run -c Release --project bench -- save-writes
     public static void Main(string[] args)
     {
+        PillarDrift.App.Product.Apply();
         // Benchmarks play levels, whose stand-in SDKs log events: never into a player's data folder.
         // BenchmarkDotNet's child processes inherit the variable; the commands below set their own.
         Environment.SetEnvironmentVariable(Engine.Services.AppPaths.DataDirVariable,
@@ -22,6 +24,11 @@ public static class Program
         if (args.Length > 0 && args[0] == Playthrough.StressWindowCommand.Command)
         {
             Environment.ExitCode = Playthrough.StressWindowCommand.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == Playthrough.EdgeSmoothingCommand.Command)
+        {
+            Environment.ExitCode = Playthrough.EdgeSmoothingCommand.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == Persistence.SaveWriteCountCheck.Command)

@@ -18,6 +18,7 @@ public class StressFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        PillarDrift.App.Product.Apply(); // a benchmark process has the game's names too
         _previousSink = Log.Sink;
         Log.Sink = new TerminalLogSink(TextWriter.Null, colour: false);
         StressLevel.ResetGameState();

@@ -21,6 +21,7 @@ public class TweenBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        PillarDrift.App.Product.Apply(); // a benchmark process has the game's names too
         _host = new HeadlessHost();
         for (int i = 0; i < 1000; i++)
         {

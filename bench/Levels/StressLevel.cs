@@ -4,8 +4,8 @@ using Engine;
 namespace Bench.Levels;
 
 /// <summary>
-/// A pillar level built in code at the size the game's heaviest levels reach: 30 pillars with their
-/// lights, 40 idling coins, 10 walls, the car with wheels, skid trails, smoke and a guide line, a
+/// A pillar level built in code at the size the game's heaviest levels reach: 30 pillars placed
+/// from the shipped pillar prefab, 40 idling coins, 10 walls, the car with wheels, skid trails, smoke and a guide line, a
 /// following camera, a shadowed sun, a ground and the time manager.
 /// <para>
 /// <see cref="StressLayout.Orbit"/> keeps the car turning for ever around the first pillar: four
@@ -27,12 +27,8 @@ public sealed class StressLevel
     // sweeps a circle of 1.6 around the pillar the other hangs on.
     private const float HalfLength = 0.8f;
     private const float AttachRadius = 0.25f;
-    private const float PillarRadius = 0.3f;
     private const float Height = 0.5f;
     private const float ReachStop = 0.19f;
-
-    private static readonly Color Lit = new(1f, 0.8f, 0.1f);
-    private static readonly Color Unlit = new(0.3f, 0.3f, 0.35f);
 
     private readonly StressLayout _layout;
 
@@ -42,7 +38,7 @@ public sealed class StressLevel
     public Transform CarRoot { get; private set; }
 
     /// <summary>The scene; each load builds the level anew.</summary>
-    public SceneSource Source => new CodeSceneSource(_layout == StressLayout.Orbit ? "stress-orbit" : "stress-chain", _ => Build());
+    public SceneSource Source => new CodeSceneSource(_layout == StressLayout.Orbit ? "stress-orbit" : "stress-chain", Build);
 
     /// <summary>Sets the shared game state a level starts with after the menu.</summary>
     public static void ResetGameState()
@@ -51,7 +47,7 @@ public sealed class StressLevel
         UIManager.currentState = UIManager.GameState.Game;
     }
 
-    private void Build()
+    private void Build(Scene scene)
     {
         Pillars.Clear();
         var materials = new Materials();
@@ -70,7 +66,8 @@ public sealed class StressLevel
         ground.AddComponent<MeshRenderer>().SharedMaterial = materials.Ground;
 
         var plan = _layout == StressLayout.Orbit ? PlanOrbit() : PlanChain();
-        for (int i = 0; i < plan.Pillars.Count; i++) Pillars.Add(Pillar("Pillar " + i, plan.Pillars[i], materials));
+        var pillars = new PillarPrefab(GameWorld.Current);
+        for (int i = 0; i < plan.Pillars.Count; i++) Pillars.Add(pillars.Place(scene, "Pillar " + i, plan.Pillars[i]));
 
         BuildCar(plan, materials);
         foreach (var p in Pillars) p.rotatableObject = CarRoot;
@@ -115,7 +112,7 @@ public sealed class StressLevel
         plan.Hang = centre;
         plan.Free = centre + new Vector3(2 * HalfLength, 0, 0);
         // Just out of reach: the free point passes 0.35 from these centres, inside the trigger
-        // overlap (0.55) but never within the capture distance (0.2).
+        // overlap (0.25 + 0.45) but never within the capture distance (0.2).
         for (int k = 0; k < 4; k++) plan.Pillars.Add(Turned(centre + new Vector3(2 * HalfLength + 0.35f, 0, 0), centre, 45 + 90 * k));
         // The rest on a wide grid, clear of the sweep.
         for (int i = 0; plan.Pillars.Count < PillarCount; i++)
@@ -210,32 +207,11 @@ public sealed class StressLevel
     private sealed class Materials
     {
         public readonly Material Ground = new("Ground") { Color = new Color(0.85f, 0.86f, 0.9f) };
-        public readonly Material Post = new("Post") { Color = Unlit };
         public readonly Material Coin = new("Coin") { Color = new Color(1f, 0.85f, 0.2f) };
         public readonly Material Wall = new("Wall") { Color = new Color(0.9f, 0.3f, 0.3f) };
         public readonly Material Car = new("Car") { Color = new Color(0.2f, 0.5f, 0.95f) };
         public readonly Material Wheel = new("Wheel") { Color = new Color(0.1f, 0.1f, 0.1f) };
         public readonly Material Line = new("Line") { Color = new Color(1f, 1f, 1f, 0.6f) };
-    }
-
-    private static ClockWiseRotator Pillar(string name, Vector3 at, Materials materials)
-    {
-        var post = new GameObject("Post " + name);
-        post.Transform.Position = new Vector3(at.X, 0, at.Z);
-        post.AddComponent<MeshFilter>().SetPrimitive(PrimitiveType.Cylinder);
-        post.AddComponent<MeshRenderer>().SharedMaterial = materials.Post;
-        var pillar = new GameObject(name) { Tag = "Player" };
-        pillar.Transform.SetParent(post.Transform, worldPositionStays: false);
-        pillar.Transform.Position = at;
-        var collider = pillar.AddComponent<SphereCollider>();
-        collider.Radius = PillarRadius;
-        collider.IsTrigger = true;
-        pillar.AddComponent<Rigidbody>().IsKinematic = true;
-        var rotator = pillar.AddComponent<ClockWiseRotator>();
-        var lights = pillar.AddComponent<StolbColorizer>();
-        lights.clickableColor = Lit;
-        lights.unClickableColor = Unlit;
-        return rotator;
     }
 
     private void BuildCar(Plan plan, Materials materials)

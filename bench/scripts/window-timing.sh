@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Frame timing of the game in a real window under Xvfb at 540 x 960: level 1 and the largest
-# level played by the autoplay bot, with and without multisampling, and start-up from the boot
-# scene, and the cost of the edge-smoothing pass (unpaced, with and without it). Prints one Markdown table from the app's own timing reports (--timing).
+# level played by the autoplay bot, with and without multisampling, start-up from the boot scene,
+# and level 15 unpaced with and without the edge smoothing. Prints one Markdown table from the app's
+# own timing reports (--timing). The pass's own cost is better read from the paired blocks of
+# `dotnet run -c Release --project bench -- edge-smoothing`.
 # Usage: bash bench/scripts/window-timing.sh [frames]   (needs xvfb-run; not part of CI)
 set -euo pipefail
 cd "$(dirname "$0")/../.."

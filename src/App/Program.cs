@@ -19,6 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeRoots.Keep();
+        Product.Apply();
         CommandLine cli;
         try
         {
@@ -57,7 +58,7 @@ public static class Program
             folderLock.RemoveStaleTemporaryFiles();
 
             var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
-            using var tee = new TeeLogSink(terminal, Path.Combine(AppPaths.DataFolder, "pillardrift.log"));
+            using var tee = new TeeLogSink(terminal, Path.Combine(AppPaths.DataFolder, AppIdentity.FileStem + ".log"));
             Log.Sink = tee;
             try
             {

@@ -5,7 +5,7 @@ public sealed class AppOptions
 {
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
-    public string Title { get; set; } = "Pillar Drift";
+    public string Title { get; set; } = Engine.Services.AppIdentity.DisplayName;
     public bool Resizable { get; set; } = true;
 
     /// <summary>Open in fullscreen (true), in a window (false), or as the player last left it (null).</summary>

@@ -18,7 +18,7 @@ public static class RaylibApp
     public const int ExitScreenshot = 5;
 
     /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
-    public const string FramePointerVariable = "PILLARDRIFT_FRAME_POINTER";
+    public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)

@@ -72,6 +72,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        DrawCameraDepth(camera, width, height, world.FrameCount);
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
@@ -109,8 +110,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _overlay.Label(new Rect(8, row * height + 6, width - 16, size), text, size, Color.White);
     }
 
-    public const string NotSavingText = "Progress is not saved this run (see pillardrift.log)";
-    public const string LoadFailedText = "A level failed to load (see pillardrift.log)";
+    public static string NotSavingText => $"Progress is not saved this run (see {Engine.Services.AppIdentity.FileStem}.log)";
+    public static string LoadFailedText => $"A level failed to load (see {Engine.Services.AppIdentity.FileStem}.log)";
 
     /// <summary>A few frames after another scene is shown, the last one's leftovers are given back (see <see cref="MemoryTrim"/>).</summary>
     private void TrimAfterSceneChange(Scene active)
@@ -146,6 +147,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
+        _cameraDepth?.Dispose();
         _fxaa?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();

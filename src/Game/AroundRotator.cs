@@ -18,7 +18,7 @@ public class AroundRotator : OrbitDriver
     // Presses count only in play and not on the interface: the settings button, the paused panel
     // and the menus take their own presses.
     protected override void OnFrame() =>
-        Step(Input.PointerDown && UIManager.currentState == UIManager.GameState.Game && !UiRaycaster.IsOverUi(Input.PointerPosition), Time.DeltaTime);
+        Step(Input.PointerDown && UIManager.currentState == UIManager.GameState.Game && !Input.PressOnUi, Time.DeltaTime);
 
     internal void Step(bool pressed, float dt)
     {

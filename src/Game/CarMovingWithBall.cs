@@ -29,8 +29,13 @@ public class CarMovingWithBall : OrbitDriver
 
     protected override CentreFacing[] FindFacings() => GetComponentsInChildren<CarAroundRotatorWithBall>();
 
-    protected override void OnFrame() =>
-        Step(Input.PointerDown, Input.PointerUp, Input.PointerHeld, Time.DeltaTime);
+    // A press on the interface (the settings button, a panel) is the interface's, its hold and
+    // release included: the car drives on as if the pointer were up.
+    protected override void OnFrame()
+    {
+        bool mine = !Input.PressOnUi;
+        Step(mine && Input.PointerDown, mine && Input.PointerUp, mine && Input.PointerHeld, Time.DeltaTime);
+    }
 
     /// <summary>
     /// One frame of the driver for the given pointer events. The engine's input cannot report a

@@ -9,7 +9,7 @@ public class FirstTapHint : Behaviour
     protected override void OnFrame()
     {
         if (UIManager.currentState != UIManager.GameState.Game || !Input.PointerDown) return;
-        if (UiRaycaster.IsOverUi(Input.PointerPosition)) return;
+        if (Input.PressOnUi) return;
         GameObject.SetActive(false);
     }
 }

@@ -12,12 +12,11 @@ public class GroundTapRipple : Behaviour
 
     protected override void OnFrame()
     {
-        if (ripple == null || !Input.PointerDown || UIManager.currentState != UIManager.GameState.Game) return;
+        if (ripple == null || !Input.PointerDown || Input.PressOnUi || UIManager.currentState != UIManager.GameState.Game) return;
         var world = World;
         var camera = world?.MainCamera;
         if (camera == null) return;
         var pointer = Input.PointerPosition;
-        if (UiRaycaster.IsOverUi(pointer)) return;
         var ray = camera.ScreenPointToRay(pointer);
         if (world.Physics?.PickForTap(ray.Origin, ray.Direction, camera.Far) != null) return;
         float height = Transform.Position.Y;

@@ -27,6 +27,8 @@ public static class DataFolderSeal
         lock (Gate)
         {
             if (_root != null) return;
+            // These are the game's tests: they and the game processes they start use its names.
+            Engine.Services.AppIdentity.Configure("Pillar Drift", "PillarDrift", "PILLARDRIFT");
             _root = Path.Combine(Path.GetTempPath(), "pillardrift-sealed-" + Guid.NewGuid().ToString("N"));
             // The user data folder must exist, or the runtime reports none and the default falls back
             // to the program's folder.

@@ -12,6 +12,8 @@ internal sealed class FxaaPass : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _texelSize;
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    private int _current;
     private RenderTexture2D _target;
     private bool _failed;
 
@@ -30,10 +32,15 @@ internal sealed class FxaaPass : IDisposable
     public bool Begin(int width, int height)
     {
         if (_failed || width <= 0 || height <= 0) return false;
+        // Two targets used in turn: a frame never draws into the picture the frame before is
+        // still reading (a software rasteriser would stop and wait for it).
+        _current = 1 - _current;
+        _target = _targets[_current];
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
-            Release();
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
             _target = RL.LoadRenderTexture(width, height);
+            _targets[_current] = _target;
             if (_target.Id == 0 || !RL.IsRenderTextureValid(_target))
             {
                 Log.Error("The off-screen target of the edge-smoothing pass could not be made; edges are drawn without it.");
@@ -55,17 +62,21 @@ internal sealed class FxaaPass : IDisposable
         int width = _target.Texture.Width, height = _target.Texture.Height;
         var texel = new System.Numerics.Vector2(1f / width, 1f / height);
         RL.SetShaderValue(_shader, _texelSize, &texel, ShaderUniformDataType.Vec2);
-        RL.BeginShaderMode(_shader);
-        RL.BeginBlendMode(BlendMode.Alpha);
         // Render targets are stored bottom row first: a negative source height flips them upright.
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, new RColor(255, 255, 255, 255));
-        RL.EndBlendMode();
+        var source = new Rectangle(0, 0, width, -height);
+        var white = new RColor(255, 255, 255, 255);
+        RL.BeginShaderMode(_shader);
+        RL.DrawTextureRec(_target.Texture, source, System.Numerics.Vector2.Zero, white);
         RL.EndShaderMode();
     }
 
     private void Release()
     {
-        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            if (_targets[i].Id != 0) RL.UnloadRenderTexture(_targets[i]);
+            _targets[i] = default;
+        }
         _target = default;
     }
 

@@ -6,8 +6,8 @@ namespace Engine.Raylib.PostProcess;
 /// anti-aliasing: the luma of the four diagonal neighbours gives the direction along the local
 /// edge, and the pixel is replaced by an average of samples taken along that edge. A second, wider
 /// pair of samples is used unless it reaches past the neighbourhood's luma range (it then crosses
-/// into another surface). Pixels whose neighbourhood has little contrast keep their colour after five
-/// unfiltered reads; edge pixels take four filtered reads more.
+/// into another surface). Pixels whose neighbourhood has little contrast keep their colour after
+/// five unfiltered reads; edge pixels take four filtered reads more.
 /// </summary>
 internal static class FxaaSource
 {

@@ -17,6 +17,10 @@ public class Camera : Behaviour
     /// <summary>Half the vertical size of the view of an orthographic camera, in world units.</summary>
     public float OrthographicSize = 5f;
     public Color BackgroundColor = new(0.55f, 0.78f, 0.95f, 1f);
+    /// <summary>
+    /// With <see cref="DepthTextureMode.Depth"/> the window's renderer also draws this camera's view
+    /// into a depth texture each frame, for shaders to sample (the main camera only).
+    /// </summary>
     public DepthTextureMode DepthTextureMode;
 
     /// <summary>The enabled camera tagged "MainCamera" of the current world, or null.</summary>

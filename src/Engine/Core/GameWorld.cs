@@ -85,7 +85,11 @@ public sealed partial class GameWorld : IDisposable
 
         Input.BeginSample();
         InputSource?.Sample(Input);
-        if (Input.PointerDown) DeliverTap();
+        if (Input.PointerDown)
+        {
+            Input.MarkPressOnUi(UiRaycaster.IsOverUi(Input.PointerPosition));
+            if (!Input.PressOnUi) DeliverTap();
+        }
         sections?.End(StepSection.Input);
 
         RunFirstFrames();
@@ -142,12 +146,11 @@ public sealed partial class GameWorld : IDisposable
         if (Time.Accumulator < 0) Time.Accumulator = 0;
     }
 
-    // A press on a user-interface element is the interface's alone: the world behind it is not tapped.
+    // Only presses that missed the interface get here: the world behind a button is not tapped.
     private void DeliverTap()
     {
         var camera = MainCamera;
         if (camera == null || Physics == null) return;
-        if (UiRaycaster.IsOverUi(Input.PointerPosition)) return;
         var ray = camera.ScreenPointToRay(Input.PointerPosition);
         var hit = Physics.PickForTap(ray.Origin, ray.Direction, camera.Far);
         hit?.GameObject?.SendTap();

@@ -11,6 +11,8 @@ public static class Input
     public static bool PointerDown => S.PointerDown;
     public static bool PointerHeld => S.PointerHeld;
     public static bool PointerUp => S.PointerUp;
+    /// <summary>Whether the current press (down, held or its release) went to the user interface.</summary>
+    public static bool PressOnUi => S.PressOnUi;
     public static bool AnyKey => S.AnyKey;
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);

@@ -16,6 +16,13 @@ public sealed class InputState
     public bool PointerDown => _button && !_previousButton;
     public bool PointerHeld => _button;
     public bool PointerUp => !_button && _previousButton;
+
+    /// <summary>
+    /// True when the current press began on a user-interface element that takes raycasts: from the
+    /// frame of that press through the frame of its release. The world gets no tap for such a press,
+    /// and code that reads the pointer directly checks this to leave the press to the interface.
+    /// </summary>
+    public bool PressOnUi { get; private set; }
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
@@ -37,12 +44,17 @@ public sealed class InputState
     /// <summary>Starts a frame's sample: what was held becomes the previous state.</summary>
     public void BeginSample()
     {
+        // The release frame still belongs to the press; the frame after it starts afresh.
+        if (!_button) PressOnUi = false;
         _previousButton = _button;
         Array.Copy(_keys, _previousKeys, _keys.Length);
     }
 
     public void SetPointer(Vector2 position) => PointerPosition = position;
     public void SetButton(bool held) => _button = held;
+
+    /// <summary>Marks this frame's press as taken by the interface (set by the world when it samples a press).</summary>
+    public void MarkPressOnUi(bool onUi) => PressOnUi = onUi;
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
     public void SetScreen(int width, int height)

@@ -1,15 +1,15 @@
 namespace Engine.Services;
 
 /// <summary>
-/// Where the application keeps its files. The data folder is the one named by the
-/// PILLARDRIFT_DATA_DIR environment variable when it is set (tests and portable installs use it),
-/// otherwise a "PillarDrift" folder in the user's local application data folder. Nothing is created
-/// here; the first write creates the folder.
+/// Where the application keeps its files. The data folder is the one named by the application's
+/// data-folder variable (<see cref="AppIdentity"/>: PILLARDRIFT_DATA_DIR for the game) when it is set
+/// (tests and portable installs use it), otherwise the application's folder ("PillarDrift") in the
+/// user's local application data folder. Nothing is created here; the first write creates the folder.
 /// </summary>
 public static class AppPaths
 {
-    public const string DataDirVariable = "PILLARDRIFT_DATA_DIR";
-    public const string ApplicationFolderName = "PillarDrift";
+    public static string DataDirVariable => AppIdentity.Variable("DATA_DIR");
+    public static string ApplicationFolderName => AppIdentity.FolderName;
     public const string PreferencesFileName = "preferences.json";
 
     public static string DataFolder
@@ -22,7 +22,7 @@ public static class AppPaths
         }
     }
 
-    /// <summary>The data folder when no override is set: "PillarDrift" in the user's local application data folder.</summary>
+    /// <summary>The data folder when no override is set: the application's folder in the user's local application data folder.</summary>
     public static string DefaultDataFolder
     {
         get

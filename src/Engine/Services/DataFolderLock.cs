@@ -8,7 +8,7 @@ namespace Engine.Services;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "pillardrift.lock";
+    public static string FileName => AppIdentity.FileStem + ".lock";
 
     private readonly FileStream _stream;
 
@@ -41,7 +41,7 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (File.Exists(path) && e is not PathTooLongException)
         {
             heldByOther = true;
-            problem = $"another Pillar Drift is already running on the data folder {dataFolder}";
+            problem = $"another {AppIdentity.DisplayName} is already running on the data folder {dataFolder}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

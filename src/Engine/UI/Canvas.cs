@@ -17,6 +17,29 @@ public sealed class Canvas : Behaviour
     /// <summary>Camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas (the main camera when empty).</summary>
     public Camera WorldCamera { get; set; }
 
+    /// <summary>
+    /// The camera a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas is drawn through:
+    /// <see cref="WorldCamera"/>, or the main camera when that is empty; null for an overlay canvas.
+    /// </summary>
+    public Camera DrawingCamera =>
+        RenderMode == CanvasRenderMode.ScreenSpaceCamera ? WorldCamera ?? World?.MainCamera : null;
+
+    /// <summary>
+    /// Whether the canvas is drawn and its elements take the pointer: always for an overlay canvas;
+    /// for a camera canvas only while its camera is live, active and enabled, since a canvas seen
+    /// through a camera is not seen without it. Every camera of the engine shows the whole screen,
+    /// so a camera canvas is laid out on the screen as an overlay one is.
+    /// </summary>
+    public bool IsShown
+    {
+        get
+        {
+            if (RenderMode != CanvasRenderMode.ScreenSpaceCamera) return true;
+            var camera = DrawingCamera;
+            return camera != null && camera.IsActiveAndEnabled;
+        }
+    }
+
     public int SortingOrder { get; set; }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;

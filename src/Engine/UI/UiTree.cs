@@ -38,7 +38,7 @@ internal static class UiTree
         var components = o._components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Canvas c || c._destroyed || !c.IsActiveAndEnabled) continue;
+            if (components[i] is not Canvas c || c._destroyed || !c.IsActiveAndEnabled || !c.IsShown) continue;
             // A canvas below another canvas is drawn as part of the outer one.
             var outer = c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
             if (outer == null) canvases.Add(c);

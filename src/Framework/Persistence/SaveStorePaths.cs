@@ -4,12 +4,11 @@ namespace Template.Scripts.Savable;
 
 /// <summary>
 /// Where the save store lives by default: the application's data folder, the same one the engine
-/// keeps its preferences in (the folder named by the PILLARDRIFT_DATA_DIR environment variable when
-/// it is set, otherwise "PillarDrift" in the user's application data folder).
+/// keeps its preferences in (<see cref="AppPaths"/>).
 /// </summary>
 public static class SaveStorePaths
 {
-    public const string DataDirVariable = AppPaths.DataDirVariable;
+    public static string DataDirVariable => AppPaths.DataDirVariable;
     public const string DefaultFileName = "save.bytes";
 
     /// <summary>The application's data folder. It is not created here; the first write creates it.</summary>

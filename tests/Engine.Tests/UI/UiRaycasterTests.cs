@@ -42,10 +42,55 @@ public class UiRaycasterTests
         Assert.Equal(new[] { "panel" }, HitNames(host));
     }
 
+    private static Camera MainCamera(string name = "Main Camera")
+    {
+        var o = new GameObject(name) { Tag = "MainCamera" };
+        return o.AddComponent<Camera>();
+    }
+
+    /// <summary>
+    /// A camera canvas is seen through its camera (the main one unless it names another): while
+    /// that camera is missing, disabled, inactive or destroyed the canvas neither draws nor takes
+    /// the pointer, whatever the main camera does.
+    /// </summary>
+    [Fact]
+    public void CameraCanvas_IsShownOnlyWhileItsCameraIsLive()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiRig.Canvas("camera", mode: CanvasRenderMode.ScreenSpaceCamera);
+        UiRig.Centred(canvas, "on camera", 100);
+        var overlay = UiRig.Canvas("overlay");
+        UiRig.Centred(overlay, "on overlay", 20);
+
+        Assert.Equal(new[] { "on overlay" }, HitNames(host)); // no camera at all
+        var main = MainCamera();
+        Assert.Same(main, canvas.DrawingCamera);
+        Assert.Equal(new[] { "on overlay", "on camera" }, HitNames(host));
+
+        var own = new GameObject("UI Camera").AddComponent<Camera>();
+        own.Enabled = false;
+        canvas.WorldCamera = own;
+        Assert.Same(own, canvas.DrawingCamera);
+        Assert.False(canvas.IsShown);
+        Assert.Equal(new[] { "on overlay" }, HitNames(host));
+        own.Enabled = true;
+        Assert.Equal(new[] { "on overlay", "on camera" }, HitNames(host));
+        own.GameObject.SetActive(false);
+        Assert.Equal(new[] { "on overlay" }, HitNames(host));
+        own.GameObject.SetActive(true);
+        main.Enabled = false; // the canvas's own camera is all that counts
+        Assert.Equal(new[] { "on overlay", "on camera" }, HitNames(host));
+        GameObject.Destroy(own.GameObject);
+        host.Step();
+        Assert.Equal(new[] { "on overlay" }, HitNames(host));
+        Assert.True(overlay.IsShown);
+    }
+
     [Fact]
     public void Canvases_OverlayAboveCameraCanvases_ThenHigherSortingOrderOnTop()
     {
         using var host = new HeadlessHost();
+        MainCamera();
         var high = UiRig.Canvas("high", sortingOrder: 5);
         var low = UiRig.Canvas("low", sortingOrder: -1);
         var camera = UiRig.Canvas("camera", sortingOrder: 100, mode: CanvasRenderMode.ScreenSpaceCamera);

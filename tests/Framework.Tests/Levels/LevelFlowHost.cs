@@ -17,7 +17,7 @@ namespace Framework.Tests.Levels;
 /// </summary>
 internal sealed class LevelFlowHost : IDisposable
 {
-    public const string DataDirVariable = AppPaths.DataDirVariable;
+    public static string DataDirVariable => AppPaths.DataDirVariable;
 
     private readonly string _previousDataDir;
     private readonly string _previousToken;

@@ -5,7 +5,7 @@ namespace Game.Tests.Gameplay;
 
 /// <summary>
 /// A small pillar level built in code and run by the headless host with real physics: three
-/// pillars, the car root carried by the first, a finish zone, a wall, a ground and a camera looking
+/// pillars placed from the shipped pillar prefab, the car root carried by the first, a finish zone, a wall, a ground and a camera looking
 /// straight down so that taps reach the pillars. The car's parts sit on the ignore-pointer layer.
 /// <para>
 /// Geometry (y up, seen from above a growing yaw turns clockwise): the car root starts 1.5 south of
@@ -19,7 +19,6 @@ internal sealed class DriftLevel : IDisposable
 {
     public const float Dt = 1f / 60f;
     public const float AttachRadius = 0.25f;
-    public const float PillarRadius = 0.3f;
     public const float Height = 0.5f;
 
     public readonly HeadlessHost Host = new();
@@ -37,8 +36,9 @@ internal sealed class DriftLevel : IDisposable
     public ButtonRootOpener Button;
     public SpriteRenderer Ring;
 
-    public static readonly Color Lit = new(1f, 0.8f, 0.1f);
-    public static readonly Color Unlit = new(0.3f, 0.3f, 0.35f);
+    /// <summary>The pillar lights' two colours, as the prefab sets them.</summary>
+    public Color Lit => Lights(A).clickableColor;
+    public Color Unlit => Lights(A).unClickableColor;
     public Camera Camera;
 
     private readonly Action<DriftLevel> _extra;
@@ -48,7 +48,7 @@ internal sealed class DriftLevel : IDisposable
         _extra = extra;
         GameplayStatics.Reset(state);
         GameplayHaptics.SmallHaptic = () => HapticPulses++;
-        Host.LoadScene(new CodeSceneSource("drift level", _ => Build()));
+        Host.LoadScene(new CodeSceneSource("drift level", Build));
         Host.Step(1, Dt); // first frames
         ClockWiseRotator.SkidEmmiting += on => { Hooks.Add($"skid {on}"); SkidTimes.Add((on, Now)); };
         ClockWiseRotator.SwitchLineRenderer += (on, delay) => Hooks.Add($"line {on} {delay}");
@@ -64,7 +64,7 @@ internal sealed class DriftLevel : IDisposable
     public static readonly Vector3 BackStart = CarStart + new Vector3(0.8f, 0, 0);
     public static readonly Vector3 BPosition = Turned(FrontStart, APosition, 90f);
 
-    private void Build()
+    private void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 30, 0);
@@ -77,12 +77,13 @@ internal sealed class DriftLevel : IDisposable
 
         TimeManager = new GameObject("Time").AddComponent<TimeManager>();
 
-        A = Pillar("A", APosition);
-        B = Pillar("B", BPosition);
+        var pillars = new PillarPrefab(Host.World);
+        A = pillars.Place(scene, "A", APosition);
+        B = pillars.Place(scene, "B", BPosition);
         // C is placed once B's sweep is known: B carries the car with Front at its centre, so Back
         // sweeps a circle of radius 1.6 around B, starting from where Back is at the capture.
         var backAtCapture = Turned(BackStart, APosition, 90f);
-        C = Pillar("C", Turned(backAtCapture, BPosition, 120f));
+        C = pillars.Place(scene, "C", Turned(backAtCapture, BPosition, 120f));
 
         CarRoot = new GameObject("Car Root").Transform;
         CarRoot.SetParent(A.Transform, worldPositionStays: false);
@@ -105,37 +106,12 @@ internal sealed class DriftLevel : IDisposable
 
         foreach (var pillar in new[] { A, B, C }) pillar.rotatableObject = CarRoot;
 
-        // The starting pillar's ring sits on its post: the pillar itself carries only the car.
-        var ring = new GameObject("Ring");
-        ring.Transform.SetParent(A.Transform.Parent, worldPositionStays: false);
-        ring.Transform.LocalScale = new Vector3(0.5f);
-        Ring = ring.AddComponent<SpriteRenderer>();
-        Ring.Color = Color.White.WithAlpha(0f);
+        // The starting pillar's ring pulses until the first tap.
         var startLights = Lights(A);
-        startLights.spriteCircle = Ring;
+        Ring = startLights.spriteCircle;
         startLights.isForBegining = true;
 
         _extra?.Invoke(this);
-    }
-
-    private static ClockWiseRotator Pillar(string name, Vector3 at)
-    {
-        var post = new GameObject("Post " + name);
-        post.Transform.Position = new Vector3(at.X, 0, at.Z);
-        post.AddComponent<MeshFilter>().SetPrimitive(PrimitiveType.Cylinder);
-        post.AddComponent<MeshRenderer>().SharedMaterial = new Material("Post") { Color = Unlit };
-        var pillar = new GameObject(name) { Tag = "Player" };
-        pillar.Transform.SetParent(post.Transform, worldPositionStays: false);
-        pillar.Transform.Position = at;
-        var collider = pillar.AddComponent<SphereCollider>();
-        collider.Radius = PillarRadius;
-        collider.IsTrigger = true;
-        pillar.AddComponent<Rigidbody>().IsKinematic = true;
-        var rotator = pillar.AddComponent<ClockWiseRotator>();
-        var lights = pillar.AddComponent<StolbColorizer>();
-        lights.clickableColor = Lit;
-        lights.unClickableColor = Unlit;
-        return rotator;
     }
 
     public static StolbColorizer Lights(ClockWiseRotator pillar) => pillar.GetComponent<StolbColorizer>();

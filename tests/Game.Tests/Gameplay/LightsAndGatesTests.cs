@@ -22,23 +22,23 @@ public class LightsAndGatesTests
         // The post's own instance, not the shared material.
         Assert.NotSame(level.A.Transform.Parent.GetComponent<MeshRenderer>().SharedMaterials[0], DriftLevel.PostMaterial(level.B));
         level.Step(90);
-        AssertColor(DriftLevel.Lit, a);
-        AssertColor(DriftLevel.Unlit, b);
+        AssertColor(level.Lit, a);
+        AssertColor(level.Unlit, b);
 
         level.Tap(level.A);
         Assert.True(level.StepUntil(() => level.B.isInPostion, 300));
         // The colour eases over about half a second rather than jumping.
         level.Step();
-        Assert.True(b.Color.R > DriftLevel.Unlit.R && b.Color.R < DriftLevel.Lit.R - 0.05f);
+        Assert.True(b.Color.R > level.Unlit.R && b.Color.R < level.Lit.R - 0.05f);
         level.Step(90);
-        AssertColor(DriftLevel.Lit, a); // still carries the car
-        AssertColor(DriftLevel.Lit, b); // holds it
+        AssertColor(level.Lit, a); // still carries the car
+        AssertColor(level.Lit, b); // holds it
 
         Assert.True(level.StepUntil(() => !ClockWiseRotator.IsFordbidToClick, 60));
         level.Tap(level.B);
         level.Step(90);
-        AssertColor(DriftLevel.Unlit, a);
-        AssertColor(DriftLevel.Lit, b);
+        AssertColor(level.Unlit, a);
+        AssertColor(level.Lit, b);
     }
 
     [Fact]

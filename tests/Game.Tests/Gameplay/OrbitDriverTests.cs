@@ -187,6 +187,58 @@ public class OrbitDriverTests : IDisposable
         Assert.Empty(_skids);
     }
 
+    /// <summary>
+    /// A press on a button is the interface's: neither driver takes it, nor its hold and release,
+    /// while a press beside the button still drives the car.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(CarMovingWithBall))]
+    [InlineData(typeof(AroundRotator))]
+    public void PressOnAButton_IsLeftToTheInterface_APressBesideItStillDrives(Type kind)
+    {
+        var rig = kind == typeof(CarMovingWithBall)
+            ? Build<CarMovingWithBall, CarAroundRotatorWithBall>()
+            : Build<AroundRotator, CarAroundRotator>();
+        var driver = rig.Driver.GetComponent<OrbitDriver>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var gear = new GameObject("Gear").AddComponent<Image>();
+        gear.Transform.SetParent(canvas.Transform);
+        gear.RectTransform.SizeDelta = new Vector2(80, 80); // at the middle of the 540 x 960 screen
+        gear.GameObject.AddComponent<Button>();
+        var targetBefore = driver.target;
+        float sideBefore = driver.side;
+
+        _host.Input.SetPointer(270, 480);
+        _host.Input.PressPointer();
+        _host.Step(1, Dt);
+        Assert.True(_host.World.Input.PressOnUi);
+        var heading = rig.Car.Forward;
+        var before = rig.Driver.Position;
+        _host.Step(10, Dt); // held on the button
+        if (driver is CarMovingWithBall)
+            Assert.Equal(before + heading * CarMovingWithBall.StraightSpeed * 10 * Dt, rig.Driver.Position, Near);
+        _host.Input.ReleasePointer();
+        _host.Step(1, Dt);
+        Assert.True(_host.World.Input.PressOnUi, "the release still belongs to the press on the button");
+        _host.Step(1, Dt);
+        Assert.False(_host.World.Input.PressOnUi);
+
+        Assert.Equal(targetBefore, driver.target, Near);
+        Assert.Equal(sideBefore, driver.side);
+        Assert.Empty(_skids);
+
+        _host.Input.SetPointer(100, 100);
+        _host.Input.PressPointer();
+        _host.Step(1, Dt);
+        Assert.False(_host.World.Input.PressOnUi);
+        Assert.Equal(-sideBefore, driver.side);
+        Assert.NotEqual(targetBefore, driver.target);
+        _host.Input.ReleasePointer();
+        _host.Step(1, Dt);
+        Assert.Equal(driver is CarMovingWithBall ? new[] { true, false } : Array.Empty<bool>(), _skids);
+    }
+
     public static TheoryData<string, Vector3, float> Sides => new()
     {
         { "right of +z", new Vector3(1, 0, 0), 1f },

@@ -6,6 +6,11 @@ namespace Game.Tests.Gameplay;
 /// <summary>
 /// Two pillars and a car root carried by the first, without physics: contacts and taps are
 /// delivered by hand. Records every raise of the pillars' hooks and every haptic pulse.
+/// <para>
+/// This is not a copy of the pillar prefab (which <see cref="DriftLevel"/> places): a pillar here is
+/// a bare <see cref="ClockWiseRotator"/> with a stand-in collider, so a test of the pillar's own
+/// logic can hand it exact contacts and distances that real physics would only approximate.
+/// </para>
 /// </summary>
 internal sealed class PillarRig : IDisposable
 {

@@ -2,14 +2,14 @@ namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Finds the content folder (scenes, prefabs and the build list). In order: the folder named by
-/// the PILLARDRIFT_CONTENT environment variable; the first folder, from the current directory
+/// the application's content variable (PILLARDRIFT_CONTENT for the game, see <see cref="Engine.Services.AppIdentity"/>); the first folder, from the current directory
 /// upwards, that holds content/build.json (running from the source tree, so edits to content/ show
 /// at once and a file deleted there is really gone); else the "content" folder copied next to the
 /// program (<see cref="AppContext.BaseDirectory"/>).
 /// </summary>
 public static class ContentRoot
 {
-    public const string EnvironmentVariable = "PILLARDRIFT_CONTENT";
+    public static string EnvironmentVariable => Engine.Services.AppIdentity.Variable("CONTENT");
     public const string FolderName = "content";
 
     /// <summary>The content folder's full path; throws <see cref="DirectoryNotFoundException"/> saying where it looked.</summary>

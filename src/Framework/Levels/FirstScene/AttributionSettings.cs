@@ -6,7 +6,7 @@ namespace Template.Scripts.FirstScene;
 /// <summary>
 /// Where the attribution app token of a build comes from, first match wins:
 /// <list type="number">
-/// <item>the environment variable <c>PILLARDRIFT_ADJUST_TOKEN</c> (set but empty means "no attribution");</item>
+/// <item>the application's environment variable <c>…_ADJUST_TOKEN</c> (PILLARDRIFT_ADJUST_TOKEN for the game; set but empty means "no attribution");</item>
 /// <item>the string <c>"attributionAppToken"</c> in <c>settings.json</c> in the application's data folder;</item>
 /// <item>the build's default, <see cref="DefaultAppToken"/>.</item>
 /// </list>
@@ -16,7 +16,7 @@ namespace Template.Scripts.FirstScene;
 public static class AttributionSettings
 {
     public const string DefaultAppToken = "w5nq0vtr7kpe";
-    public const string EnvironmentVariable = "PILLARDRIFT_ADJUST_TOKEN";
+    public static string EnvironmentVariable => Engine.Services.AppIdentity.Variable("ADJUST_TOKEN");
     public const string SettingsFileName = "settings.json";
     public const string SettingsKey = "attributionAppToken";
     public const int TokenLength = 12;
