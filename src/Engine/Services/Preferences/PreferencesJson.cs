@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Engine;
+namespace Engine.Services.Preferences;
 
 /// <summary>
 /// The preferences file's JSON shapes, made at build time: a natively compiled program cannot make
