@@ -46,9 +46,16 @@ internal sealed unsafe class TextureCache : IDisposable
         string full = ContentPaths.Require(path, "Texture");
         var image = RL.LoadImage(full);
         if (image.Data == null) throw new InvalidDataException($"Texture file could not be read: '{full}'.");
+        return UploadWithMipmaps(image);
+    }
+
+    // The smaller levels are made on the CPU (the images are small): having the driver make them
+    // costs a software renderer a tenth of a second at start to build its blit program.
+    private static Texture2D UploadWithMipmaps(RImage image)
+    {
+        RL.ImageMipmaps(ref image);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
@@ -81,7 +88,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A white texture whose alpha is given per pixel.</summary>
     private static Texture2D FromPixels(int w, int h, Func<int, int, float> alpha)
     {
-        var pixels = new byte[w * h * 4];
+        // Raylib's allocator, as raylib grows the image by its mipmaps and frees it.
+        var pixels = (byte*)RL.MemAlloc((uint)(w * h * 4));
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
@@ -89,12 +97,8 @@ internal sealed unsafe class TextureCache : IDisposable
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)Math.Clamp((int)MathF.Round(alpha(x, y) * 255f), 0, 255);
             }
-        uint id;
-        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        var image = new RImage { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return UploadWithMipmaps(image);
     }
 
     public void Dispose()
