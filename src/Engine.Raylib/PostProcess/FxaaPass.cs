@@ -6,12 +6,11 @@ namespace Engine.Raylib.PostProcess;
 /// Edge smoothing after the 3D scene: the scene is drawn into an off-screen colour target of the
 /// window's size, which is then copied to the window through <see cref="FxaaSource"/>. The canvas
 /// is drawn afterwards, straight into the window, so text stays crisp. Costs one full-screen pass
-/// that reads five texels a pixel (nine on edges), less than multisampling on a software renderer.
+/// that reads five texels a pixel, less than multisampling on a software renderer.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _texelSize;
     private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
     private int _current;
     private RenderTexture2D _target;
@@ -22,7 +21,6 @@ internal sealed class FxaaPass : IDisposable
         _shader = RL.LoadShaderFromMemory(null, FxaaSource.Fragment);
         if (!RL.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The edge-smoothing shader failed to compile (see the GL log above).");
-        _texelSize = RL.GetShaderLocation(_shader, "texelSize");
     }
 
     /// <summary>
@@ -48,21 +46,17 @@ internal sealed class FxaaPass : IDisposable
                 _failed = true;
                 return false;
             }
-            // The pass reads between texels along edges.
-            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
         RL.BeginTextureMode(_target);
         return true;
     }
 
     /// <summary>Ends the off-screen drawing and copies the smoothed picture to the window.</summary>
-    public unsafe void End()
+    public void End()
     {
         RL.EndTextureMode();
         int width = _target.Texture.Width, height = _target.Texture.Height;
-        var texel = new System.Numerics.Vector2(1f / width, 1f / height);
-        RL.SetShaderValue(_shader, _texelSize, &texel, ShaderUniformDataType.Vec2);
-        // Render targets are stored bottom row first: a negative source height flips them upright.
+        // One quad over the whole window; the shader reads the texel under each window pixel.
         var source = new Rectangle(0, 0, width, -height);
         var white = new RColor(255, 255, 255, 255);
         RL.BeginShaderMode(_shader);
