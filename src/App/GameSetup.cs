@@ -61,6 +61,23 @@ public static class GameSetup
         return backend;
     }
 
+    /// <summary>
+    /// The sound device path of <see cref="StartAudio"/> without waiting: the sounds are synthesised
+    /// and the device opened on another thread, and the world hears them from the first frame after
+    /// that is done (a sound asked for earlier is not heard). The task's back end is the one to
+    /// dispose when the run ends (null when there is no device).
+    /// </summary>
+    public static Task<(SoundBank Bank, IAudioBackend Backend)> StartDeviceAudio(GameWorld world, Task<SoundBank> sounds)
+    {
+        var audio = world.Audio;
+        SettingsHandler.ConnectAudio(audio);
+        var setup = sounds.ContinueWith(
+            done => (done.Result, (IAudioBackend)RaylibAudio.TryOpen(done.Result)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        audio.ConnectWhenReady(setup);
+        return setup;
+    }
+
     /// <summary>The file beside a --record-audio WAV that lists what the game asked to hear and when.</summary>
     public static string CueListPath(string recordPath) => Path.ChangeExtension(recordPath, ".cues.tsv");
 

@@ -57,6 +57,7 @@ public static class Program
             }
             folderLock.RemoveStaleTemporaryFiles();
 
+            StartupTrace.Enabled = cli.Verbose;
             var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
             using var tee = new TeeLogSink(terminal, Path.Combine(AppPaths.DataFolder, AppIdentity.FileStem + ".log"));
             Log.Sink = tee;
@@ -100,6 +101,22 @@ public static class Program
         }
     }
 
+    // The device is closed after the window, as when it was opened before it; a set-up still
+    // running (a very short run) is waited for so that the device is not left open.
+    private static void CloseDevice(Task<(SoundBank Bank, IAudioBackend Backend)> device)
+    {
+        if (device == null) return;
+        try
+        {
+            device.Wait();
+        }
+        catch (AggregateException)
+        {
+            return; // already logged when the world tried to connect it, or never used
+        }
+        device.Result.Backend?.Dispose();
+    }
+
     private static int Run(CommandLine cli)
     {
         if (cli.Demo) return RaylibApp.RunDemo(cli.Window);
@@ -120,6 +137,7 @@ public static class Program
         // The sounds take about a fifth of a second to synthesise: done beside the scene load.
         var sounds = Task.Run(GameSounds.Build);
 
+        StartupTrace.Mark("content found");
         GameWorld world;
         try
         {
@@ -145,6 +163,7 @@ public static class Program
                 return 4;
             }
             if (!loaded) return 4;
+            StartupTrace.Mark("first scene loaded");
             // A player's window size and fullscreen state carry over; bounded runs (screenshots,
             // timings) are tools and leave them alone.
             if (cli.Window.Frames <= 0) cli.Window.WindowMemoryPath = Path.Combine(AppPaths.DataFolder, WindowMemory.FileName);
@@ -167,10 +186,15 @@ public static class Program
             if (probe != null) cli.Window.AfterStep = probe.Write;
             if (cli.Watch) Editor.LiveReload.Attach(world, contentRoot, cli.Window);
             using var editorKey = Editor.EditorHotkey.Enabled && !cli.Watch ? Editor.EditorHotkey.Attach(world, contentRoot, cli.Window) : null;
-            IAudioBackend sound;
+            IAudioBackend sound = null;
+            Task<(SoundBank Bank, IAudioBackend Backend)> device = null;
             try
             {
-                sound = GameSetup.StartAudio(world, sounds.Result, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
+                // A recording must hold every sound from the first frame on, so it waits for them;
+                // the sound device is opened beside the window and plays once it is ready.
+                if (cli.RecordAudio != null || cli.Mute)
+                    sound = GameSetup.StartAudio(world, sounds.Result, cli.Mute, cli.RecordAudio, cli.Window.FixedDeltaTime != null);
+                else device = GameSetup.StartDeviceAudio(world, sounds);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -178,7 +202,15 @@ public static class Program
                 return ExitRecording;
             }
             using var closeSound = sound;
-            int code = RaylibApp.Run(world, cli.Window);
+            int code;
+            try
+            {
+                code = RaylibApp.Run(world, cli.Window);
+            }
+            finally
+            {
+                CloseDevice(device);
+            }
             if (cli.RecordAudio != null && !GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
             return code;
         }

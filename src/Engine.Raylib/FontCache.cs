@@ -103,6 +103,7 @@ internal sealed class FontCache : IDisposable
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
             throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        StartupTrace.Mark($"font {path} {size}");
         DropGlyphImages(font);
         return font;
     }

@@ -110,6 +110,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (p != null) return p;
         var (vertex, fragment) = ShaderSources.Lit(variant);
         var shader = RL.LoadShaderFromMemory(vertex, fragment);
+        StartupTrace.Mark($"lit shader: variant {variant.Key}");
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The lit shader {variant} failed to compile (see the GL log above).");
         p = new Program(shader);

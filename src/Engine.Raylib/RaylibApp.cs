@@ -47,6 +47,7 @@ public static class RaylibApp
         var remembered = WindowMemory.Load(options.WindowMemoryPath);
         int width = remembered != null && !options.SizeGiven ? remembered.Width : options.Width;
         int height = remembered != null && !options.SizeGiven ? remembered.Height : options.Height;
+        StartupTrace.Mark("opening the window");
         RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -56,6 +57,7 @@ public static class RaylibApp
         var desktop = new DesktopWindow(width, height);
         if (options.Fullscreen ?? remembered?.Fullscreen ?? false) desktop.Toggle();
         timings.MarkWindowOpen();
+        StartupTrace.Mark("window open");
         // Asked once the window exists: an earlier window's flags would carry over into this one.
         RL.SetWindowFocused();
         string glRenderer = GlInfo.Renderer();
@@ -75,10 +77,12 @@ public static class RaylibApp
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
             renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa };
             world.Renderer = renderer;
+            StartupTrace.Mark("renderer ready");
             IInputSource input = OpenInput(display);
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
             world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
+            StartupTrace.Mark("input ready");
             // With a timing report the parts of each frame are timed too (a few clock reads a frame).
             if (options.TimingReportPath != null) world.Sections ??= new StepSections();
             code = Loop(world, renderer, options, timings, desktop);
@@ -160,6 +164,7 @@ public static class RaylibApp
             float dt = options.FixedDeltaTime ?? (float)(start - previousStart);
             previousStart = start;
             world.Step(dt);
+            if (frame == 0) StartupTrace.Mark("first step done");
             options.AfterStep?.Invoke(world);
             if (!renderer.FrameOpen)
             {
@@ -175,7 +180,11 @@ public static class RaylibApp
             RL.EndDrawing();
             double end = clock.Elapsed.TotalSeconds;
             timings.Add((end - last) * 1000.0, work * 1000.0);
-            if (frame == 1) timings.MarkFirstFrame();
+            if (frame == 1)
+            {
+                timings.MarkFirstFrame();
+                StartupTrace.Finish();
+            }
             // Scene 0 of the build is the boot scene; the first frame after it is the first a player sees of a level.
             if (!timings.HasFirstLevelFrame && world.Scenes.ActiveScene.BuildIndex >= 1) timings.MarkFirstLevelFrame();
             timings.NoteFrame(world.Scenes.ActiveScene, world.Sections);

@@ -34,9 +34,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(bool? reducedShading = null)
     {
         _fonts.Preload();
+        StartupTrace.Mark("fonts loaded");
         _textures = new TextureCache();
+        StartupTrace.Mark("sprite shapes made");
         // A renderer that shades on the CPU gets the programs without the costliest terms.
         _shader = new LitShader(reduced: reducedShading ?? GlInfo.IsSoftware(GlInfo.Renderer()));
+        StartupTrace.Mark("lit shader compiled");
         _ui = new UiPainter(_fonts, _textures);
         _overlay = new RaylibOverlay(_fonts);
     }

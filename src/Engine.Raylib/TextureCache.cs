@@ -46,9 +46,16 @@ internal sealed unsafe class TextureCache : IDisposable
         string full = ContentPaths.Require(path, "Texture");
         var image = RL.LoadImage(full);
         if (image.Data == null) throw new InvalidDataException($"Texture file could not be read: '{full}'.");
+        return UploadWithMipmaps(image);
+    }
+
+    // The smaller levels are made on the CPU (the images are small): having the driver make them
+    // costs a software renderer a tenth of a second at start to build its blit program.
+    private static Texture2D UploadWithMipmaps(RImage image)
+    {
+        AddBoxMipmaps(ref image);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
@@ -69,6 +76,48 @@ internal sealed unsafe class TextureCache : IDisposable
         return t;
     }
 
+    // Each level averages 2 x 2 texels of the one above, as the driver's own mipmaps do (a side of
+    // 1 stays 1), so a texture looks the same from afar as before. Levels follow one another in
+    // one block, which is how raylib uploads an image's mipmaps.
+    private static void AddBoxMipmaps(ref RImage image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height, levels = 1, total = w * h * 4;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += lw * lh * 4;
+        }
+        var data = (byte*)RL.MemAlloc((uint)total);
+        Buffer.MemoryCopy(image.Data, data, total, w * h * 4);
+        byte* src = data;
+        for (int level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            byte* dst = src + w * h * 4;
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = src[(y0 * w + x0) * 4 + c] + src[(y0 * w + x1) * 4 + c] + src[(y1 * w + x0) * 4 + c] + src[(y1 * w + x1) * 4 + c];
+                        dst[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            src = dst;
+            w = nw;
+            h = nh;
+        }
+        RL.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
     private static float Radius(int x, int y)
     {
         float cx = (x + 0.5f) / ShapeSize * 2f - 1f, cy = (y + 0.5f) / ShapeSize * 2f - 1f;
@@ -81,7 +130,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A white texture whose alpha is given per pixel.</summary>
     private static Texture2D FromPixels(int w, int h, Func<int, int, float> alpha)
     {
-        var pixels = new byte[w * h * 4];
+        // Raylib's allocator: the image is freed by raylib.
+        var pixels = (byte*)RL.MemAlloc((uint)(w * h * 4));
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
@@ -89,12 +139,8 @@ internal sealed unsafe class TextureCache : IDisposable
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)Math.Clamp((int)MathF.Round(alpha(x, y) * 255f), 0, 255);
             }
-        uint id;
-        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        var image = new RImage { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return UploadWithMipmaps(image);
     }
 
     public void Dispose()

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Samples.Tests;
 
+[Collection(SharedStatics.Name)]
 public class MoneySampleTests
 {
     [Theory]

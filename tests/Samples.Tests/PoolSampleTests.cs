@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Samples.Tests;
 
+[Collection(SharedStatics.Name)]
 public class PoolSampleTests
 {
     [Fact]

@@ -27,6 +27,7 @@ public sealed class AudioService
     private float _musicVolume;
     private bool _musicAudible;
     private List<SoundCue> _cues;
+    private Task<(SoundBank Bank, IAudioBackend Backend)> _pending;
 
     public AudioService(Clock clock) => _clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
@@ -65,6 +66,36 @@ public sealed class AudioService
 
     /// <summary>The cues recorded since <see cref="RecordCues"/> was turned on.</summary>
     public IReadOnlyList<SoundCue> Cues => (IReadOnlyList<SoundCue>)_cues ?? Array.Empty<SoundCue>();
+
+    /// <summary>
+    /// Sounds and a back end still being made on another thread (synthesis and opening the device
+    /// take longer than the first frame should wait). Until they are ready nothing is heard; the
+    /// game's requests are recorded and its loops and music held as usual, and they start at the
+    /// end of the first frame after the set-up is done. A set-up that fails leaves the game silent.
+    /// </summary>
+    public void ConnectWhenReady(Task<(SoundBank Bank, IAudioBackend Backend)> setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        _pending = setup;
+        if (setup.IsCompleted) ConnectPending();
+    }
+
+    private void ConnectPending()
+    {
+        var setup = _pending;
+        _pending = null;
+        if (!setup.IsCompletedSuccessfully)
+        {
+            Log.Warning($"The sound could not be set up, so the game runs silent: {setup.Exception?.GetBaseException().Message ?? "cancelled"}");
+            return;
+        }
+        // Nothing was audible without a back end; the loops and music the game holds now start on
+        // the new one in the rest of this update.
+        _musicAudible = false;
+        _loopsAudible = false;
+        Bank = setup.Result.Bank;
+        Backend = setup.Result.Backend;
+    }
 
     /// <summary>The music the game asked for (playing unless music is switched off), or null.</summary>
     public string Music => _music;
@@ -164,6 +195,7 @@ public sealed class AudioService
     /// <summary>End of frame: applies the switches and lets the back end advance by the frame's unscaled time.</summary>
     public void Update(float seconds)
     {
+        if (_pending is { IsCompleted: true }) ConnectPending();
         bool soundOn = SoundOn;
         if (soundOn && !_loopsAudible) ResumeLoops();
         else if (!soundOn && _loopsAudible) SilenceLoops();

@@ -98,4 +98,46 @@ public class AudioServiceTests
         Assert.Equal(new[] { "MusicStart", "Play", "MusicStop" }, audio.Cues.Select(c => c.Kind.ToString()));
         Assert.Equal(5 * HeadlessHost.DefaultDelta, backend.AdvancedSeconds, 4);
     }
+    [Fact]
+    public void SoundsMadeOnAnotherThread_AreSilentUntilReady_ThenWhatTheGameHoldsStarts()
+    {
+        var (host, audio, backend) = Make();
+        using var _ = host;
+        var bank = audio.Bank;
+        audio.Bank = null;
+        audio.Backend = null;
+        var setup = new TaskCompletionSource<(SoundBank, IAudioBackend)>();
+        audio.ConnectWhenReady(setup.Task);
+
+        Audio.PlayMusic("tune");
+        Audio.StartLoop("hum");
+        Audio.Play("tick"); // no sounds yet: not heard, nothing fails
+        host.Step();
+        Assert.Empty(backend.Calls);
+
+        setup.SetResult((bank, backend));
+        Audio.Play("tick"); // ready, but it is connected at the end of the frame
+        host.Step();
+        Assert.Equal(new[] { "loop hum", "music tune" }, backend.Calls);
+        Audio.Play("tick");
+        Assert.Equal("play tick", backend.Calls[^1]);
+        Assert.Equal(3, audio.Cues.Count(c => c.Kind == SoundCueKind.Play));
+    }
+
+    [Fact]
+    public void SoundSetUpThatFails_LeavesTheGameSilent_WithAWarning()
+    {
+        var (host, audio, backend) = Make();
+        using var _ = host;
+        audio.Bank = null;
+        audio.Backend = null;
+        using var log = Log.Capture();
+        audio.ConnectWhenReady(Task.FromException<(SoundBank, IAudioBackend)>(new InvalidOperationException("no device here")));
+        Audio.Play("tick");
+        host.Step();
+
+        Assert.Null(audio.Backend);
+        Assert.Empty(backend.Calls);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("no device here"));
+    }
 }

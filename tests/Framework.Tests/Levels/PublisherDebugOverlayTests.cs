@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Framework.Tests.Levels;
 
+[Collection(SharedStatics.Name)]
 public class PublisherDebugOverlayTests
 {
     private sealed class RecordingOverlay : IOverlay

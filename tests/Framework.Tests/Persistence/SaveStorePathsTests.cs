@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Framework.Tests.Persistence;
 
+[Collection(SharedStatics.Name)]
 public class SaveStorePathsTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using static Template.Scripts.UI.WinLose.FinishLevelHandler;
 
 namespace Framework.Tests.Screens;
 
+[Collection(SharedStatics.Name)]
 public class FinishFlowTests
 {
     private const string FailEvent = "NewProgressionEvent[\"Fail\",\"0001\"]";

@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Framework.Tests.Screens;
 
+[Collection(SharedStatics.Name)]
 public class StartMenuTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Framework.Tests.Services;
 
+[Collection(SharedStatics.Name)]
 public class AudioSettingsTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
+[Collection(SharedStatics.Name)]
 public class CarEffectsTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
+[Collection(SharedStatics.Name)]
 public class CoinAnimatorTests
 {
     private const float Dt = 0.01f;

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
+[Collection(SharedStatics.Name)]
 public class MoneyTextTests
 {
     [Theory]

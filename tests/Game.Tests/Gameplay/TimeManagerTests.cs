@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
+[Collection(SharedStatics.Name)]
 public class TimeManagerTests
 {
     public TimeManagerTests() => GameplayStatics.Reset();

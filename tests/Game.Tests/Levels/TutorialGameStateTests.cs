@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Levels;
 
+[Collection(SharedStatics.Name)]
 public class TutorialGameStateTests
 {
     [Fact]

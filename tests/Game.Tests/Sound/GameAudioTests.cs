@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Sound;
 
+[Collection(SharedStatics.Name)]
 public class GameAudioTests
 {
     private static IEnumerable<SoundCue> Played(HeadlessHost host, string sound) =>
