@@ -12,8 +12,11 @@ public sealed class SealedTestFramework : XunitTestFramework
 {
     public SealedTestFramework(IMessageSink messageSink) : base(messageSink) => DataFolderSeal.Apply();
 
-    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
-        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName)
+    {
+        TestComponentTypes.Register(assemblyName);
+        return new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+    }
 
     private sealed class Executor : XunitTestFrameworkExecutor
     {

@@ -1,14 +1,14 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Finds component types by the names scene data writes. Every concrete <see cref="Component"/>
-/// subclass of the assemblies loaded in the app is known by its simple name ("ClockWiseRotator")
-/// and by its full name ("Template.Scripts.DI.MonoDI"; nested types also as "Outer+Inner").
-/// Assemblies loaded later are picked up as they load; <see cref="Register"/> adds one that is
-/// not loaded yet. A simple name shared by several types is refused and the full name must be written.
+/// subclass of the engine and of the assemblies given to <see cref="Register"/> is known by its
+/// simple name ("ClockWiseRotator") and by its full name ("Template.Scripts.DI.MonoDI"; nested types
+/// also as "Outer+Inner"). Nothing is found by scanning: the host registers its assemblies at start,
+/// in one place (the game's GameSetup, a test run's framework), so a native build knows the same
+/// types as a JIT one. A simple name shared by several types is refused and the full name must be written.
 /// </summary>
 public static class ComponentTypes
 {
@@ -16,7 +16,6 @@ public static class ComponentTypes
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, List<Type>> ByFullName = new(StringComparer.Ordinal);
-    private static readonly ConcurrentQueue<Assembly> Arrived = new();
     private static bool _started;
 
     public static void Register(Assembly assembly)
@@ -42,7 +41,6 @@ public static class ComponentTypes
         lock (Gate)
         {
             Start();
-            while (Arrived.TryDequeue(out var a)) Scan(a);
 
             if (ByFullName.TryGetValue(name, out var full) || BySimpleName.TryGetValue(name, out full))
             {
@@ -69,49 +67,12 @@ public static class ComponentTypes
     {
         if (_started) return;
         _started = true;
-        // Assemblies that load while a scan runs are queued, not scanned inside the event, so a scan never re-enters itself.
-        AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Arrived.Enqueue(e.LoadedAssembly);
-        LoadReferencesOfEntryAssembly();
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Scan(a);
+        Scan(typeof(Component).Assembly);
     }
-
-    /// <summary>
-    /// The game's own assemblies may not be loaded yet when the first scene loads (nothing has
-    /// touched their types), so the ones the program references that build on the engine are loaded.
-    /// </summary>
-    private static void LoadReferencesOfEntryAssembly()
-    {
-        var entry = Assembly.GetEntryAssembly();
-        // A natively compiled program holds all its code from the start and cannot list references.
-        if (entry == null || !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var pending = new Stack<Assembly>();
-        pending.Push(entry);
-        while (pending.Count > 0)
-        {
-            var a = pending.Pop();
-            foreach (var name in a.GetReferencedAssemblies())
-            {
-                if (name.Name == null || IsPlatform(name.Name) || !seen.Add(name.Name)) continue;
-                try { pending.Push(Assembly.Load(name)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-                {
-                    // A reference the program never uses need not ship; its component types are then unknown.
-                    Log.Debug($"The referenced assembly {name.Name} could not be loaded, so its component types are not known: {e.Message}");
-                }
-            }
-        }
-    }
-
-    private static bool IsPlatform(string name) =>
-        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal) ||
-        name == "netstandard" || name == "mscorlib";
 
     private static void Scan(Assembly assembly)
     {
         if (assembly.IsDynamic || !Scanned.Add(assembly)) return;
-        var engine = typeof(Component).Assembly;
-        if (assembly != engine && !ReferencesEngine(assembly, engine)) return;
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
@@ -123,13 +84,6 @@ public static class ComponentTypes
             Add(ByFullName, t.FullName, t);
             if (t.IsNested) Add(ByFullName, t.FullName.Replace('+', '.'), t);
         }
-    }
-
-    private static bool ReferencesEngine(Assembly assembly, Assembly engine)
-    {
-        // Natively compiled, an assembly cannot list its references: all but the platform's are scanned.
-        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return !IsPlatform(assembly.GetName().Name ?? "");
-        return assembly.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name);
     }
 
     private static void Add(Dictionary<string, List<Type>> map, string key, Type t)
