@@ -36,12 +36,7 @@ internal sealed class CameraDepth : IDisposable
         RL.BeginTextureMode(_target);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.ToRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view));
+        GlMatrices.Load(projection, view);
         Rlgl.EnableDepthTest();
         // Both sides: a depth texture answers "what is nearest", whichever way a face turns.
         Rlgl.DisableBackfaceCulling();

@@ -63,4 +63,15 @@ internal static class GlMatrices
     }
 
     public static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    /// <summary>Makes <paramref name="projection"/> and <paramref name="view"/> raylib's current matrices (an off-screen pass's camera).</summary>
+    public static void Load(Matrix4x4 projection, Matrix4x4 view)
+    {
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Raylib_cs.Rlgl.LoadIdentity();
+        Raylib_cs.Rlgl.MultMatrixf(ToRaylib(projection));
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Raylib_cs.Rlgl.LoadIdentity();
+        Raylib_cs.Rlgl.MultMatrixf(ToRaylib(view));
+    }
 }
