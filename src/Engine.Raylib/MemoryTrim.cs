@@ -16,15 +16,12 @@ internal static partial class MemoryTrim
     private const int TrimThresholdParameter = -1;
     private const int MmapThresholdParameter = -3;
 
-    /// <summary>Blocks from this size up get pages of their own, given back as soon as they are freed (glibc's starting value).</summary>
-    public const int LargeBlockBytes = 128 * 1024;
-
     /// <summary>
-    /// Free space at the top of the C heap up to this size stays there. The driver's buffers of each
-    /// frame come and go at the top; with glibc's starting 128 KB the heap was shrunk and grown
-    /// again about fifty times a frame, which cost frame time for no lasting saving.
+    /// Blocks from this size up get pages of their own, given back as soon as they are freed; and
+    /// free space above this size at the top of the C heap goes back at once. These are glibc's
+    /// starting values: set explicitly, they stay put.
     /// </summary>
-    public const int HeapTopKeptBytes = 32 * 1024 * 1024;
+    public const int LargeBlockBytes = 128 * 1024;
 
     private static bool _mallocTrimMissing;
     private static bool _thresholdsFixed;
@@ -36,11 +33,11 @@ internal static partial class MemoryTrim
     private static partial int MallOpt(int parameter, int value);
 
     /// <summary>
-    /// Fixes the C heap's large-block threshold where glibc starts it. Left alone, glibc raises it
-    /// each time a large block is freed (up to 32 MB): after the driver and raylib free their first
-    /// images and shader buffers, blocks of megabytes come from the heap instead, and the holes
-    /// they leave when freed stay resident. Call once, before the window opens. False where the C
-    /// library is not glibc (nothing is changed there).
+    /// Keeps the C heap's large-block thresholds where glibc starts them. Left alone, glibc raises
+    /// them each time a large block is freed (up to 32 MB): after the driver and raylib free their
+    /// first images and shader buffers, blocks of megabytes come from the heap instead, and what
+    /// they leave when freed stays resident. Call once, before the window opens. False where the
+    /// C library is not glibc (nothing is changed there).
     /// </summary>
     public static bool FixHeapThresholds()
     {
@@ -50,7 +47,7 @@ internal static partial class MemoryTrim
         {
             // mallopt returns 1 on success, 0 on a value it refuses.
             _thresholdsFixed = MallOpt(MmapThresholdParameter, LargeBlockBytes) == 1
-                && MallOpt(TrimThresholdParameter, HeapTopKeptBytes) == 1;
+                && MallOpt(TrimThresholdParameter, LargeBlockBytes) == 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
