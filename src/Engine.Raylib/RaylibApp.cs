@@ -35,8 +35,6 @@ public static class RaylibApp
             return ExitNoDisplay;
         }
 
-        // Before the driver's first allocations, so its large buffers come and go as whole pages.
-        MemoryTrim.FixHeapThresholds();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         timings.MarkRunStart();
         bool expectSoftware = RendererGuess.IsSoftware(display, options.RendererCacheFile, out string displayKey, out string reason);
