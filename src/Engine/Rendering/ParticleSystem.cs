@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private bool _emitting;
     [NonSerialized] private float _cycleTime;
     [NonSerialized] private float _emitCarry;
-    [NonSerialized] private Random _random;
+    [NonSerialized] private ParticleRandom _random;
     private int _seed = 1;
 
     public bool PlayOnAwake { get; set; } = true;
@@ -63,10 +63,14 @@ public sealed class ParticleSystem : Behaviour
     public int RandomSeed
     {
         get => _seed;
-        set { _seed = value; _random = new Random(value); }
+        set
+        {
+            _seed = value;
+            _random?.Reseed(value);
+        }
     }
 
-    private Random Rand => _random ??= new Random(_seed);
+    private ParticleRandom Rand => _random ??= new ParticleRandom(_seed);
 
     public bool IsPlaying => _playing;
     public bool IsEmitting => _emitting;
@@ -104,6 +108,19 @@ public sealed class ParticleSystem : Behaviour
     }
 
     public void Clear() => _count = 0;
+
+    /// <summary>
+    /// Puts the system back as a fresh copy of it starts: no particles, not playing, and its random
+    /// sequence at the start of its seed, so the next play shows what the first one showed. Nothing
+    /// is allocated; the particle buffer is kept.
+    /// </summary>
+    public void Rewind()
+    {
+        Stop(clear: true);
+        _cycleTime = 0f;
+        _emitCarry = 0f;
+        _random?.Reseed(_seed);
+    }
 
     /// <summary>Emits a number of particles now, whether or not the system plays.</summary>
     public void Emit(int count)

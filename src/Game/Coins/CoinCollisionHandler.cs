@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// Collects a coin when the car's "Car" collider begins to touch it: the coin's idle tweens jump to
-/// their end, a copy of <see cref="moneyExplosion"/> bursts where the coin stands, the
+/// their end, a copy of <see cref="moneyExplosion"/> (from the effect pool, <see cref="PooledEffect"/>)
+/// bursts where the coin stands, the
 /// <see cref="GetMoneyForCoins"/> hook is raised and the coin shakes for a quarter of a second before
 /// it is removed. The level's <see cref="CoinPayout"/> pays for the pickup through the hook.
 /// </summary>
@@ -34,7 +35,11 @@ public class CoinCollisionHandler : Behaviour
 
     protected override void OnCreate() => ResetHook();
 
-    protected override void OnFirstFrame() => _meshRenderer = GetComponent<MeshRenderer>();
+    protected override void OnFirstFrame()
+    {
+        _meshRenderer = GetComponent<MeshRenderer>();
+        PooledEffect.Prepare(moneyExplosion?.GameObject);
+    }
 
     protected override void OnTriggerBegin(Collider other)
     {
@@ -42,8 +47,7 @@ public class CoinCollisionHandler : Behaviour
 
         int pickup = ++_pickups;
         Tweens.KillTweens(Transform, complete: true);
-        if (moneyExplosion != null)
-            GameObject.Instantiate(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
+        if (moneyExplosion != null) PooledEffect.Play(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
         GetMoneyForCoins();
         GameAudio.Coin();
 
