@@ -93,10 +93,22 @@ public sealed class ParticleSystem : Behaviour
     public void Play()
     {
         if (_playing && _emitting) return;
+        ReserveForBursts();
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
         _emitCarry = 0f;
+    }
+
+    // Room for one cycle's bursts before they fire, so that a burst bigger than the first buffer
+    // grows it when the system starts (for a pooled effect: when it is made) rather than at its event.
+    private void ReserveForBursts()
+    {
+        if (Bursts == null) return;
+        int total = 0;
+        foreach (var burst in Bursts) total += Math.Max(0, burst.Count);
+        int room = Math.Min(MaxParticles, total);
+        if (room > _particles.Length) Array.Resize(ref _particles, room);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them.</summary>
@@ -111,15 +123,17 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>
     /// Puts the system back as a fresh copy of it starts: no particles, not playing, and its random
-    /// sequence at the start of its seed, so the next play shows what the first one showed. Nothing
-    /// is allocated; the particle buffer is kept.
+    /// sequence at the start of its seed, so the next play shows what the first one showed. The
+    /// particle buffer is kept, and the generator is made here if it was not yet, so that a rewound
+    /// system allocates nothing when it plays.
     /// </summary>
     public void Rewind()
     {
         Stop(clear: true);
         _cycleTime = 0f;
         _emitCarry = 0f;
-        _random?.Reseed(_seed);
+        if (_random == null) _random = new ParticleRandom(_seed);
+        else _random.Reseed(_seed);
     }
 
     /// <summary>Emits a number of particles now, whether or not the system plays.</summary>

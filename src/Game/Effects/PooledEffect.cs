@@ -48,11 +48,18 @@ public sealed class PooledEffect : Behaviour, IPoolObject
         return effect.GameObject;
     }
 
-    /// <summary>Leaves at least one idle copy of <paramref name="prefab"/> in the pool, making it if none waits.</summary>
-    public static void Prepare(GameObject prefab)
+    /// <summary>
+    /// Leaves at least <paramref name="copies"/> idle copies of <paramref name="prefab"/> in the pool,
+    /// making those that are missing. Meant for a scene's first frame, where the cost of a copy
+    /// goes unseen; the copies then wait hidden.
+    /// </summary>
+    public static void Prepare(GameObject prefab, int copies = 1)
     {
-        if (prefab == null) return;
-        PoolWithSO<GameObject, PooledEffect>.SetInPool(prefab, Take(prefab));
+        if (prefab == null || copies <= 0) return;
+        // All are taken out before any goes back: taking one at a time would find the same copy again.
+        var effect = Take(prefab);
+        Prepare(prefab, copies - 1);
+        PoolWithSO<GameObject, PooledEffect>.SetInPool(prefab, effect);
     }
 
     /// <summary>Forgets every idle copy of every prefab, without touching the copies.</summary>
