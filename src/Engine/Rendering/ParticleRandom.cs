@@ -44,7 +44,7 @@ internal sealed class ParticleRandom : Random
             {
                 int n = i + 30;
                 if (n >= 55) n -= 55;
-                table[i] -= table[n];
+                table[i] -= table[1 + n];
                 if (table[i] < 0) table[i] += int.MaxValue;
             }
         }
