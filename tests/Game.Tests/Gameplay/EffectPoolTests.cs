@@ -7,14 +7,19 @@ namespace Game.Tests.Gameplay;
 
 /// <summary>
 /// The effects' pool of copies: shown again, a copy allocates nothing and plays the same particles;
-/// the copies of a scene are forgotten with it. Allocations are counted on this thread around the
-/// frames (bytes, not times).
+/// the copies of a scene are forgotten with it. Allocations are counted on this thread, as bytes,
+/// around the calls and frames; of the frames, every part but the physics simulation counts (the
+/// solver grows its own buffers now and then, at frames that differ from run to run, whatever
+/// the effects do).
 /// </summary>
 [Collection(SharedStatics.Name)]
 public class EffectPoolTests : IDisposable
 {
     private const float Dt = 1f / 60f;
     private static readonly Vector3 Spot = new(2f, 0.5f, -3f);
+
+    private static readonly StepSection[] Counted =
+        Enum.GetValues<StepSection>().Where(s => s is not (StepSection.PhysicsSync or StepSection.PhysicsSolve)).ToArray();
 
     private readonly HeadlessHost _host = new();
 
@@ -52,19 +57,27 @@ public class EffectPoolTests : IDisposable
         return template;
     }
 
+    /// <summary>Runs frames and returns the bytes they allocated outside the physics simulation.</summary>
+    private static long Frames(HeadlessHost host, int frames)
+    {
+        var sections = host.World.Sections ??= new StepSections();
+        long before = Counted.Sum(sections.Bytes);
+        host.Step(frames, Dt);
+        return Counted.Sum(sections.Bytes) - before;
+    }
+
     // Shows a copy and plays it out; returns every particle of the copy, in world space, after its
     // third frame. The bytes are those of the showing and its frames, not of reading the particles.
     private Vector3[] ShowAndPlay(GameObject template, out long bytes, out GameObject copy)
     {
+        _host.World.Sections ??= new StepSections();
         long before = GC.GetAllocatedBytesForCurrentThread();
         copy = PooledEffect.Play(template, Spot, Quaternion.Identity);
-        _host.Step(3, Dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bytes += Frames(_host, 3);
         var particles = copy.GetComponentsInChildren<ParticleSystem>()
             .SelectMany(s => s.Particles.ToArray().Select(p => p.Position)).ToArray();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(120, Dt); // two seconds: every shipped effect has played out and gone back
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        bytes += Frames(_host, 120); // two seconds: every shipped effect has played out and gone back
         Assert.False(copy.ActiveSelf, $"the copy of '{template.Name}' did not go back to the pool");
         return particles;
     }
@@ -130,11 +143,9 @@ public class EffectPoolTests : IDisposable
         {
             level.Host.Input.SetPointer(screen.X, screen.Y);
             level.Host.Input.PressPointer();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            level.Step();
+            long bytes = Frames(level.Host, 1);
             level.Host.Input.ReleasePointer();
-            level.Step(40);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Frames(level.Host, 40);
             if (tap > 1) later += bytes;
         }
         Assert.True(later == 0, $"taps 2 to 10 allocated {later} B");
