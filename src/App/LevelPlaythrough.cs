@@ -87,7 +87,7 @@ public sealed class LevelPlaythrough
         var build = BuildList.Load(ContentRoot);
         var result = new Result { Scene = build[buildIndex].Name };
         StaticState.ResetAll();
-        using var host = new HeadlessHost(randomSeed: 7);
+        using var host = new HeadlessHost(randomSeed: GameSetup.ReproducibleSeed);
         var world = host.World;
         world.Scenes.SetBuildList(build);
         var bot = new AutoPlayer(host.Input) { MistakeAtCapture = MistakeAtCapture };
