@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Where a turning pillar takes the car. The car hangs from one attach point at the carrying
+/// pillar's centre while the other, the free one, sweeps a circle about it, clockwise seen from
+/// above; the first pillar that circle brings within <see cref="ClockWiseRotator.CaptureDistance"/>
+/// catches the car, unless the car lines up with the finish on the way. The geometry is rigid
+/// while a pillar turns, so one look at the scene when a turn starts tells the whole sweep.
+/// Nothing here changes the scene or allocates, so the game can ask on a tap.
+/// </summary>
+/// <remarks>
+/// This predicts the pillars' own rule, not the physics step by step: a circle that passes within
+/// a few hundredths of the capture distance may slip between two physics steps (the level checker
+/// warns of such tight captures), and the car body meeting a wall ends a sweep that no circle tells.
+/// </remarks>
+public static class CarSweep
+{
+    /// <summary>
+    /// A pillar less than this far round from the free attach point when the turn starts is the
+    /// one the car hangs at: it catches the car again only after a whole turn.
+    /// </summary>
+    public const float LeavingDegrees = 20f;
+
+    /// <summary>
+    /// Half the width, in degrees of the turn, of the finish's heading window: the win needs the
+    /// car's heading within about 2.56 degrees of the zone's (<see cref="WinCollisionHandler.AlignedDot"/>).
+    /// </summary>
+    public const float FinishWindowDegrees = 2.5f;
+
+    /// <summary>
+    /// The attach point that sweeps while <paramref name="carrier"/> turns the car: the one farther
+    /// from its centre. Reads the pillar's attach points, or the car root's own children before the
+    /// pillar's first frame has collected them; null when there are not two.
+    /// </summary>
+    public static Transform FreePoint(ClockWiseRotator carrier)
+    {
+        if (carrier == null) return null;
+        Transform first = null, second = null;
+        var slots = carrier.attachables;
+        if (slots != null && slots.Length == 2 && slots[0] != null && slots[1] != null)
+        {
+            first = slots[0];
+            second = slots[1];
+        }
+        else if (carrier.rotatableObject is { } car)
+        {
+            for (int c = 0; c < car.ChildCount && second == null; c++)
+            {
+                var child = car.GetChild(c);
+                if (!child.CompareTag("Attachable")) continue;
+                if (first == null) first = child;
+                else second = child;
+            }
+        }
+        if (second == null) return null;
+        var centre = carrier.Transform.Position;
+        return Vector3.Distance(first.Position, centre) > Vector3.Distance(second.Position, centre) ? first : second;
+    }
+
+    /// <summary>
+    /// The pillar of <paramref name="pillars"/> that the circle of <paramref name="free"/> about
+    /// <paramref name="carrier"/> reaches first, walking clockwise from where the point is now.
+    /// </summary>
+    public static SweepStop NextPillar(ClockWiseRotator carrier, Transform free, ReadOnlySpan<ClockWiseRotator> pillars)
+    {
+        if (carrier == null || free == null) return SweepStop.None;
+        var centre = carrier.Transform.Position;
+        var start = free.Position - centre;
+        float radius = new Vector2(start.X, start.Z).Length();
+        if (radius < 1e-4f) return SweepStop.None;
+        const float reach = ClockWiseRotator.CaptureDistance;
+
+        var best = SweepStop.None;
+        foreach (var p in pillars)
+        {
+            if (p == null || p == carrier) continue;
+            var d = p.Transform.Position - centre;
+            float along = new Vector2(d.X, d.Z).Length();
+            float dy = d.Y - start.Y;
+            float miss = MathF.Sqrt((along - radius) * (along - radius) + dy * dy);
+            if (!(miss < reach)) continue;
+
+            float centreAngle = ClockwiseDegrees(start, d);
+            bool returning = centreAngle < LeavingDegrees;
+            if (returning) centreAngle += 360f;
+            // The point comes within reach before it passes closest: at the angle where the chord of
+            // the reach sphere through the circle begins.
+            float cos = (radius * radius + along * along + dy * dy - reach * reach) / (2f * radius * MathF.Max(along, 1e-4f));
+            float entry = centreAngle - MathF.Acos(Math.Clamp(cos, -1f, 1f)) * EngineMath.Rad2Deg;
+            if (entry < best.Degrees) best = new SweepStop(p, entry, miss, returning);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// How far <paramref name="carrier"/> must turn, in degrees, before the car wins at
+    /// <paramref name="finish"/>: its heading within the zone's window while its "Car" collider
+    /// touches the zone's box. Infinity when that does not happen within one turn.
+    /// </summary>
+    public static float DegreesToFinish(ClockWiseRotator carrier, WinCollisionHandler finish)
+    {
+        if (carrier == null || finish == null || finish.isFinished) return float.PositiveInfinity;
+        var body = CarCollider(carrier.rotatableObject);
+        var box = finish.GetComponent<BoxCollider>();
+        if (body == null || box == null) return float.PositiveInfinity;
+
+        var centre = carrier.Transform.Position;
+        var at = body.Transform.TransformPoint(body.Center);
+        var scale = body.Transform.LossyScale;
+        float radius = body.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float lineUp = ClockwiseDegrees(body.Transform.Forward, finish.Transform.Forward);
+
+        // The first angle of the heading window at which the car touches the zone.
+        for (int s = -1; s <= 1; s++)
+        {
+            float turn = lineUp + s * FinishWindowDegrees;
+            if (turn < 0f) continue;
+            var moved = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, turn, 0f));
+            if (Touches(box, moved, radius)) return turn;
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> turning clockwise seen from above (a growing yaw), in [0, 360).</summary>
+    public static float ClockwiseDegrees(Vector3 from, Vector3 to)
+    {
+        float deg = (MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z)) * EngineMath.Rad2Deg;
+        deg %= 360f;
+        return deg < 0f ? deg + 360f : deg;
+    }
+
+    // The car root's "Car" collider: the one the finish zone tests.
+    private static SphereCollider CarCollider(Transform car)
+    {
+        if (car == null) return null;
+        for (int c = 0; c < car.ChildCount; c++)
+        {
+            var child = car.GetChild(c);
+            if (child.CompareTag("Car")) return child.GetComponent<SphereCollider>();
+        }
+        return null;
+    }
+
+    // Whether a sphere at a world point touches the box: the box's nearest point to it, found in the
+    // box's own frame, lies within the radius.
+    private static bool Touches(BoxCollider box, Vector3 point, float radius)
+    {
+        var frame = box.Transform;
+        var local = frame.InverseTransformPoint(point) - box.Center;
+        var half = Vector3.Abs(box.Size) * 0.5f;
+        var nearest = Vector3.Clamp(local, -half, half) + box.Center;
+        return Vector3.Distance(frame.TransformPoint(nearest), point) <= radius;
+    }
+}

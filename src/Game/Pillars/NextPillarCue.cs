@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Marks the pillar that will catch the car while the car sweeps towards it: a ring at its foot
+/// that pulses, outward and fading, in a colour of its own. When a pillar starts turning the car,
+/// its cue asks <see cref="CarSweep"/> which pillar the sweep reaches first; that pillar's ring
+/// fades in and stays until the sweep ends (the capture, a win, a crash, the car taken over by
+/// another pillar), and from the capture on the pillar's lit colour says the rest. No pillar is
+/// marked when the sweep ends at the finish instead, nor while the car waits.
+/// </summary>
+/// <remarks>
+/// The carrying pillar's cue chooses in the frame calls and every cue draws in the late calls, so
+/// the ring answers the tap, the capture and the outcome in the frame they happen. It animates by
+/// hand rather than by tweens, so a marked pillar costs no allocation per frame.
+/// </remarks>
+public class NextPillarCue : Behaviour
+{
+    public SpriteRenderer ring;
+    /// <summary>A soft disc under the ring, in the same colour, that stays while the ring pulses; optional.</summary>
+    public SpriteRenderer glow;
+    public Color color = new(0.2f, 0.85f, 0.95f, 1f);
+    public float glowAlpha = 0.4f;
+    /// <summary>The ring's scale at the start and at the end of one pulse.</summary>
+    public float innerScale = 1.2f;
+    public float outerScale = 1.7f;
+    public float pulseSeconds = 0.9f;
+    /// <summary>The ring's opacity at the start and at the end of one pulse.</summary>
+    public float innerAlpha = 0.95f;
+    public float outerAlpha = 0.25f;
+    /// <summary>Seconds the ring takes to fade in when the pillar is marked, and out when it no longer is.</summary>
+    public float fadeSeconds = 0.15f;
+
+    private ClockWiseRotator _rotator;
+    private ClockWiseRotator[] _pillars;
+    private WinCollisionHandler _finish;
+    private bool _wasTurning;
+    private NextPillarCue _next;
+    private int _markedFrame = -1;
+    private float _shown;
+    private float _phase;
+
+    /// <summary>The pillar this cue's pillar is turning the car towards, or null.</summary>
+    public ClockWiseRotator Next => _next?._rotator;
+
+    /// <summary>The ring is marking this pillar in the current frame (it may still be fading in).</summary>
+    public bool IsMarked => _markedFrame == Time.FrameCount;
+
+    /// <summary>How much of the ring shows, from 0 (hidden) to 1.</summary>
+    public float Shown => _shown;
+
+    protected override void OnFirstFrame()
+    {
+        _rotator = GetComponent<ClockWiseRotator>();
+        // Pillars are placed with the level and none come later, so the list is taken once.
+        _pillars = World.FindObjectsOfType<ClockWiseRotator>();
+        _finish = World.FindObjectOfType<WinCollisionHandler>();
+        if (ring == null) Log.Error($"Pillar '{Name}' has no ring to mark it with.");
+        else Hide();
+    }
+
+    protected override void OnFrame()
+    {
+        bool turning = _rotator != null && _rotator.isStartedRotation && UIManager.currentState == UIManager.GameState.Game
+            && _rotator.rotatableObject != null && _rotator.rotatableObject.Parent == Transform;
+        if (turning && !_wasTurning) _next = Choose();
+        else if (!turning) _next = null;
+        _wasTurning = turning;
+        if (_next != null) _next._markedFrame = Time.FrameCount;
+    }
+
+    // The cue of the pillar this turn brings the car to, or none when the finish or nothing comes first.
+    private NextPillarCue Choose()
+    {
+        var stop = CarSweep.NextPillar(_rotator, CarSweep.FreePoint(_rotator), _pillars);
+        if (stop.Pillar == null || !(stop.Degrees < CarSweep.DegreesToFinish(_rotator, _finish))) return null;
+        return stop.Pillar.GetComponent<NextPillarCue>();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (ring == null) return;
+        // From the capture on the pillar's lit colour takes over.
+        bool wanted = IsMarked && _rotator != null && !_rotator.isInPostion;
+        float dt = Time.DeltaTime;
+        _shown = fadeSeconds > 0f ? Math.Clamp(_shown + (wanted ? dt : -dt) / fadeSeconds, 0f, 1f) : wanted ? 1f : 0f;
+        if (_shown <= 0f)
+        {
+            if (ring.Enabled) Hide();
+            return;
+        }
+
+        ring.Enabled = true;
+        if (pulseSeconds > 0f) _phase = (_phase + dt / pulseSeconds) % 1f;
+        // Eased out, so each pulse leaves quickly and settles wide and faint before the next.
+        float t = 1f - (1f - _phase) * (1f - _phase);
+        ring.Transform.LocalScale = new Vector3(innerScale + (outerScale - innerScale) * t);
+        ring.Color = color.WithAlpha(color.A * _shown * (innerAlpha + (outerAlpha - innerAlpha) * t));
+        if (glow != null)
+        {
+            glow.Enabled = true;
+            glow.Color = color.WithAlpha(color.A * _shown * glowAlpha);
+        }
+    }
+
+    private void Hide()
+    {
+        ring.Enabled = false;
+        ring.Color = color.WithAlpha(0f);
+        if (glow != null)
+        {
+            glow.Enabled = false;
+            glow.Color = color.WithAlpha(0f);
+        }
+        _phase = 0f;
+    }
+}
