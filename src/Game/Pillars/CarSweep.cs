@@ -12,7 +12,9 @@ using Engine;
 /// <remarks>
 /// This predicts the pillars' own rule, not the physics step by step: a circle that passes within
 /// a few hundredths of the capture distance may slip between two physics steps (the level checker
-/// warns of such tight captures), and the car body meeting a wall ends a sweep that no circle tells.
+/// warns of such tight captures). The car body's way to a wall is walked in steps of
+/// <see cref="CrashStepDegrees"/> with the body at its place in the car, where it stays while a
+/// pillar turns; its drift and tilt move it by less than a step.
 /// </remarks>
 public static class CarSweep
 {
@@ -27,6 +29,9 @@ public static class CarSweep
     /// car's heading within about 2.56 degrees of the zone's (<see cref="WinCollisionHandler.AlignedDot"/>).
     /// </summary>
     public const float FinishWindowDegrees = 2.5f;
+
+    /// <summary>The step of the walk that looks for a wall on the car body's way.</summary>
+    public const float CrashStepDegrees = 2f;
 
     /// <summary>
     /// The attach point that sweeps while <paramref name="carrier"/> turns the car: the one farther
@@ -122,6 +127,65 @@ public static class CarSweep
         return float.PositiveInfinity;
     }
 
+    /// <summary>
+    /// How far <paramref name="carrier"/> can turn, up to <paramref name="upTo"/> degrees, before
+    /// the car body starts to touch one of <paramref name="walls"/> while it is up; infinity when it
+    /// does not. A gate button the body drives over on the way lowers its wall, or raises it again,
+    /// as it will in play. Walls are tested by their footprint, whatever their height now, since a
+    /// wall that is up stands in the body's way and one that is down is let by.
+    /// </summary>
+    public static float DegreesToCrash(ClockWiseRotator carrier, ReadOnlySpan<ObstacleCollHandler> walls,
+        ReadOnlySpan<ButtonRootOpener> buttons, float upTo)
+    {
+        if (carrier == null || walls.Length == 0) return float.PositiveInfinity;
+        var car = carrier.rotatableObject;
+        var body = Tagged(car, "DriftCar")?.GetComponent<SphereCollider>();
+        if (body == null) return float.PositiveInfinity;
+
+        // Where the body rides while a pillar turns: its load place in the car, which the body goes
+        // back to once the car moves on.
+        var rest = body.GetComponent<CarRotator>() is { } rotator && rotator.currentParent != null
+            ? rotator.firstTransform : body.Transform.LocalPosition;
+        var at = car.TransformPoint(rest + body.Center);
+        var scale = body.Transform.LossyScale;
+        float radius = body.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var centre = carrier.Transform.Position;
+
+        const int MostOnStack = 64;
+        Span<bool> down = walls.Length <= MostOnStack ? stackalloc bool[walls.Length] : new bool[walls.Length];
+        Span<bool> onWall = walls.Length <= MostOnStack ? stackalloc bool[walls.Length] : new bool[walls.Length];
+        Span<bool> onButton = buttons.Length <= MostOnStack ? stackalloc bool[buttons.Length] : new bool[buttons.Length];
+        for (int w = 0; w < walls.Length; w++)
+        {
+            down[w] = walls[w] == null || walls[w].isWallDown;
+            onWall[w] = TouchesFootprint(walls[w], at, radius);
+        }
+        for (int b = 0; b < buttons.Length; b++) onButton[b] = TouchesFootprint(buttons[b], at, radius);
+
+        float end = MathF.Min(upTo, 360f);
+        for (float turn = CrashStepDegrees; turn < end + CrashStepDegrees; turn += CrashStepDegrees)
+        {
+            float t = MathF.Min(turn, end);
+            var p = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, t, 0f));
+            // A contact only does something as it begins, and a button's before a wall's.
+            for (int b = 0; b < buttons.Length; b++)
+            {
+                bool touching = TouchesFootprint(buttons[b], p, radius);
+                if (touching && !onButton[b])
+                    for (int w = 0; w < walls.Length; w++)
+                        if (walls[w] != null && walls[w].Transform == buttons[b].stenaBlock) down[w] = !down[w];
+                onButton[b] = touching;
+            }
+            for (int w = 0; w < walls.Length; w++)
+            {
+                bool touching = TouchesFootprint(walls[w], p, radius);
+                if (touching && !onWall[w] && !down[w]) return t;
+                onWall[w] = touching;
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
     /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> turning clockwise seen from above (a growing yaw), in [0, 360).</summary>
     public static float ClockwiseDegrees(Vector3 from, Vector3 to)
     {
@@ -131,25 +195,31 @@ public static class CarSweep
     }
 
     // The car root's "Car" collider: the one the finish zone tests.
-    private static SphereCollider CarCollider(Transform car)
+    private static SphereCollider CarCollider(Transform car) => Tagged(car, "Car")?.GetComponent<SphereCollider>();
+
+    private static Transform Tagged(Transform car, string tag)
     {
         if (car == null) return null;
         for (int c = 0; c < car.ChildCount; c++)
         {
             var child = car.GetChild(c);
-            if (child.CompareTag("Car")) return child.GetComponent<SphereCollider>();
+            if (child.CompareTag(tag)) return child;
         }
         return null;
     }
 
+    private static bool TouchesFootprint(Component owner, Vector3 point, float radius) =>
+        owner != null && owner.GetComponent<BoxCollider>() is { } box && Touches(box, point, radius, anyHeight: true);
+
     // Whether a sphere at a world point touches the box: the box's nearest point to it, found in the
-    // box's own frame, lies within the radius.
-    private static bool Touches(BoxCollider box, Vector3 point, float radius)
+    // box's own frame, lies within the radius. With anyHeight the box reaches up and down for ever.
+    private static bool Touches(BoxCollider box, Vector3 point, float radius, bool anyHeight = false)
     {
         var frame = box.Transform;
         var local = frame.InverseTransformPoint(point) - box.Center;
         var half = Vector3.Abs(box.Size) * 0.5f;
-        var nearest = Vector3.Clamp(local, -half, half) + box.Center;
-        return Vector3.Distance(frame.TransformPoint(nearest), point) <= radius;
+        var nearest = Vector3.Clamp(local, -half, half);
+        if (anyHeight) nearest.Y = local.Y;
+        return Vector3.Distance(frame.TransformPoint(nearest + box.Center), point) <= radius;
     }
 }

@@ -7,7 +7,7 @@ using Engine;
 /// its cue asks <see cref="CarSweep"/> which pillar the sweep reaches first; that pillar's ring
 /// fades in and stays until the sweep ends (the capture, a win, a crash, the car taken over by
 /// another pillar), and from the capture on the pillar's lit colour says the rest. No pillar is
-/// marked when the sweep ends at the finish instead, nor while the car waits.
+/// marked when the sweep ends at the finish or in a wall instead, nor while the car waits.
 /// </summary>
 /// <remarks>
 /// The carrying pillar's cue chooses in the frame calls and every cue draws in the late calls, so
@@ -34,6 +34,8 @@ public class NextPillarCue : Behaviour
     private ClockWiseRotator _rotator;
     private ClockWiseRotator[] _pillars;
     private WinCollisionHandler _finish;
+    private ObstacleCollHandler[] _walls;
+    private ButtonRootOpener[] _buttons;
     private bool _wasTurning;
     private NextPillarCue _next;
     private int _markedFrame = -1;
@@ -55,6 +57,8 @@ public class NextPillarCue : Behaviour
         // Pillars are placed with the level and none come later, so the list is taken once.
         _pillars = World.FindObjectsOfType<ClockWiseRotator>();
         _finish = World.FindObjectOfType<WinCollisionHandler>();
+        _walls = World.FindObjectsOfType<ObstacleCollHandler>();
+        _buttons = World.FindObjectsOfType<ButtonRootOpener>();
         if (ring == null) Log.Error($"Pillar '{Name}' has no ring to mark it with.");
         else Hide();
     }
@@ -69,11 +73,13 @@ public class NextPillarCue : Behaviour
         if (_next != null) _next._markedFrame = Time.FrameCount;
     }
 
-    // The cue of the pillar this turn brings the car to, or none when the finish or nothing comes first.
+    // The cue of the pillar this turn brings the car to, or none when the finish, a wall or nothing
+    // comes first.
     private NextPillarCue Choose()
     {
         var stop = CarSweep.NextPillar(_rotator, CarSweep.FreePoint(_rotator), _pillars);
         if (stop.Pillar == null || !(stop.Degrees < CarSweep.DegreesToFinish(_rotator, _finish))) return null;
+        if (CarSweep.DegreesToCrash(_rotator, _walls, _buttons, stop.Degrees) <= stop.Degrees) return null;
         return stop.Pillar.GetComponent<NextPillarCue>();
     }
 
