@@ -106,14 +106,13 @@ public static class CarSweep
     public static float DegreesToFinish(ClockWiseRotator carrier, WinCollisionHandler finish)
     {
         if (carrier == null || finish == null || finish.isFinished) return float.PositiveInfinity;
-        var body = CarCollider(carrier.rotatableObject);
+        var body = Tagged(carrier.rotatableObject, "Car")?.GetComponent<Collider>();
         var box = finish.GetComponent<BoxCollider>();
         if (body == null || box == null) return float.PositiveInfinity;
 
         var centre = carrier.Transform.Position;
         var at = body.Transform.TransformPoint(body.Center);
-        var scale = body.Transform.LossyScale;
-        float radius = body.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float radius = Radius(body);
         float lineUp = ClockwiseDegrees(body.Transform.Forward, finish.Transform.Forward);
 
         // The first angle of the heading window at which the car touches the zone.
@@ -134,12 +133,17 @@ public static class CarSweep
     /// as it will in play. Walls are tested by their footprint, whatever their height now, since a
     /// wall that is up stands in the body's way and one that is down is let by.
     /// </summary>
+    /// <param name="sinceStep">
+    /// Degrees the carrier has turned since the last physics step. Contacts begin only in a step, so
+    /// what the body touched at that step's pose has had its effect already, while a button it has
+    /// reached since will still be pressed.
+    /// </param>
     public static float DegreesToCrash(ClockWiseRotator carrier, ReadOnlySpan<ObstacleCollHandler> walls,
-        ReadOnlySpan<ButtonRootOpener> buttons, float upTo)
+        ReadOnlySpan<ButtonRootOpener> buttons, float upTo, float sinceStep = 0f)
     {
         if (carrier == null || walls.Length == 0) return float.PositiveInfinity;
         var car = carrier.rotatableObject;
-        var body = Tagged(car, "DriftCar")?.GetComponent<SphereCollider>();
+        var body = Tagged(car, "DriftCar")?.GetComponent<Collider>();
         if (body == null) return float.PositiveInfinity;
 
         // Where the body rides while a pillar turns: its load place in the car, which the body goes
@@ -147,23 +151,23 @@ public static class CarSweep
         var rest = body.GetComponent<CarRotator>() is { } rotator && rotator.currentParent != null
             ? rotator.firstTransform : body.Transform.LocalPosition;
         var at = car.TransformPoint(rest + body.Center);
-        var scale = body.Transform.LossyScale;
-        float radius = body.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float radius = Radius(body);
         var centre = carrier.Transform.Position;
 
         const int MostOnStack = 64;
         Span<bool> down = walls.Length <= MostOnStack ? stackalloc bool[walls.Length] : new bool[walls.Length];
         Span<bool> onWall = walls.Length <= MostOnStack ? stackalloc bool[walls.Length] : new bool[walls.Length];
         Span<bool> onButton = buttons.Length <= MostOnStack ? stackalloc bool[buttons.Length] : new bool[buttons.Length];
+        var stepped = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, -sinceStep, 0f));
         for (int w = 0; w < walls.Length; w++)
         {
             down[w] = walls[w] == null || walls[w].isWallDown;
-            onWall[w] = TouchesFootprint(walls[w], at, radius);
+            onWall[w] = TouchesFootprint(walls[w], stepped, radius);
         }
-        for (int b = 0; b < buttons.Length; b++) onButton[b] = TouchesFootprint(buttons[b], at, radius);
+        for (int b = 0; b < buttons.Length; b++) onButton[b] = TouchesFootprint(buttons[b], stepped, radius);
 
         float end = MathF.Min(upTo, 360f);
-        for (float turn = CrashStepDegrees; turn < end + CrashStepDegrees; turn += CrashStepDegrees)
+        for (float turn = CrashStepDegrees - sinceStep; turn < end + CrashStepDegrees; turn += CrashStepDegrees)
         {
             float t = MathF.Min(turn, end);
             var p = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, t, 0f));
@@ -194,8 +198,18 @@ public static class CarSweep
         return deg < 0f ? deg + 360f : deg;
     }
 
-    // The car root's "Car" collider: the one the finish zone tests.
-    private static SphereCollider CarCollider(Transform car) => Tagged(car, "Car")?.GetComponent<SphereCollider>();
+    // A car part's reach about its centre: a sphere's radius, or half the longer side of a box's
+    // footprint (a box that turns with the car sweeps about that much).
+    private static float Radius(Collider c)
+    {
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        return c switch
+        {
+            SphereCollider sphere => sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
+            BoxCollider box => 0.5f * MathF.Max(MathF.Abs(box.Size.X) * scale.X, MathF.Abs(box.Size.Z) * scale.Z),
+            _ => 0f,
+        };
+    }
 
     private static Transform Tagged(Transform car, string tag)
     {

@@ -39,14 +39,18 @@ public class NextPillarCue : Behaviour
     private bool _wasTurning;
     private NextPillarCue _next;
     private int _markedFrame = -1;
+    private Quaternion _rotationAtStep;
     private float _shown;
     private float _phase;
 
     /// <summary>The pillar this cue's pillar is turning the car towards, or null.</summary>
     public ClockWiseRotator Next => _next?._rotator;
 
-    /// <summary>The ring is marking this pillar in the current frame (it may still be fading in).</summary>
-    public bool IsMarked => _markedFrame == Time.FrameCount;
+    /// <summary>
+    /// The ring is marking this pillar in the current frame (it may still be fading in): the sweep
+    /// goes to it, and it has not caught the car yet; from the capture on its lit colour takes over.
+    /// </summary>
+    public bool IsMarked => _markedFrame == Time.FrameCount && _rotator != null && !_rotator.isInPostion;
 
     /// <summary>How much of the ring shows, from 0 (hidden) to 1.</summary>
     public float Shown => _shown;
@@ -62,6 +66,9 @@ public class NextPillarCue : Behaviour
         if (ring == null) Log.Error($"Pillar '{Name}' has no ring to mark it with.");
         else Hide();
     }
+
+    // Where the pillar stood at the last physics step, which is what its contacts so far have seen.
+    protected override void OnPhysicsStep() => _rotationAtStep = Transform.Rotation;
 
     protected override void OnFrame()
     {
@@ -79,15 +86,20 @@ public class NextPillarCue : Behaviour
     {
         var stop = CarSweep.NextPillar(_rotator, CarSweep.FreePoint(_rotator), _pillars);
         if (stop.Pillar == null || !(stop.Degrees < CarSweep.DegreesToFinish(_rotator, _finish))) return null;
-        if (CarSweep.DegreesToCrash(_rotator, _walls, _buttons, stop.Degrees) <= stop.Degrees) return null;
+        float sinceStep = 0f;
+        if (_rotationAtStep != default)
+        {
+            sinceStep = CarSweep.ClockwiseDegrees(Vector3.Transform(Vector3.UnitZ, _rotationAtStep), Transform.Forward);
+            if (sinceStep > 180f) sinceStep -= 360f;
+        }
+        if (CarSweep.DegreesToCrash(_rotator, _walls, _buttons, stop.Degrees, sinceStep) <= stop.Degrees) return null;
         return stop.Pillar.GetComponent<NextPillarCue>();
     }
 
     protected override void OnLateFrame()
     {
         if (ring == null) return;
-        // From the capture on the pillar's lit colour takes over.
-        bool wanted = IsMarked && _rotator != null && !_rotator.isInPostion;
+        bool wanted = IsMarked;
         float dt = Time.DeltaTime;
         _shown = fadeSeconds > 0f ? Math.Clamp(_shown + (wanted ? dt : -dt) / fadeSeconds, 0f, 1f) : wanted ? 1f : 0f;
         if (_shown <= 0f)
