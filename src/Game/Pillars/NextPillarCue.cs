@@ -58,13 +58,29 @@ public class NextPillarCue : Behaviour
     protected override void OnFirstFrame()
     {
         _rotator = GetComponent<ClockWiseRotator>();
-        // Pillars are placed with the level and none come later, so the list is taken once.
-        _pillars = World.FindObjectsOfType<ClockWiseRotator>();
-        _finish = World.FindObjectOfType<WinCollisionHandler>();
-        _walls = World.FindObjectsOfType<ObstacleCollHandler>();
-        _buttons = World.FindObjectsOfType<ButtonRootOpener>();
+        if (_pillars == null) FindTheLevel();
         if (ring == null) Log.Error($"Pillar '{Name}' has no ring to mark it with.");
         else Hide();
+    }
+
+    // Pillars, walls and the finish are placed with the level and none come later, so the first cue
+    // to start looks them up once for every cue of the level.
+    private void FindTheLevel()
+    {
+        var pillars = World.FindObjectsOfType<ClockWiseRotator>();
+        var finish = World.FindObjectOfType<WinCollisionHandler>();
+        var walls = World.FindObjectsOfType<ObstacleCollHandler>();
+        var buttons = World.FindObjectsOfType<ButtonRootOpener>();
+        foreach (var pillar in pillars)
+        {
+            var cue = pillar.GetComponent<NextPillarCue>();
+            if (cue == null) continue;
+            cue._pillars = pillars;
+            cue._finish = finish;
+            cue._walls = walls;
+            cue._buttons = buttons;
+        }
+        if (_pillars == null) (_pillars, _finish, _walls, _buttons) = (pillars, finish, walls, buttons);
     }
 
     // Where the pillar stood at the last physics step, which is what its contacts so far have seen.
