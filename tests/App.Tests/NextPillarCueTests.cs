@@ -67,6 +67,25 @@ public class NextPillarCueTests
         Assert.All(run.Sweeps.Where(s => s.EndedBy.StartsWith("Track/")), s => Assert.Equal(s.EndedBy, s.Marked));
     }
 
+    /// <summary>
+    /// Every wrong tap of every level: the sweep it starts is marked with the pillar that then
+    /// catches the car, or with nothing when it ends in a wall (or at the finish).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PillarLevels))]
+    public void EveryWrongTap_MarksWhatEndsItsSweep(string scene)
+    {
+        int captures = CueRun.Play(scene).Sweeps.Count - 1;
+        for (int mistakeAt = 1; mistakeAt <= captures; mistakeAt++)
+        {
+            var run = CueRun.Play(scene, mistakeAt);
+            Assert.True(run.Faults.Count == 0, $"wrong tap at capture {mistakeAt}:\n" + string.Join("\n", run.Faults));
+            var wrong = run.Sweeps[mistakeAt];
+            _output.WriteLine($"wrong tap at capture {mistakeAt}: about {wrong.Carrier}, marked {wrong.Marked ?? "none"}, ended by {wrong.EndedBy}");
+            Assert.Equal(wrong.EndedBy.StartsWith("Track/") ? wrong.EndedBy : null, wrong.Marked);
+        }
+    }
+
     /// <summary>What one bot run showed of the rings, sweep by sweep, and what was wrong with it.</summary>
     private sealed class CueRun
     {

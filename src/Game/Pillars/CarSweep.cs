@@ -16,7 +16,7 @@ using Engine;
 /// <see cref="CrashStepDegrees"/> with the body at its place in the car, where it stays while a
 /// pillar turns; its drift and tilt move it by less than a step.
 /// </remarks>
-public static class CarSweep
+public static partial class CarSweep
 {
     /// <summary>
     /// A pillar less than this far round from the free attach point when the turn starts is the
@@ -65,9 +65,11 @@ public static class CarSweep
 
     /// <summary>
     /// The pillar of <paramref name="pillars"/> that the circle of <paramref name="free"/> about
-    /// <paramref name="carrier"/> reaches first, walking clockwise from where the point is now.
+    /// <paramref name="carrier"/> reaches first, walking clockwise from where the point is now;
+    /// with <paramref name="after"/>, the first it reaches further round than that many degrees.
     /// </summary>
-    public static SweepStop NextPillar(ClockWiseRotator carrier, Transform free, ReadOnlySpan<ClockWiseRotator> pillars)
+    public static SweepStop NextPillar(ClockWiseRotator carrier, Transform free, ReadOnlySpan<ClockWiseRotator> pillars,
+        float after = float.NegativeInfinity)
     {
         if (carrier == null || free == null) return SweepStop.None;
         var centre = carrier.Transform.Position;
@@ -93,7 +95,7 @@ public static class CarSweep
             // the reach sphere through the circle begins.
             float cos = (radius * radius + along * along + dy * dy - reach * reach) / (2f * radius * MathF.Max(along, 1e-4f));
             float entry = centreAngle - MathF.Acos(Math.Clamp(cos, -1f, 1f)) * EngineMath.Rad2Deg;
-            if (entry < best.Degrees) best = new SweepStop(p, entry, miss, returning);
+            if (entry > after && entry < best.Degrees) best = new SweepStop(p, entry, miss, returning);
         }
         return best;
     }

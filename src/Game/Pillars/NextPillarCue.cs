@@ -32,8 +32,9 @@ public class NextPillarCue : Behaviour
     public float fadeSeconds = 0.15f;
 
     private ClockWiseRotator _rotator;
-    private ClockWiseRotator[] _pillars;
     private WinCollisionHandler _finish;
+    private ClockWiseRotator[] _pillars;
+    private Collider[] _colliders;
     private ObstacleCollHandler[] _walls;
     private ButtonRootOpener[] _buttons;
     private bool _wasTurning;
@@ -58,7 +59,7 @@ public class NextPillarCue : Behaviour
     protected override void OnFirstFrame()
     {
         _rotator = GetComponent<ClockWiseRotator>();
-        if (_pillars == null) FindTheLevel();
+        if (_colliders == null) FindTheLevel();
         if (ring == null) Log.Error($"Pillar '{Name}' has no ring to mark it with.");
         else Hide();
     }
@@ -71,16 +72,18 @@ public class NextPillarCue : Behaviour
         var finish = World.FindObjectOfType<WinCollisionHandler>();
         var walls = World.FindObjectsOfType<ObstacleCollHandler>();
         var buttons = World.FindObjectsOfType<ButtonRootOpener>();
+        var colliders = World.FindObjectsOfType<Collider>();
         foreach (var pillar in pillars)
         {
             var cue = pillar.GetComponent<NextPillarCue>();
             if (cue == null) continue;
-            cue._pillars = pillars;
             cue._finish = finish;
             cue._walls = walls;
             cue._buttons = buttons;
+            cue._colliders = colliders;
+            cue._pillars = pillars;
         }
-        if (_pillars == null) (_pillars, _finish, _walls, _buttons) = (pillars, finish, walls, buttons);
+        if (_colliders == null) (_pillars, _finish, _walls, _buttons, _colliders) = (pillars, finish, walls, buttons, colliders);
     }
 
     // Where the pillar stood at the last physics step, which is what its contacts so far have seen.
@@ -100,14 +103,19 @@ public class NextPillarCue : Behaviour
     // comes first.
     private NextPillarCue Choose()
     {
-        var stop = CarSweep.NextPillar(_rotator, CarSweep.FreePoint(_rotator), _pillars);
-        if (stop.Pillar == null || !(stop.Degrees < CarSweep.DegreesToFinish(_rotator, _finish))) return null;
         float sinceStep = 0f;
         if (_rotationAtStep != default)
         {
             sinceStep = CarSweep.ClockwiseDegrees(Vector3.Transform(Vector3.UnitZ, _rotationAtStep), Transform.Forward);
             if (sinceStep > 180f) sinceStep -= 360f;
         }
+        // The first pillar on the circle that the pillars' rule lets catch the car.
+        var free = CarSweep.FreePoint(_rotator);
+        float step = ClockWiseRotator.DegreesPerSecond * Time.FixedDeltaTime;
+        var stop = CarSweep.NextPillar(_rotator, free, _pillars);
+        while (stop.Pillar != null && !CarSweep.Catches(_rotator, stop, _colliders, step))
+            stop = CarSweep.NextPillar(_rotator, free, _pillars, after: stop.Degrees);
+        if (stop.Pillar == null || !(stop.Degrees < CarSweep.DegreesToFinish(_rotator, _finish))) return null;
         if (CarSweep.DegreesToCrash(_rotator, _walls, _buttons, stop.Degrees, sinceStep) <= stop.Degrees) return null;
         return stop.Pillar.GetComponent<NextPillarCue>();
     }
