@@ -28,22 +28,37 @@ public static partial class CarSweep
         if (!(stepDegrees > 0.01f)) stepDegrees = CatchStepDegrees;
         var centre = carrier.Transform.Position;
 
+        // The parts of the car that turn with the carrier, from its centre.
+        const int MostParts = 8;
+        Span<Vector3> partAt = stackalloc Vector3[MostParts];
+        Span<float> partRadius = stackalloc float[MostParts];
         int parts = 0;
-        for (int c = 0; c < car.ChildCount; c++)
-            if (TurningPart(car.GetChild(c)) != null) parts++;
+        for (int c = 0; c < car.ChildCount && parts < MostParts; c++)
+        {
+            if (TurningPart(car.GetChild(c)) is not { } part) continue;
+            partAt[parts] = part.Transform.TransformPoint(part.Center) - centre;
+            partRadius[parts++] = Radius(part);
+        }
         if (parts == 0) return false;
 
-        // Only what a turning part can reach is walked: colliders whose bounds meet the ring a part sweeps.
-        const int MostOnStack = 256;
-        Span<int> near = colliders.Length <= MostOnStack ? stackalloc int[colliders.Length] : new int[colliders.Length];
+        // Only what a turning part can reach is walked: shapes whose bounds meet the ring a part sweeps.
+        const int MostShapes = 64;
+        Span<Shape> shapes = stackalloc Shape[MostShapes];
+        Span<bool> isTarget = stackalloc bool[MostShapes];
         int count = 0;
-        for (int k = 0; k < colliders.Length; k++)
-            if (Reachable(colliders[k], carrier, car, centre)) near[count++] = k;
-        near = near[..count];
-        Span<bool> touching = count * parts <= MostOnStack * 4 ? stackalloc bool[count * parts] : new bool[count * parts];
+        for (int k = 0; k < colliders.Length && count < MostShapes; k++)
+        {
+            var c = colliders[k];
+            if (!TakesContacts(c, carrier, car) || !Shape.TryTake(c, out var shape)) continue;
+            if (!MeetsRing(shape, centre, partAt[..parts], partRadius[..parts])) continue;
+            isTarget[count] = IsOf(c, stop.Pillar);
+            shapes[count++] = shape;
+        }
+        Span<bool> touching = stackalloc bool[MostShapes * MostParts];
 
         var slot0 = slots[0].Position - centre;
         var slot1 = slots[1].Position - centre;
+        var target = stop.Pillar.Transform.Position;
         int sphereSlot = -1;
         bool targetWasTouched = false, targetBegun = false;
         // Past the far end of the pillar's reach nothing more can catch the car there.
@@ -56,33 +71,28 @@ public static partial class CarSweep
             var at1 = centre + Vector3.Transform(slot1, rotation);
 
             bool targetTouched = false;
-            for (int n = 0; n < count; n++)
+            for (int i = 0; i < parts; i++)
             {
-                var other = colliders[near[n]];
-                int part = 0;
-                for (int c = 0; c < car.ChildCount; c++)
+                var p = centre + Vector3.Transform(partAt[i], rotation);
+                for (int n = 0; n < count; n++)
                 {
-                    if (TurningPart(car.GetChild(c)) is not { } mine) continue;
-                    int i = n * parts + part++;
-                    var p = centre + Vector3.Transform(mine.Transform.TransformPoint(mine.Center) - centre, rotation);
-                    bool now = Overlaps(other, p, Radius(mine));
-                    if (!first && now && !touching[i])
+                    ref bool was = ref touching[n * MostParts + i];
+                    bool now = shapes[n].Touches(p, partRadius[i]);
+                    if (!first && now && !was)
                     {
-                        var position = other.Transform.Position;
+                        var position = shapes[n].Position;
                         sphereSlot = Vector3.Distance(at0, position) < Vector3.Distance(at1, position) ? 0 : 1;
-                        if (IsOf(other, stop.Pillar)) targetBegun = true;
+                        if (isTarget[n]) targetBegun = true;
                     }
-                    if (now && IsOf(other, stop.Pillar)) targetTouched = true;
-                    touching[i] = now;
+                    if (now && isTarget[n]) targetTouched = true;
+                    was = now;
                 }
             }
 
             // The capture test, once the car has come into contact with the pillar since the walk began.
-            if (targetBegun && targetWasTouched && targetTouched && sphereSlot >= 0)
-            {
-                var tested = sphereSlot == 0 ? at0 : at1;
-                if (Vector3.Distance(tested, stop.Pillar.Transform.Position) < ClockWiseRotator.CaptureDistance) return true;
-            }
+            if (targetBegun && targetWasTouched && targetTouched && sphereSlot >= 0
+                && Vector3.Distance(sphereSlot == 0 ? at0 : at1, target) < ClockWiseRotator.CaptureDistance)
+                return true;
             targetWasTouched = targetTouched;
         }
         return false;
@@ -99,44 +109,22 @@ public static partial class CarSweep
         return collider;
     }
 
-    // Whether a collider takes part in contacts and can meet the ring that a part of the car sweeps.
-    private static bool Reachable(Collider c, ClockWiseRotator carrier, Transform car, Vector3 centre)
+    // A collider that the turning car can have contacts with: not one of its own, nor the carrier's.
+    private static bool TakesContacts(Collider c, ClockWiseRotator carrier, Transform car)
     {
-        if (c == null || !c.IsActiveAndEnabled || c.Use == ColliderUse.Pointer) return false;
-        if (c.Transform == carrier.Transform) return false;
+        if (c == null || !c.IsActiveAndEnabled || c.Use == ColliderUse.Pointer || c.Transform == carrier.Transform) return false;
         for (var t = c.Transform; t != null; t = t.Parent)
             if (t == car) return false;
-        float bound;
-        Vector3 at;
-        switch (c)
-        {
-            case SphereCollider:
-                bound = Radius(c);
-                at = c.Transform.TransformPoint(c.Center);
-                break;
-            case BoxCollider box:
-                bound = 0.5f * (Vector3.Abs(box.Size) * Vector3.Abs(box.Transform.LossyScale)).Length();
-                at = box.Transform.TransformPoint(box.Center);
-                break;
-            default:
-                return false;
-        }
-        var d = at - centre;
-        float from = new Vector2(d.X, d.Z).Length();
-        for (int i = 0; i < car.ChildCount; i++)
-        {
-            if (TurningPart(car.GetChild(i)) is not { } part) continue;
-            var p = part.Transform.TransformPoint(part.Center) - centre;
-            float ring = new Vector2(p.X, p.Z).Length();
-            if (MathF.Abs(from - ring) <= bound + Radius(part)) return true;
-        }
-        return false;
+        return true;
     }
 
-    private static bool Overlaps(Collider c, Vector3 point, float radius) => c switch
+    // Whether a shape's bounds meet the ring one of the parts sweeps about the centre.
+    private static bool MeetsRing(in Shape shape, Vector3 centre, ReadOnlySpan<Vector3> partAt, ReadOnlySpan<float> partRadius)
     {
-        SphereCollider => Vector3.Distance(c.Transform.TransformPoint(c.Center), point) <= Radius(c) + radius,
-        BoxCollider box => Touches(box, point, radius),
-        _ => false,
-    };
+        var d = shape.WorldCentre - centre;
+        float from = new Vector2(d.X, d.Z).Length();
+        for (int i = 0; i < partAt.Length; i++)
+            if (MathF.Abs(from - new Vector2(partAt[i].X, partAt[i].Z).Length()) <= shape.Radius + partRadius[i]) return true;
+        return false;
+    }
 }

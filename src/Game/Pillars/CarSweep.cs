@@ -110,7 +110,7 @@ public static partial class CarSweep
         if (carrier == null || finish == null || finish.isFinished) return float.PositiveInfinity;
         var body = Tagged(carrier.rotatableObject, "Car")?.GetComponent<Collider>();
         var box = finish.GetComponent<BoxCollider>();
-        if (body == null || box == null) return float.PositiveInfinity;
+        if (body == null || box == null || !Shape.TryTake(box, out var zone)) return float.PositiveInfinity;
 
         var centre = carrier.Transform.Position;
         var at = body.Transform.TransformPoint(body.Center);
@@ -123,7 +123,7 @@ public static partial class CarSweep
             float turn = lineUp + s * FinishWindowDegrees;
             if (turn < 0f) continue;
             var moved = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, turn, 0f));
-            if (Touches(box, moved, radius)) return turn;
+            if (zone.Touches(moved, radius)) return turn;
         }
         return float.PositiveInfinity;
     }
@@ -156,17 +156,30 @@ public static partial class CarSweep
         float radius = Radius(body);
         var centre = carrier.Transform.Position;
 
+        // Walls and buttons as they stand now, each with its wall's place in the list.
         const int MostOnStack = 64;
-        Span<bool> down = walls.Length <= MostOnStack ? stackalloc bool[walls.Length] : new bool[walls.Length];
-        Span<bool> onWall = walls.Length <= MostOnStack ? stackalloc bool[walls.Length] : new bool[walls.Length];
-        Span<bool> onButton = buttons.Length <= MostOnStack ? stackalloc bool[buttons.Length] : new bool[buttons.Length];
+        int wallCount = Math.Min(walls.Length, MostOnStack), buttonCount = Math.Min(buttons.Length, MostOnStack);
+        Span<Shape> wallShapes = stackalloc Shape[wallCount];
+        Span<Shape> buttonShapes = stackalloc Shape[buttonCount];
+        Span<int> wallOf = stackalloc int[buttonCount];
+        Span<bool> down = stackalloc bool[wallCount];
+        Span<bool> onWall = stackalloc bool[wallCount];
+        Span<bool> onButton = stackalloc bool[buttonCount];
         var stepped = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, -sinceStep, 0f));
-        for (int w = 0; w < walls.Length; w++)
+        for (int w = 0; w < wallCount; w++)
         {
-            down[w] = walls[w] == null || walls[w].isWallDown;
-            onWall[w] = TouchesFootprint(walls[w], stepped, radius);
+            bool shaped = walls[w] != null && walls[w].GetComponent<BoxCollider>() is { } box && Shape.TryTake(box, out wallShapes[w]);
+            down[w] = !shaped || walls[w].isWallDown;
+            onWall[w] = shaped && wallShapes[w].Touches(stepped, radius, anyHeight: true);
         }
-        for (int b = 0; b < buttons.Length; b++) onButton[b] = TouchesFootprint(buttons[b], stepped, radius);
+        for (int b = 0; b < buttonCount; b++)
+        {
+            wallOf[b] = -1;
+            if (buttons[b] == null || buttons[b].GetComponent<BoxCollider>() is not { } box || !Shape.TryTake(box, out buttonShapes[b])) continue;
+            for (int w = 0; w < wallCount; w++)
+                if (walls[w] != null && walls[w].Transform == buttons[b].stenaBlock) wallOf[b] = w;
+            onButton[b] = buttonShapes[b].Touches(stepped, radius, anyHeight: true);
+        }
 
         float end = MathF.Min(upTo, 360f);
         for (float turn = CrashStepDegrees - sinceStep; turn < end + CrashStepDegrees; turn += CrashStepDegrees)
@@ -174,17 +187,17 @@ public static partial class CarSweep
             float t = MathF.Min(turn, end);
             var p = centre + Vector3.Transform(at - centre, EngineMath.FromEuler(0f, t, 0f));
             // A contact only does something as it begins, and a button's before a wall's.
-            for (int b = 0; b < buttons.Length; b++)
+            for (int b = 0; b < buttonCount; b++)
             {
-                bool touching = TouchesFootprint(buttons[b], p, radius);
-                if (touching && !onButton[b])
-                    for (int w = 0; w < walls.Length; w++)
-                        if (walls[w] != null && walls[w].Transform == buttons[b].stenaBlock) down[w] = !down[w];
+                if (wallOf[b] < 0) continue;
+                bool touching = buttonShapes[b].Touches(p, radius, anyHeight: true);
+                if (touching && !onButton[b]) down[wallOf[b]] = !down[wallOf[b]];
                 onButton[b] = touching;
             }
-            for (int w = 0; w < walls.Length; w++)
+            for (int w = 0; w < wallCount; w++)
             {
-                bool touching = TouchesFootprint(walls[w], p, radius);
+                if (walls[w] == null) continue;
+                bool touching = wallShapes[w].Touches(p, radius, anyHeight: true);
                 if (touching && !onWall[w] && !down[w]) return t;
                 onWall[w] = touching;
             }
@@ -222,20 +235,5 @@ public static partial class CarSweep
             if (child.CompareTag(tag)) return child;
         }
         return null;
-    }
-
-    private static bool TouchesFootprint(Component owner, Vector3 point, float radius) =>
-        owner != null && owner.GetComponent<BoxCollider>() is { } box && Touches(box, point, radius, anyHeight: true);
-
-    // Whether a sphere at a world point touches the box: the box's nearest point to it, found in the
-    // box's own frame, lies within the radius. With anyHeight the box reaches up and down for ever.
-    private static bool Touches(BoxCollider box, Vector3 point, float radius, bool anyHeight = false)
-    {
-        var frame = box.Transform;
-        var local = frame.InverseTransformPoint(point) - box.Center;
-        var half = Vector3.Abs(box.Size) * 0.5f;
-        var nearest = Vector3.Clamp(local, -half, half);
-        if (anyHeight) nearest.Y = local.Y;
-        return Vector3.Distance(frame.TransformPoint(nearest + box.Center), point) <= radius;
     }
 }

@@ -72,7 +72,8 @@ public class NextPillarCue : Behaviour
         var finish = World.FindObjectOfType<WinCollisionHandler>();
         var walls = World.FindObjectsOfType<ObstacleCollHandler>();
         var buttons = World.FindObjectsOfType<ButtonRootOpener>();
-        var colliders = World.FindObjectsOfType<Collider>();
+        // Shapes for taps alone have no contacts; the walk need not look at them.
+        var colliders = Array.FindAll(World.FindObjectsOfType<Collider>(), c => c.Use != ColliderUse.Pointer);
         foreach (var pillar in pillars)
         {
             var cue = pillar.GetComponent<NextPillarCue>();
