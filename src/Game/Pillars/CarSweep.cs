@@ -4,15 +4,19 @@ using Engine;
 /// <summary>
 /// Where a turning pillar takes the car. The car hangs from one attach point at the carrying
 /// pillar's centre while the other, the free one, sweeps a circle about it, clockwise seen from
-/// above; the first pillar that circle brings within <see cref="ClockWiseRotator.CaptureDistance"/>
-/// catches the car, unless the car lines up with the finish on the way. The geometry is rigid
-/// while a pillar turns, so one look at the scene when a turn starts tells the whole sweep.
-/// Nothing here changes the scene or allocates, so the game can ask on a tap.
+/// above. The pillars that circle brings within <see cref="ClockWiseRotator.CaptureDistance"/> are
+/// the candidates, in the order it reaches them (<see cref="NextPillar"/>, which the level checker
+/// reads too); <see cref="Catches"/> walks a candidate's reach with the pillars' own contact rule,
+/// since crates or a coin beside a pillar can let the car pass it; and the car may line up with
+/// the finish (<see cref="DegreesToFinish"/>) or meet a wall (<see cref="DegreesToCrash"/>) first.
+/// The geometry is rigid while a pillar turns, so one look at the scene when a turn starts tells
+/// the whole sweep. Nothing here changes the scene or allocates, so the game can ask on a tap.
 /// </summary>
 /// <remarks>
-/// This predicts the pillars' own rule, not the physics step by step: a circle that passes within
-/// a few hundredths of the capture distance may slip between two physics steps (the level checker
-/// warns of such tight captures). The car body's way to a wall is walked in steps of
+/// These follow the pillars' rule, not the physics engine: a circle that passes within a few
+/// hundredths of the capture distance may slip between two physics steps (the level checker warns
+/// of such tight captures), and a contact the engine reports a step early or late can change what
+/// a walk finds at the edge of a reach. The car body's way to a wall is walked in steps of
 /// <see cref="CrashStepDegrees"/> with the body at its place in the car, where it stays while a
 /// pillar turns; its drift and tilt move it by less than a step.
 /// </remarks>

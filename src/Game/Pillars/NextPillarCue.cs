@@ -4,7 +4,7 @@ using Engine;
 /// <summary>
 /// Marks the pillar that will catch the car while the car sweeps towards it: a ring at its foot
 /// that pulses, outward and fading, in a colour of its own. When a pillar starts turning the car,
-/// its cue asks <see cref="CarSweep"/> which pillar the sweep reaches first; that pillar's ring
+/// its cue asks <see cref="CarSweep"/> which pillar the sweep brings it to; that pillar's ring
 /// fades in and stays until the sweep ends (the capture, a win, a crash, the car taken over by
 /// another pillar), and from the capture on the pillar's lit colour says the rest. No pillar is
 /// marked when the sweep ends at the finish or in a wall instead, nor while the car waits.
@@ -44,17 +44,11 @@ public class NextPillarCue : Behaviour
     private float _shown;
     private float _phase;
 
-    /// <summary>The pillar this cue's pillar is turning the car towards, or null.</summary>
-    public ClockWiseRotator Next => _next?._rotator;
-
     /// <summary>
     /// The ring is marking this pillar in the current frame (it may still be fading in): the sweep
     /// goes to it, and it has not caught the car yet; from the capture on its lit colour takes over.
     /// </summary>
     public bool IsMarked => _markedFrame == Time.FrameCount && _rotator != null && !_rotator.isInPostion;
-
-    /// <summary>How much of the ring shows, from 0 (hidden) to 1.</summary>
-    public float Shown => _shown;
 
     protected override void OnFirstFrame()
     {
