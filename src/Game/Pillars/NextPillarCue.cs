@@ -86,12 +86,14 @@ public class NextPillarCue : Behaviour
 
     protected override void OnFrame()
     {
-        bool turning = _rotator != null && _rotator.isStartedRotation && UIManager.currentState == UIManager.GameState.Game
+        // The choice is made when the turn starts and holds for the whole sweep; a pause (the
+        // settings panel, a window that lost the focus) or the end of play only hides the mark.
+        bool turning = _rotator != null && _rotator.isStartedRotation
             && _rotator.rotatableObject != null && _rotator.rotatableObject.Parent == Transform;
         if (turning && !_wasTurning) _next = Choose();
         else if (!turning) _next = null;
         _wasTurning = turning;
-        if (_next != null) _next._markedFrame = Time.FrameCount;
+        if (_next != null && UIManager.currentState == UIManager.GameState.Game) _next._markedFrame = Time.FrameCount;
     }
 
     // The cue of the pillar this turn brings the car to, or none when the finish, a wall or nothing

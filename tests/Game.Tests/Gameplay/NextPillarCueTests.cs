@@ -153,19 +153,40 @@ public class NextPillarCueTests
         Assert.False(AnyRingDrawn(level));
     }
 
-    [Fact]
-    public void ACrashMidSweep_TakesTheMarkAwayInItsFrame()
+    /// <summary>
+    /// The game leaves play mid-sweep: a crash the prediction could not see (the state fails between
+    /// two frames) takes the mark away in its frame, and the ring fades out; the settings panel's
+    /// pause (time stopped, the state away from play) takes the mark away while it lasts, and play
+    /// resumed marks the same pillar, though the car is then less than 20 degrees from it.
+    /// </summary>
+    [Theory]
+    [InlineData(UIManager.GameState.LevelFailed)]
+    [InlineData(UIManager.GameState.PreGame)]
+    public void LeavingPlayMidSweep_TakesTheMarkAwayInItsFrame(UIManager.GameState state)
     {
         using var level = new DriftLevel();
         level.Press(level.A);
-        level.Step(20);
+        level.StepSeconds(0.9f); // 67 degrees: B is 17 degrees on
         Assert.Equal("B", Marked(level));
 
-        // As a wall the prediction could not see would: the state fails between two frames.
-        UIManager.currentState = UIManager.GameState.LevelFailed;
+        bool pause = state == UIManager.GameState.PreGame;
+        if (pause) level.Host.World.Time.TimeScale = 0f;
+        UIManager.currentState = state;
         level.Step();
         Assert.Null(Marked(level));
-        StepPastTheFade(level);
-        Assert.False(AnyRingDrawn(level));
+        if (!pause)
+        {
+            StepPastTheFade(level);
+            Assert.False(AnyRingDrawn(level));
+            return;
+        }
+
+        level.Step(30);
+        Assert.Null(Marked(level));
+        level.Host.World.Time.TimeScale = 1f;
+        UIManager.currentState = UIManager.GameState.Game;
+        level.Step();
+        Assert.Equal("B", Marked(level));
+        Assert.True(level.StepUntil(() => level.B.isInPostion, 60));
     }
 }
