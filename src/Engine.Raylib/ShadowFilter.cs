@@ -1,0 +1,17 @@
+namespace Engine.Raylib;
+
+/// <summary>How the lit programs filter soft shadows (hard shadows are one lookup either way).</summary>
+public enum ShadowFilter
+{
+    /// <summary>
+    /// Four comparing lookups half a texel either side of the point, each of them a blend of the
+    /// four texels around it: a smooth ramp two texels wide, with no stair steps along edges.
+    /// </summary>
+    Smooth,
+
+    /// <summary>
+    /// The earlier filter: the four texels around the point read, compared and blended in the
+    /// shader; a ramp one texel wide whose stair steps show. Kept to compare looks and cost with.
+    /// </summary>
+    Bilinear,
+}
