@@ -118,8 +118,9 @@ internal static class ShaderSources
                 return texture(texture1, vec3(centre, current));
             }
             // Soft: four blended lookups half a texel either side of the point. Their mean weighs
-            // the three-by-three texels around it by a smooth hump, so the ramp across an edge is
-            // two texels wide and bends no more where the texels' grid turns: no stair steps.
+            // the three-by-three texels around it by a smooth hump: the ramp across an edge is two
+            // texels wide and its slope changes smoothly, so an edge slanted across the texels
+            // strays from its line about half as far as with one blend, and its stair steps fade.
             float h = 0.5 * shadowTexel;
             return 0.25 * (texture(texture1, vec3(p.xy + vec2(-h, -h), current))
                 + texture(texture1, vec3(p.xy + vec2(h, -h), current))

@@ -5,7 +5,8 @@ public enum ShadowFilter
 {
     /// <summary>
     /// Four comparing lookups half a texel either side of the point, each of them a blend of the
-    /// four texels around it: a smooth ramp two texels wide, with no stair steps along edges.
+    /// four texels around it: a smooth ramp two texels wide, whose stair steps along a slanted
+    /// edge are about half as deep as the bilinear filter's.
     /// </summary>
     Smooth,
 
