@@ -122,10 +122,19 @@ internal static class ShaderSources
             // texels wide and its slope changes smoothly, so an edge slanted across the texels
             // strays from its line about half as far as with one blend, and its stair steps fade.
             float h = 0.5 * shadowTexel;
+            #ifdef REDUCED
+            // A software renderer pays for every lookup of every pixel: each pixel takes one
+            // diagonal pair of the four, its side neighbours the other pair, so that neighbours
+            // together give the four-lookup mean and each alone differs from it by a few levels.
+            float turn = ((int(gl_FragCoord.x) + int(gl_FragCoord.y)) & 1) == 0 ? h : -h;
+            return 0.5 * (texture(texture1, vec3(p.xy + vec2(-h, -turn), current))
+                + texture(texture1, vec3(p.xy + vec2(h, turn), current)));
+            #else
             return 0.25 * (texture(texture1, vec3(p.xy + vec2(-h, -h), current))
                 + texture(texture1, vec3(p.xy + vec2(h, -h), current))
                 + texture(texture1, vec3(p.xy + vec2(-h, h), current))
                 + texture(texture1, vec3(p.xy + vec2(h, h), current)));
+            #endif
             #else
             // The earlier soft filter: the four texels around the point compared and blended by
             // where the point lies between them, a ramp one texel wide.

@@ -6,7 +6,8 @@ public enum ShadowFilter
     /// <summary>
     /// Four comparing lookups half a texel either side of the point, each of them a blend of the
     /// four texels around it: a smooth ramp two texels wide, whose stair steps along a slanted
-    /// edge are about half as deep as the bilinear filter's.
+    /// edge are about half as deep as the bilinear filter's. The reduced shading of a software
+    /// renderer takes two of the four in each pixel, the other two in its neighbours.
     /// </summary>
     Smooth,
 

@@ -3,19 +3,20 @@ using System.Numerics;
 namespace Engine.Raylib.Tests;
 
 /// <summary>
-/// `--shadow-probe smooth|bilinear PNG`: draws the shadow of a flat square board hovering over white
+/// `--shadow-probe smooth|bilinear full|reduced PNG`: draws the shadow of a flat square board hovering over white
 /// ground (the board itself is left out by the near plane), seen from straight above through an orthographic camera at 256 × 256, with the light from
 /// nearly straight above, and writes the picture to PNG. The board is turned 20° about the
 /// vertical, so its shadow's edges cross the shadow map's texel rows at a slant, and the map
 /// is made coarse (64 texels over the scene, about 14 pixels a texel) so that how the filter
-/// follows a slanted edge is plain to measure. No edge smoothing and no multisampling.
+/// follows a slanted edge is plain to measure. No edge smoothing and no multisampling; the
+/// surfaces' shading as asked (the reduced one filters soft shadows with fewer lookups).
 /// </summary>
 internal static class ShadowProbe
 {
     public const int Size = 256;
     public const float BoardTurnDegrees = 20f;
 
-    public static int Run(string filter, string png)
+    public static int Run(string filter, string shading, string png)
     {
         using var world = new GameWorld(randomSeed: 1);
         world.MakeCurrent();
@@ -34,7 +35,7 @@ internal static class ShadowProbe
 
             var sun = new GameObject("Sun").AddComponent<Light>();
             sun.Type = LightType.Directional;
-            sun.Intensity = 1f;
+            sun.Intensity = 0.6f;
             sun.Shadows = LightShadows.Soft;
             sun.ShadowStrength = 1f;
             sun.Transform.Rotation = EngineMath.LookRotation(new Vector3(0.05f, -1f, 0.03f), Vector3.UnitZ);
@@ -50,6 +51,7 @@ internal static class ShadowProbe
             Width = Size, Height = Size, SizeGiven = true, Frames = 4, Msaa = false, EdgeSmoothing = false,
             ScreenshotPath = png,
             ShadowFilter = filter == "bilinear" ? ShadowFilter.Bilinear : ShadowFilter.Smooth,
+            ReducedShading = shading == "reduced",
         };
         options.AfterStep = w =>
         {
