@@ -67,6 +67,8 @@ public sealed class CommandLine
           --aa none|fxaa        smooth edges after drawing (default: fxaa when the window has no multisampling)
           --shadows none|hard|soft
                                 shadow quality (default soft)
+          --shadow-filter smooth|bilinear
+                                soft-shadow filter (default smooth; bilinear is the earlier one, to compare with)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
           --shading full|reduced  surface shading with or without highlights (default: reduced on a
