@@ -8,6 +8,7 @@ public static class Program
     // Headless play-through of every level: dotnet run -c Release --project bench -- playthrough
     // The stress level in a window: dotnet run -c Release --project bench -- stress-window --frames 600 --timing FILE
     // The edge-smoothing pass's cost in a window: dotnet run -c Release --project bench -- edge-smoothing
+    // The smooth shadow filter's cost against the bilinear one: dotnet run -c Release --project bench -- shadow-filter
     // The save store's write-count check: dotnet run -c Release --project bench -- save-writes
     public static void Main(string[] args)
     {
@@ -26,9 +27,9 @@ public static class Program
             Environment.ExitCode = Playthrough.StressWindowCommand.Run(args);
             return;
         }
-        if (args.Length > 0 && args[0] == Playthrough.EdgeSmoothingCommand.Command)
+        if (args.Length > 0 && Playthrough.PairedSettingCommand.Handles(args[0]))
         {
-            Environment.ExitCode = Playthrough.EdgeSmoothingCommand.Run(args);
+            Environment.ExitCode = Playthrough.PairedSettingCommand.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == Persistence.SaveWriteCountCheck.Command)

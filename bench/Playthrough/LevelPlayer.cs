@@ -80,6 +80,11 @@ internal sealed class LevelPlayer
 
         sections?.Reset();
         _world.Sections = sections;
+        // The play starts on an empty young generation, so that the collections counted are those
+        // the play itself brings about, not ones the loads and earlier levels had nearly filled.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int frames = 0, endedAt = -1, worstFrame = -1;
         double worstMs = -1;

@@ -67,6 +67,8 @@ public sealed class AutoPlayer : IInputSource
     public void Sample(InputState state)
     {
         Inner?.Sample(state);
+        // The bot plays on whichever window has the focus: a run it drives never pauses itself.
+        state.SetFocus(true);
         var world = GameWorld.Current;
         if (world == null) return;
         if (world.Scenes.ActiveScene != _scene)

@@ -57,7 +57,7 @@ public sealed class CommandLine
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
-          --fixed-dt S          feed every frame S seconds (reproducible runs)
+          --fixed-dt S          feed every frame S seconds, random draws from a fixed seed (reproducible runs)
           --size WxH            window size in pixels (default 540x960, or the size the window was left at)
           --fullscreen          open in fullscreen (F11 or Alt+Enter switches at any time)
           --windowed            open in a window, whatever the last run was left in
@@ -67,6 +67,8 @@ public sealed class CommandLine
           --aa none|fxaa        smooth edges after drawing (default: fxaa when the window has no multisampling)
           --shadows none|hard|soft
                                 shadow quality (default soft)
+          --shadow-filter smooth|bilinear
+                                soft-shadow filter (default smooth; bilinear is the earlier one, to compare with)
           --probe FILE          write, every frame, the game state and the screen rectangles of the
                                 tappable pillars and shown buttons (JSON lines, window pixels from the top left)
           --shading full|reduced  surface shading with or without highlights (default: reduced on a

@@ -24,11 +24,19 @@ public static class GameSetup
         }
     }
 
-    /// <summary>A world with the build list of <paramref name="contentRoot"/>; no scene loaded yet.</summary>
-    public static GameWorld CreateWorld(string contentRoot)
+    /// <summary>The random seed of runs that must repeat: the level checker's and the --fixed-dt window's.</summary>
+    public const int ReproducibleSeed = 7;
+
+    /// <summary>
+    /// A world with the build list of <paramref name="contentRoot"/>; no scene loaded yet. A window
+    /// run with a fixed frame time (<paramref name="window"/>) gets the fixed seed, so that the
+    /// random draws (the coins' first hop and direction, shakes) repeat along with the frames;
+    /// every other run draws differently each time.
+    /// </summary>
+    public static GameWorld CreateWorld(string contentRoot, AppOptions window = null)
     {
         RegisterComponentTypes();
-        var world = new GameWorld();
+        var world = new GameWorld(window?.FixedDeltaTime != null ? ReproducibleSeed : null);
         world.Scenes.SetBuildList(BuildList.Load(contentRoot));
         return world;
     }

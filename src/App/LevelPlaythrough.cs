@@ -87,7 +87,7 @@ public sealed class LevelPlaythrough
         var build = BuildList.Load(ContentRoot);
         var result = new Result { Scene = build[buildIndex].Name };
         StaticState.ResetAll();
-        using var host = new HeadlessHost(randomSeed: 7);
+        using var host = new HeadlessHost(randomSeed: GameSetup.ReproducibleSeed);
         var world = host.World;
         world.Scenes.SetBuildList(build);
         var bot = new AutoPlayer(host.Input) { MistakeAtCapture = MistakeAtCapture };
@@ -200,34 +200,20 @@ public sealed class LevelPlaythrough
         }
 
         // The free attach point's circle about the new carrier, walked clockwise from where it is:
-        // the first pillar within the capture distance of it is the next stop.
+        // the first pillar within the capture distance of it is the next stop (the game's own
+        // prediction, which also marks that pillar for the player).
         private ClockWiseRotator CheckSweep(ClockWiseRotator carrier)
         {
             var centre = carrier.Transform.Position;
-            var points = carrier.attachables?.Where(a => a != null).ToArray() ?? Array.Empty<Transform>();
-            if (points.Length != 2)
-            {
-                // The carrier's first frame has not run yet (the starting pillar at load): use the car's children.
-                points = Enumerable.Range(0, _car.ChildCount).Select(_car.GetChild).Where(c => c.CompareTag("Attachable")).ToArray();
-            }
-            if (points.Length != 2) return null;
-            var free = Vector3.Distance(points[0].Position, centre) > Vector3.Distance(points[1].Position, centre) ? points[0] : points[1];
+            var free = CarSweep.FreePoint(carrier);
+            if (free == null) return null;
             var start = free.Position - centre;
             float radius = new Vector2(start.X, start.Z).Length();
             _result.Sweeps.Add(new Sweep(NameOf(carrier), centre, radius, free.Position.Y));
-            ClockWiseRotator next = null;
-            float nextAngle = float.PositiveInfinity, nextMiss = 0f;
-            foreach (var p in _pillars)
-            {
-                if (p == carrier) continue;
-                var d = p.Transform.Position - centre;
-                float along = new Vector2(d.X, d.Z).Length();
-                float miss = MathF.Sqrt(MathF.Pow(along - radius, 2) + MathF.Pow(d.Y - start.Y, 2));
-                if (miss >= ClockWiseRotator.CaptureDistance) continue;
-                float angle = ClockwiseAngle(start, d);
-                if (angle < 20f) continue; // the pillar the car hangs from as it leaves
-                if (angle < nextAngle) { next = p; nextAngle = angle; nextMiss = miss; }
-            }
+            // The pillar the car hangs at as it leaves would only take it straight back.
+            var stop = CarSweep.NextPillar(carrier, free, _pillars);
+            var next = stop.Returning ? null : stop.Pillar;
+            float nextMiss = stop.Miss;
             if (next == null)
             {
                 if (_world.FindObjectOfType<WinCollisionHandler>() == null)
@@ -265,14 +251,6 @@ public sealed class LevelPlaythrough
                 if (problem != null)
                     _result.Warnings.Add(string.Create(CultureInfo.InvariantCulture, $"framing {when}: {what} is {problem} (at {s.X:F0}, {height - s.Y:F0} px from the top left)"));
             }
-        }
-
-        // Degrees from a to b turning clockwise seen from above (a growing yaw), in [0, 360).
-        private static float ClockwiseAngle(Vector3 a, Vector3 b)
-        {
-            float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);
-            float deg = (yb - ya) * EngineMath.Rad2Deg;
-            return (deg % 360f + 360f) % 360f;
         }
 
         /// <summary>Pillars the finished route never went through: decoys at best, misplaced at worst.</summary>

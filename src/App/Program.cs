@@ -141,7 +141,7 @@ public static class Program
         GameWorld world;
         try
         {
-            world = GameSetup.CreateWorld(contentRoot);
+            world = GameSetup.CreateWorld(contentRoot, cli.Window);
         }
         catch (SceneLoadException e)
         {

@@ -69,13 +69,16 @@ public sealed class AppOptions
     /// <summary>Fixes the world's shadow quality for the run, over what scenes set (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 
+    /// <summary>How soft shadows are filtered (--shadow-filter smooth|bilinear; the earlier bilinear one is a debugging aid).</summary>
+    public ShadowFilter ShadowFilter { get; set; } = ShadowFilter.Smooth;
+
     /// <summary>Surface shading: true without the costliest terms, false with them, null by renderer (reduced on a software one).</summary>
     public bool? ReducedShading { get; set; }
 
     /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
     public const int MinSide = 160, MaxSide = 8192;
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced, --shadow-filter smooth|bilinear.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -107,6 +110,9 @@ public sealed class AppOptions
                     };
                     break;
                 case "--aa": o.EdgeSmoothing = OptionValues.Choice(a, Next(), "none", "fxaa") == "fxaa"; break;
+                case "--shadow-filter":
+                    o.ShadowFilter = OptionValues.Choice(a, Next(), "smooth", "bilinear") == "bilinear" ? ShadowFilter.Bilinear : ShadowFilter.Smooth;
+                    break;
                 case "--shading":
                     o.ReducedShading = OptionValues.Choice(a, Next(), "full", "reduced") == "reduced";
                     break;

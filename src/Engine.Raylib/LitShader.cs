@@ -55,7 +55,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = fogRange;
     }
 
-    /// <summary>The frame's shadow values; <paramref name="mode"/> 0 none, 1 hard, 2 soft.</summary>
+    /// <summary>The frame's shadow values; <paramref name="mode"/> 0 none, 1 hard, 2 soft, 3 soft with the earlier filter (as <see cref="SurfaceVariant.ShadowMode"/>).</summary>
     public void SetShadows(int mode, Matrix4x4 lightViewProjection, float strength, float texel, float normalOffset, Texture2D depth)
     {
         ShadowMode = mode;

@@ -75,7 +75,7 @@ public static class RaylibApp
         try
         {
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
-            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa };
+            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
             StartupTrace.Mark("renderer ready");
             IInputSource input = OpenInput(display);

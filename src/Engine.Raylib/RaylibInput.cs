@@ -46,6 +46,7 @@ public sealed class RaylibInput : IInputSource
             state.SetButton(RL.IsMouseButtonDown(MouseButton.Left));
         }
         foreach (var (key, raylib) in Map) state.SetKey(key, RL.IsKeyDown(raylib));
+        state.SetFocus(RL.IsWindowFocused());
     }
 
     private static (Key, KeyboardKey)[] BuildMap()

@@ -179,7 +179,10 @@ public sealed partial class RaylibRenderer
 
         if (shadows != LightShadows.None && _shadowMap != null && _shadowMap.Ready)
         {
-            _shader.SetShadows(shadows == LightShadows.Soft ? 2 : 1, _shadowMap.LightViewProjection, light.ShadowStrength,
+            int mode = shadows != LightShadows.Soft ? 1 : ShadowFilter == ShadowFilter.Bilinear ? 3 : 2;
+            // The map is read the way this frame's programs expect: comparing lookups, or plain reads for the earlier filter.
+            _shadowMap.SetComparing(mode != 3);
+            _shader.SetShadows(mode, _shadowMap.LightViewProjection, light.ShadowStrength,
                 1f / _shadowMap.Size, _shadowMap.TexelWorldSize * 1.5f, _shadowMap.DepthTexture);
         }
         else

@@ -47,6 +47,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Side of the square shadow map in texels.</summary>
     public int ShadowMapSize { get; set; } = 1024;
 
+    /// <summary>How soft shadows are filtered (the earlier filter is kept to compare looks and cost with).</summary>
+    public ShadowFilter ShadowFilter { get; set; } = ShadowFilter.Smooth;
+
     /// <summary>How far in front of the camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 40f;
 

@@ -23,6 +23,7 @@ internal static class ShaderSources
         if (v.Textured) sb.Append("#define TEXTURED\n");
         if (v.AlphaTest) sb.Append("#define ALPHA_TEST\n");
         if (v.ShadowMode != 0) sb.Append("#define SHADOWS\n");
+        if (v.ComparesShadows) sb.Append("#define SHADOW_COMPARE\n");
         if (v.Reduced) sb.Append("#define REDUCED\n");
         sb.Append("const int shadowMode = ").Append(v.ShadowMode).Append(";\n");
         sb.Append("const int receiveShadows = ").Append(v.ShadowMode != 0 ? 1 : 0).Append(";\n");
@@ -75,7 +76,12 @@ internal static class ShaderSources
         in vec2 fragUV;
         #ifdef SHADOWS
         in vec4 fragLightPos;
+        #ifdef SHADOW_COMPARE
+        // Comparing lookups: each returns how lit the point is, blended over four texels.
+        uniform sampler2DShadow texture1;
+        #else
         uniform sampler2D texture1;
+        #endif
         uniform float shadowStrength;
         uniform float shadowTexel;
         #endif
@@ -104,11 +110,34 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
             float current = p.z - bias;
+            #ifdef SHADOW_COMPARE
             if (shadowMode == 1)
-                return current > texture(texture1, p.xy).r ? 0.0 : 1.0;
-            // Soft: the four texels around the point compared and blended by where the point lies
-            // between them, so shadow edges are smooth ramps for four lookups (a software
-            // rasterizer pays for every lookup of every pixel).
+            {
+                // Hard: the lookup lands on a texel's centre, where the blend is that texel alone.
+                vec2 centre = (floor(p.xy / shadowTexel) + 0.5) * shadowTexel;
+                return texture(texture1, vec3(centre, current));
+            }
+            // Soft: four blended lookups half a texel either side of the point. Their mean weighs
+            // the three-by-three texels around it by a smooth hump: the ramp across an edge is two
+            // texels wide and its slope changes smoothly, so an edge slanted across the texels
+            // strays from its line about half as far as with one blend, and its stair steps fade.
+            float h = 0.5 * shadowTexel;
+            #ifdef REDUCED
+            // A software renderer pays for every lookup of every pixel: each pixel takes one
+            // diagonal pair of the four, its side neighbours the other pair, so that neighbours
+            // together give the four-lookup mean and each alone differs from it by a few levels.
+            float turn = ((int(gl_FragCoord.x) + int(gl_FragCoord.y)) & 1) == 0 ? h : -h;
+            return 0.5 * (texture(texture1, vec3(p.xy + vec2(-h, -turn), current))
+                + texture(texture1, vec3(p.xy + vec2(h, turn), current)));
+            #else
+            return 0.25 * (texture(texture1, vec3(p.xy + vec2(-h, -h), current))
+                + texture(texture1, vec3(p.xy + vec2(h, -h), current))
+                + texture(texture1, vec3(p.xy + vec2(-h, h), current))
+                + texture(texture1, vec3(p.xy + vec2(h, h), current)));
+            #endif
+            #else
+            // The earlier soft filter: the four texels around the point compared and blended by
+            // where the point lies between them, a ramp one texel wide.
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 c = (floor(t) + 0.5) * shadowTexel;
@@ -117,6 +146,7 @@ internal static class ShaderSources
             float s01 = current > texture(texture1, c + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
             float s11 = current > texture(texture1, c + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            #endif
         }
         #endif
 

@@ -39,6 +39,20 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Whether there is a map to sample this frame (not in the very first frame).</summary>
     public bool Ready => _sample >= 0;
 
+    /// <summary>
+    /// Whether the maps are read through comparing lookups (<see cref="GlDepthCompare"/>, the
+    /// lit shader's <c>sampler2DShadow</c>) rather than plain depth reads; it must match the
+    /// programs that sample them this frame.
+    /// </summary>
+    public bool Comparing { get; private set; }
+
+    public void SetComparing(bool comparing)
+    {
+        if (comparing == Comparing) return;
+        foreach (var target in _targets) GlDepthCompare.Set(target.Depth.Id, comparing);
+        Comparing = comparing;
+    }
+
     /// <summary>Maps drawn so far (for tests and timing).</summary>
     public int DrawCount { get; private set; }
 

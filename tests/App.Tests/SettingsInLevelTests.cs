@@ -139,6 +139,34 @@ public sealed class SettingsInLevelTests : IDisposable
     }
 
     [Fact]
+    public void LosingTheFocus_PausesADrift_UntilThePlayerClosesThePanel_ButNotOnOtherScreens()
+    {
+        TapPillar();
+        Assert.True(_startPillar.isStartedRotation);
+        _host.Input.SetFocus(false);
+        _host.Step();
+        Assert.True(Settings.IsOpen);
+        Assert.True(Pause.IsPaused);
+        float yaw = _startPillar.Transform.EulerAngles.Y;
+        _host.StepSeconds(1f);
+        Assert.Equal(yaw, _startPillar.Transform.EulerAngles.Y, 3);
+
+        // Coming back does not throw the player into the drift: the panel waits to be closed.
+        _host.Input.SetFocus(true);
+        _host.Step(3);
+        Assert.True(Settings.IsOpen);
+        PressKey(Key.Escape);
+        Assert.False(Settings.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+
+        UIManager.currentState = UIManager.GameState.LevelFailed;
+        _host.Step();
+        _host.Input.SetFocus(false);
+        _host.Step();
+        Assert.False(Settings.IsOpen, "a result screen is not play: nothing to pause");
+    }
+
+    [Fact]
     public void CloseButton_ClosesThePanel_AndThePauseKeepsTheCarWhereItWas()
     {
         TapPillar();

@@ -15,6 +15,8 @@ public static class DemoRunner
             Console.WriteLine($"compiled {ShaderCheck.CompileAll()} surface programs");
             return 0;
         }
+        if (args.Length == 4 && args[0] == "--shadow-probe")
+            return ShadowProbe.Run(args[1], args[2], args[3]);
         if (args.Length >= 1 && args[0] == "--depth-probe")
             return DepthProbe.Run(depthOn: !(args.Length == 2 && args[1] == "off"));
         if (args.Length == 0 || args[0] != "--demo")

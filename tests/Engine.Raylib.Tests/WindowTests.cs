@@ -89,12 +89,12 @@ public class WindowTests
     [Fact]
     public void EverySurfaceProgram_CompilesOnTheDriver()
     {
-        // Unlit, textured, cutout, premultiplied and the three shadow modes, full and reduced: a
+        // Unlit, textured, cutout, premultiplied and the four shadow modes, full and reduced: a
         // define that leaves a name undeclared in one combination only shows when that one is built.
         var run = DemoProcess.Run(Array.Empty<string>(), mode: "--shader-variants");
 
         Assert.True(run.ExitCode == 0, $"shader check exited with {run.ExitCode}:\n{run.Output}");
-        Assert.Contains("compiled 64 surface programs", run.Output);
+        Assert.Contains("compiled 80 surface programs", run.Output);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length + 1];
     private readonly bool[] _previousKeys = new bool[Enum.GetValues<Key>().Length + 1];
     private bool _button, _previousButton;
+    private bool _focused = true, _previousFocused = true;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerDown => _button && !_previousButton;
@@ -23,6 +24,12 @@ public sealed class InputState
     /// and code that reads the pointer directly checks this to leave the press to the interface.
     /// </summary>
     public bool PressOnUi { get; private set; }
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool HasFocus => _focused;
+
+    /// <summary>True on the frame the window lost the focus to another window.</summary>
+    public bool FocusLost => !_focused && _previousFocused;
+
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
@@ -47,11 +54,13 @@ public sealed class InputState
         // The release frame still belongs to the press; the frame after it starts afresh.
         if (!_button) PressOnUi = false;
         _previousButton = _button;
+        _previousFocused = _focused;
         Array.Copy(_keys, _previousKeys, _keys.Length);
     }
 
     public void SetPointer(Vector2 position) => PointerPosition = position;
     public void SetButton(bool held) => _button = held;
+    public void SetFocus(bool focused) => _focused = focused;
 
     /// <summary>Marks this frame's press as taken by the interface (set by the world when it samples a press).</summary>
     public void MarkPressOnUi(bool onUi) => PressOnUi = onUi;

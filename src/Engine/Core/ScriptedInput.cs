@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _held = new();
     private Vector2 _pointer;
     private bool _button;
+    private bool _focused = true;
     private int _width = 540, _height = 960;
 
     public Vector2 Pointer => _pointer;
@@ -21,6 +22,8 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => _held.Add(key);
     public void ReleaseKey(Key key) => _held.Remove(key);
     public void ReleaseAllKeys() => _held.Clear();
+    /// <summary>Stands for the window gaining or losing the focus.</summary>
+    public void SetFocus(bool focused) => _focused = focused;
 
     public void SetScreen(int width, int height)
     {
@@ -33,6 +36,7 @@ public sealed class ScriptedInput : IInputSource
         state.SetScreen(_width, _height);
         state.SetPointer(_pointer);
         state.SetButton(_button);
+        state.SetFocus(_focused);
         foreach (Key k in AllKeys) state.SetKey(k, _held.Contains(k));
     }
 }

@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private bool _emitting;
     [NonSerialized] private float _cycleTime;
     [NonSerialized] private float _emitCarry;
-    [NonSerialized] private Random _random;
+    [NonSerialized] private ParticleRandom _random;
     private int _seed = 1;
 
     public bool PlayOnAwake { get; set; } = true;
@@ -63,10 +63,14 @@ public sealed class ParticleSystem : Behaviour
     public int RandomSeed
     {
         get => _seed;
-        set { _seed = value; _random = new Random(value); }
+        set
+        {
+            _seed = value;
+            _random?.Reseed(value);
+        }
     }
 
-    private Random Rand => _random ??= new Random(_seed);
+    private ParticleRandom Rand => _random ??= new ParticleRandom(_seed);
 
     public bool IsPlaying => _playing;
     public bool IsEmitting => _emitting;
@@ -89,10 +93,22 @@ public sealed class ParticleSystem : Behaviour
     public void Play()
     {
         if (_playing && _emitting) return;
+        ReserveForBursts();
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
         _emitCarry = 0f;
+    }
+
+    // Room for one cycle's bursts before they fire, so that a burst bigger than the first buffer
+    // grows it when the system starts (for a pooled effect: when it is made) rather than at its event.
+    private void ReserveForBursts()
+    {
+        if (Bursts == null) return;
+        int total = 0;
+        foreach (var burst in Bursts) total += Math.Max(0, burst.Count);
+        int room = Math.Min(MaxParticles, total);
+        if (room > _particles.Length) Array.Resize(ref _particles, room);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them.</summary>
@@ -104,6 +120,21 @@ public sealed class ParticleSystem : Behaviour
     }
 
     public void Clear() => _count = 0;
+
+    /// <summary>
+    /// Puts the system back as a fresh copy of it starts: no particles, not playing, and its random
+    /// sequence at the start of its seed, so the next play shows what the first one showed. The
+    /// particle buffer is kept, and the generator is made here if it was not yet, so that a rewound
+    /// system allocates nothing when it plays.
+    /// </summary>
+    public void Rewind()
+    {
+        Stop(clear: true);
+        _cycleTime = 0f;
+        _emitCarry = 0f;
+        if (_random == null) _random = new ParticleRandom(_seed);
+        else _random.Reseed(_seed);
+    }
 
     /// <summary>Emits a number of particles now, whether or not the system plays.</summary>
     public void Emit(int count)

@@ -12,10 +12,12 @@ internal static class UiTree
         canvases.Clear();
         var world = GameWorld.RequireCurrent();
         // The live objects in scene order, walked here rather than through a search that builds
-        // arrays: the painter asks every frame.
-        foreach (var scene in world.Scenes.LoadedScenes)
+        // arrays: the painter asks every frame. Indexed, since a foreach over the read-only list
+        // would box its enumerator on every call.
+        var scenes = world.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
         {
-            var roots = scene.RootObjects;
+            var roots = scenes[s].RootObjects;
             for (int i = 0; i < roots.Count; i++) AddCanvases(roots[i], canvases);
         }
         // By rank, keeping the find order for equal ranks (an insertion sort is stable; canvases are few).

@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// Collects a coin when the car's "Car" collider begins to touch it: the coin's idle tweens jump to
-/// their end, a copy of <see cref="moneyExplosion"/> bursts where the coin stands, the
+/// their end, a copy of <see cref="moneyExplosion"/> (from the effect pool, <see cref="PooledEffect"/>)
+/// bursts where the coin stands, the
 /// <see cref="GetMoneyForCoins"/> hook is raised and the coin shakes for a quarter of a second before
 /// it is removed. The level's <see cref="CoinPayout"/> pays for the pickup through the hook.
 /// </summary>
@@ -14,6 +15,12 @@ public class CoinCollisionHandler : Behaviour
     public const int ShakeVibrato = 9;
     public const float ShakeRandomness = 85f;
 
+    /// <summary>
+    /// Copies of the burst made ready at the start: coins along one sweep are often collected less
+    /// than a burst's 0.7 s apart, so two play at once.
+    /// </summary>
+    public const int BurstCopies = 2;
+
     private MeshRenderer _meshRenderer;
     public ParticleSystem moneyExplosion;
 
@@ -22,10 +29,13 @@ public class CoinCollisionHandler : Behaviour
 
     private static readonly bool StaticsRegistered = StaticState.Register(ResetHook);
 
-    // Pickups so far. A second pickup during a shake completes the running shake (with the idle
-    // tweens) and starts a fresh one; only the shake of the latest pickup may remove the coin, so the
-    // coin stays until the shake it is showing has played out.
+    // Pickups so far, and the pickup whose shake runs. A second pickup during a shake completes the
+    // running shake (with the idle tweens) and starts a fresh one; only the shake of the latest pickup
+    // may remove the coin, so the coin stays until the shake it is showing has played out.
     private int _pickups;
+    private int _shaking;
+    // Made on the first frame rather than at the pickup, which should cost no more than its shake.
+    private Action _removeAfterShake;
 
     private static void IgnorePickup() { }
 
@@ -34,23 +44,31 @@ public class CoinCollisionHandler : Behaviour
 
     protected override void OnCreate() => ResetHook();
 
-    protected override void OnFirstFrame() => _meshRenderer = GetComponent<MeshRenderer>();
+    protected override void OnFirstFrame()
+    {
+        _meshRenderer = GetComponent<MeshRenderer>();
+        _removeAfterShake = RemoveAfterShake;
+        PooledEffect.Prepare(moneyExplosion?.GameObject, BurstCopies);
+    }
 
     protected override void OnTriggerBegin(Collider other)
     {
         if (other == null || !other.CompareTag("Car")) return;
 
-        int pickup = ++_pickups;
+        _pickups++;
         Tweens.KillTweens(Transform, complete: true);
-        if (moneyExplosion != null)
-            GameObject.Instantiate(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
+        if (moneyExplosion != null) PooledEffect.Play(moneyExplosion.GameObject, Transform.Position, Quaternion.Identity);
         GetMoneyForCoins();
         GameAudio.Coin();
 
+        _shaking = _pickups;
         Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
-            .OnComplete(() =>
-            {
-                if (pickup == _pickups) GameObject.Destroy(GameObject);
-            });
+            .OnComplete(_removeAfterShake ??= RemoveAfterShake);
+    }
+
+    // A shake completed by a later pickup ends while that pickup is already counted.
+    private void RemoveAfterShake()
+    {
+        if (_shaking == _pickups) GameObject.Destroy(GameObject);
     }
 }

@@ -4,8 +4,8 @@ using Engine;
 /// A gate button on the track, toggled each time the car body drives over it. Pressing sinks the
 /// button and lowers its wall into the ground so that the car can pass; the glow goes out while the
 /// wall sinks and comes back once it is down. Driving over it again raises both, after a short
-/// delay, but makes the wall deadly at once. A press leaves a copy of <see cref="sinkEffect"/> at the
-/// wall's foot, so the eye follows the wall down.
+/// delay, but makes the wall deadly at once. A press shows a copy of <see cref="sinkEffect"/> (from the
+/// effect pool, <see cref="PooledEffect"/>) at the wall's foot, so the eye follows the wall down.
 /// </summary>
 public class ButtonRootOpener : Behaviour
 {
@@ -27,6 +27,7 @@ public class ButtonRootOpener : Behaviour
         mat = GetComponent<MeshRenderer>()?.Material;
         wallMat = stenaBlock?.GetComponent<MeshRenderer>()?.Materials;
         if (stenaBlock == null) Log.Error($"Gate button '{Name}' has no wall.");
+        PooledEffect.Prepare(sinkEffect);
     }
 
     protected override void OnTriggerBegin(Collider other)
@@ -48,7 +49,7 @@ public class ButtonRootOpener : Behaviour
             SetGlow(false);
             if (wall != null) wall.IsWallDown = true;
             Tweens.MoveY(stenaBlock, wallY - WallTravel, MoveSeconds).OnComplete(() => SetGlow(true));
-            if (sinkEffect != null) GameObject.Instantiate(sinkEffect, stenaBlock.Position, stenaBlock.Rotation);
+            PooledEffect.Play(sinkEffect, stenaBlock.Position, stenaBlock.Rotation);
         }
         else
         {

@@ -5,7 +5,8 @@ using Engine;
 /// A wall or obstacle. The car body touching it while it is up loses the level: the obstacle turns
 /// solid, the body leaves the car under physics and is thrown upwards. A wall lowered by its gate
 /// button (<see cref="IsWallDown"/>) lets the body pass. The crash that fails the level also leaves
-/// a copy of <see cref="hitEffect"/> where the body met the obstacle and shakes the main camera.
+/// a copy of <see cref="hitEffect"/> (from the effect pool, <see cref="PooledEffect"/>) where the body
+/// met the obstacle and shakes the main camera.
 /// </summary>
 public class ObstacleCollHandler : Behaviour
 {
@@ -17,6 +18,8 @@ public class ObstacleCollHandler : Behaviour
     public GameObject hitEffect;
 
     public bool IsWallDown { get => isWallDown; set => isWallDown = value; }
+
+    protected override void OnFirstFrame() => PooledEffect.Prepare(hitEffect);
 
     protected override void OnTriggerBegin(Collider other)
     {
@@ -45,7 +48,7 @@ public class ObstacleCollHandler : Behaviour
         UIManager.currentState = UIManager.GameState.LevelFailed;
 
         if (!firstCrash) return;
-        if (hitEffect != null) GameObject.Instantiate(hitEffect, contact, Quaternion.Identity);
+        PooledEffect.Play(hitEffect, contact, Quaternion.Identity);
         CameraShake.ShakeMain();
     }
 

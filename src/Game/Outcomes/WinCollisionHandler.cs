@@ -4,8 +4,9 @@ using Engine;
 /// <summary>
 /// The finish zone of pillar levels. The level is won when the car's "Car" collider is inside the
 /// zone with the car heading within about 2.56 degrees of the zone's forward direction: the
-/// carrying pillar stops and the game state becomes complete; a copy of <see cref="winBurst"/> bursts
-/// at the zone in the frame of the win itself, before the slow motion.
+/// carrying pillar stops and the game state becomes complete; a copy of <see cref="winBurst"/> (from
+/// the effect pool, <see cref="PooledEffect"/>) bursts at the zone in the frame of the win itself,
+/// before the slow motion.
 /// </summary>
 public class WinCollisionHandler : FinishZone
 {
@@ -28,6 +29,12 @@ public class WinCollisionHandler : FinishZone
 
     protected override void OnCreate() => CheckPuzzleSolved = null;
 
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        PooledEffect.Prepare(winBurst);
+    }
+
     protected override void OnTriggerContinue(Collider other)
     {
         if (!other.CompareTag("Car")) return;
@@ -45,6 +52,6 @@ public class WinCollisionHandler : FinishZone
         else Log.Error($"The car collider '{other.Name}' is not carried by a pillar; the finish zone '{Name}' cannot stop it.");
         UIManager.currentState = UIManager.GameState.LevelComplete;
         GameAudio.Win();
-        if (winBurst != null) GameObject.Instantiate(winBurst, Transform.Position, winBurst.Transform.Rotation);
+        if (winBurst != null) PooledEffect.Play(winBurst, Transform.Position, winBurst.Transform.Rotation);
     }
 }

@@ -4,11 +4,14 @@ using Engine;
 /// <summary>
 /// A small neutral ripple where a tap lands on open ground during play, so a tap that misses every
 /// pillar is still seen to arrive. Taps that reach a pillar (those answer by themselves) or land on
-/// the canvas make none. The ripple lies on the plane of this object's position.
+/// the canvas make none. The ripple lies on the plane of this object's position; its copies come
+/// from the effect pool (<see cref="PooledEffect"/>).
 /// </summary>
 public class GroundTapRipple : Behaviour
 {
     public GameObject ripple;
+
+    protected override void OnFirstFrame() => PooledEffect.Prepare(ripple);
 
     protected override void OnFrame()
     {
@@ -24,6 +27,6 @@ public class GroundTapRipple : Behaviour
         float distance = (height - ray.Origin.Y) / ray.Direction.Y;
         if (distance > camera.Far) return;
         var point = ray.Origin + ray.Direction * distance;
-        GameObject.Instantiate(ripple, point + new Vector3(0f, 0.03f, 0f), ripple.Transform.Rotation);
+        PooledEffect.Play(ripple, point + new Vector3(0f, 0.03f, 0f), ripple.Transform.Rotation);
     }
 }

@@ -4,7 +4,8 @@ using Engine;
 /// <summary>
 /// Answers a tap on its pillar in the frame of the tap, whether or not the tap moves the car: the
 /// post glows with <see cref="flashColor"/> and fades back over <see cref="flashSeconds"/>, and a
-/// copy of <see cref="ripple"/> spreads from the pillar's foot. The post is the pillar object's
+/// copy of <see cref="ripple"/> (from the effect pool, <see cref="PooledEffect"/>) spreads from the
+/// pillar's foot. The post is the pillar object's
 /// parent (the same material the pillar lights tint; only its glow is touched here).
 /// </summary>
 public class PillarTapFeedback : Behaviour
@@ -20,6 +21,7 @@ public class PillarTapFeedback : Behaviour
     {
         var renderer = Transform.Parent?.GetComponent<MeshRenderer>();
         if (renderer != null) _post = renderer.Material;
+        PooledEffect.Prepare(ripple);
     }
 
     protected override void OnTap()
@@ -27,7 +29,7 @@ public class PillarTapFeedback : Behaviour
         if (ripple != null)
         {
             var foot = Transform.Parent != null ? Transform.Parent.Position : Transform.Position;
-            GameObject.Instantiate(ripple, foot + new Vector3(0f, 0.03f, 0f), ripple.Transform.Rotation);
+            PooledEffect.Play(ripple, foot + new Vector3(0f, 0.03f, 0f), ripple.Transform.Rotation);
         }
         if (_post == null) return;
         _flash = 1f;

@@ -3,7 +3,9 @@ using Template.Scripts.Utils.SettingsTemplate;
 
 /// <summary>
 /// The game's side of the settings panel on its object: Esc opens and closes the panel while a
-/// level is played, and the level is paused while the panel is open. Pausing freezes scaled time
+/// level is played, the window losing the focus to another window opens it too (a car left
+/// drifting while the player looks elsewhere would crash), and the level is paused while the
+/// panel is open. Pausing freezes scaled time
 /// and moves the game state to <see cref="UIManager.GameState.PreGame"/>, which every gameplay
 /// piece treats as "not playing", so the presses on the panel (and the one outside it that closes
 /// it) never reach the pillars or the orbit driver. Closing the panel restores both, unless the
@@ -26,7 +28,14 @@ public class GameSettingsPanel : Behaviour
 
     protected override void OnFrame()
     {
-        if (_settings == null || !Input.GetKeyDown(Key.Escape)) return;
+        if (_settings == null) return;
+        if (Input.FocusLost)
+        {
+            if (!_settings.IsOpen && UIManager.currentState == UIManager.GameState.Game) _settings.OpenView();
+            Sync();
+            return;
+        }
+        if (!Input.GetKeyDown(Key.Escape)) return;
         // The panel belongs to play: Esc opens it only while the level runs, and closes it any time.
         if (_settings.IsOpen || UIManager.currentState == UIManager.GameState.Game) _settings.OpenView();
         Sync();

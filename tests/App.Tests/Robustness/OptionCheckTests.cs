@@ -74,6 +74,8 @@ public class OptionCheckTests : IDisposable
         { "--msaa", new[] { "--msaa" }, null },
         { "--shadows", new[] { "--shadows", "medium" }, "not one of none, hard, soft" },
         { "--shadows", new[] { "--shadows", "hard" }, null },
+        { "--shadow-filter", new[] { "--shadow-filter", "pcf" }, "not one of smooth, bilinear" },
+        { "--shadow-filter", new[] { "--shadow-filter", "bilinear" }, null },
         { "--verbose", new[] { "--verbose" }, null },
         { "--aa", new[] { "--aa", "msaa" }, "not one of none, fxaa" },
         { "--aa", new[] { "--aa", "fxaa" }, null },

@@ -148,4 +148,44 @@ public class ParticleSystemTests
         Assert.Equal(16f, copy.EmissionRateOverTime);
         Assert.Equal(0, copy.ParticleCount);
     }
+
+    // A rewound system must play what a fresh copy plays, which starts with new Random(seed).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(161803398)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void OwnGenerator_GivesTheSequenceOfASeededRandom_AgainAfterAReseed(int seed)
+    {
+        var reference = new Random(seed);
+        var own = new ParticleRandom(12345);
+        own.Next();
+        own.Reseed(seed);
+        for (int i = 0; i < 500; i++) Assert.Equal(reference.NextSingle(), own.NextSingle());
+    }
+
+    [Fact]
+    public void Rewind_ClearsAndStops_AndTheNextPlayEmitsTheFirstPlaysParticles()
+    {
+        using var host = new HeadlessHost();
+        var ps = System(host, p =>
+        {
+            p.Looping = false;
+            p.EmissionRateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 5));
+            p.Shape = ParticleShape.Sphere;
+            p.StartSpeed = new MinMaxFloat(1f, 3f);
+        });
+        host.Step(2, Dt);
+        var first = ps.Particles.ToArray();
+
+        ps.Rewind();
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        ps.Play();
+        host.Step(2, Dt);
+        Assert.Equal(first, ps.Particles.ToArray());
+    }
 }

@@ -42,6 +42,8 @@ internal sealed class DriftLevel : IDisposable
     public Camera Camera;
 
     private readonly Action<DriftLevel> _extra;
+    private Scene _building;
+    private PillarPrefab _pillarPrefab;
 
     public DriftLevel(Action<DriftLevel> extra = null, UIManager.GameState state = UIManager.GameState.Game)
     {
@@ -77,7 +79,8 @@ internal sealed class DriftLevel : IDisposable
 
         TimeManager = new GameObject("Time").AddComponent<TimeManager>();
 
-        var pillars = new PillarPrefab(Host.World);
+        _building = scene;
+        var pillars = _pillarPrefab = new PillarPrefab(Host.World);
         A = pillars.Place(scene, "A", APosition);
         B = pillars.Place(scene, "B", BPosition);
         // C is placed once B's sweep is known: B carries the car with Front at its centre, so Back
@@ -112,6 +115,16 @@ internal sealed class DriftLevel : IDisposable
         startLights.isForBegining = true;
 
         _extra?.Invoke(this);
+        _building = null;
+    }
+
+    /// <summary>One more pillar from the prefab, naming the car root; only while the level is built (in the extra step).</summary>
+    public ClockWiseRotator AddPillar(string name, Vector3 at)
+    {
+        if (_building == null) throw new InvalidOperationException("Pillars are added while the level is built.");
+        var pillar = _pillarPrefab.Place(_building, name, at);
+        pillar.rotatableObject = CarRoot;
+        return pillar;
     }
 
     public static StolbColorizer Lights(ClockWiseRotator pillar) => pillar.GetComponent<StolbColorizer>();

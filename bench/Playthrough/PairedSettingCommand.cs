@@ -6,19 +6,34 @@ using PillarDrift.App;
 namespace Bench.Playthrough;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench -- edge-smoothing [--scene PATH] [--block N] [app window options]</c>:
-/// what the edge-smoothing pass costs a frame. A level (level 15 by default) is played by the
-/// autoplay bot in an unpaced window while the pass is switched on and off in blocks of frames;
-/// blocks next to each other are compared, so a machine whose load drifts still gives a fair pair.
+/// <c>dotnet run -c Release --project bench -- edge-smoothing|shadow-filter [--scene PATH] [--block N] [app window options]</c>:
+/// what one renderer setting costs a frame. A level (level 15 by default) is played by the
+/// autoplay bot in an unpaced window while the setting is switched in blocks of frames; blocks
+/// next to each other are compared, so a machine whose load drifts still gives a fair pair.
 /// The first frames of each block are left out (they still carry the other setting's work).
+/// <c>edge-smoothing</c> switches the post-process pass off and on; <c>shadow-filter</c> switches
+/// soft shadows from the earlier bilinear filter to the smooth one.
 /// </summary>
-internal static class EdgeSmoothingCommand
+internal static class PairedSettingCommand
 {
-    public const string Command = "edge-smoothing";
     private const int Settle = 3;
+
+    /// <summary>A setting the command can switch: its command name, what the two states are called, and how to set one.</summary>
+    private sealed record Setting(string Command, string Before, string After, Action<RaylibRenderer, bool> Apply);
+
+    private static readonly Setting[] Settings =
+    {
+        new("edge-smoothing", "without the pass", "with it", (r, on) => r.EdgeSmoothing = on),
+        new("shadow-filter", "with the bilinear shadow filter", "with the smooth one",
+            (r, on) => r.ShadowFilter = on ? ShadowFilter.Smooth : ShadowFilter.Bilinear),
+    };
+
+    /// <summary>Whether <paramref name="command"/> names one of the settings this command switches.</summary>
+    public static bool Handles(string command) => Settings.Any(s => s.Command == command);
 
     public static int Run(string[] args)
     {
+        var setting = Settings.Single(s => s.Command == args[0]);
         var rest = args.Skip(1).ToList();
         string scene = TakeValue(rest, "--scene") ?? "scenes/level15.json";
         int block = int.Parse(TakeValue(rest, "--block") ?? "24", System.Globalization.CultureInfo.InvariantCulture);
@@ -42,7 +57,7 @@ internal static class EdgeSmoothingCommand
         if (!world.Scenes.LoadNow(GameSetup.SceneByPath(contentRoot, scene))) return 4;
         options.WrapInput = inner => new AutoPlayer(inner);
 
-        // Frame times by block: even blocks without the pass, odd ones with it.
+        // Frame times by block: even blocks in the state before, odd ones in the state after.
         var blocks = new List<List<double>>();
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -51,7 +66,7 @@ internal static class EdgeSmoothingCommand
         {
             double now = clock.Elapsed.TotalMilliseconds;
             int b = frame / block, inBlock = frame % block;
-            // The first block warms up (shaders, the off-screen target, first-use code).
+            // The first block warms up (shaders, off-screen targets, first-use code).
             if (b > 0 && inBlock >= Settle)
             {
                 while (blocks.Count < b) blocks.Add(new List<double>());
@@ -59,7 +74,7 @@ internal static class EdgeSmoothingCommand
             }
             last = now;
             frame++;
-            if (w.Renderer is RaylibRenderer r) r.EdgeSmoothing = (frame / block) % 2 == 1;
+            if (w.Renderer is RaylibRenderer r) setting.Apply(r, (frame / block) % 2 == 1);
         };
         int code = RaylibApp.Run(world, options);
 
@@ -82,7 +97,7 @@ internal static class EdgeSmoothingCommand
             return code != 0 ? code : 1;
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{scene} at {options.Width}x{options.Height}, {differences.Count} pairs of {block}-frame blocks: frame median without the pass {Median(off):F2} ms, with it {Median(on):F2} ms, paired difference median {Median(differences):F2} ms (quartiles {Quantile(differences, 0.25):F2} to {Quantile(differences, 0.75):F2})"));
+            $"{scene} at {options.Width}x{options.Height}, {differences.Count} pairs of {block}-frame blocks: frame median {setting.Before} {Median(off):F2} ms, {setting.After} {Median(on):F2} ms, paired difference median {Median(differences):F2} ms (quartiles {Quantile(differences, 0.25):F2} to {Quantile(differences, 0.75):F2})"));
         return code;
     }
 
