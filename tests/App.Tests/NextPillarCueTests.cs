@@ -105,16 +105,11 @@ public class NextPillarCueTests
         public static CueRun Play(string scene, int mistakeAtCapture = 0)
         {
             var run = new CueRun();
-            var root = ContentRoot.Find();
-            GameSetup.RegisterComponentTypes();
-            var build = BuildList.Load(root);
-            int index = Enumerable.Range(0, build.Count).Single(i => build[i].Name == scene);
-            StaticState.ResetAll();
-            using var host = new HeadlessHost(randomSeed: 7);
-            var world = host.World;
-            world.Scenes.SetBuildList(build);
-            var bot = new AutoPlayer(host.Input) { MistakeAtCapture = mistakeAtCapture };
-            world.InputSource = bot;
+            using var level = new BotLevel(scene, mistakeAtCapture);
+            var host = level.Host;
+            var world = level.World;
+            var bot = level.Bot;
+            int index = level.SceneIndex;
             using var capture = Log.Capture();
             if (!world.Scenes.LoadNow(index)) throw new InvalidOperationException($"{scene} did not load");
 
