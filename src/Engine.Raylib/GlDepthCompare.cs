@@ -7,9 +7,11 @@ namespace Engine.Raylib;
 /// filtering makes one lookup through a <c>sampler2DShadow</c> compare the four texels around the
 /// point with a reference depth and blend the answers, all inside the driver's sampler (on a
 /// software renderer that is cheaper than four lookups made and compared by the shader). Raylib
-/// sets filters but not the compare mode, so the two GL 1.x calls are made here directly.
+/// sets filters but not the compare mode, so the two GL 1.x calls are made here directly, from the
+/// platform's OpenGL library. Where that library or its entry points cannot be found,
+/// <see cref="Available"/> is false and the renderer keeps to plain reads.
 /// </summary>
-internal static partial class GlDepthCompare
+internal static unsafe class GlDepthCompare
 {
     private const int Texture2D = 0x0DE1;
     private const int MagFilter = 0x2800, MinFilter = 0x2801;
@@ -17,19 +19,41 @@ internal static partial class GlDepthCompare
     private const int CompareMode = 0x884C, CompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E, None = 0, LessOrEqual = 0x0203;
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(int target, uint texture);
+    private static readonly delegate* unmanaged<int, uint, void> BindTexture;
+    private static readonly delegate* unmanaged<int, int, int, void> TexParameter;
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameter(int target, int name, int value);
+    static GlDepthCompare()
+    {
+        if (!TryLoad(PlatformLibrary(), out var bind, out var parameter)) return;
+        BindTexture = (delegate* unmanaged<int, uint, void>)bind;
+        TexParameter = (delegate* unmanaged<int, int, int, void>)parameter;
+    }
+
+    /// <summary>Whether depth textures can be switched to comparing reads on this platform.</summary>
+    public static bool Available => BindTexture != null;
+
+    private static string PlatformLibrary() =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
+    /// <summary>The two entry points from <paramref name="library"/>; false, without throwing, when either is missing.</summary>
+    internal static bool TryLoad(string library, out IntPtr bindTexture, out IntPtr texParameter)
+    {
+        bindTexture = texParameter = IntPtr.Zero;
+        if (!NativeLibrary.TryLoad(library, out var handle)) return false;
+        return NativeLibrary.TryGetExport(handle, "glBindTexture", out bindTexture)
+            && NativeLibrary.TryGetExport(handle, "glTexParameteri", out texParameter);
+    }
 
     /// <summary>
     /// <paramref name="compare"/> true: lookups return how much of the point is lit (1 where the
     /// reference is at or in front of the stored depth), bilinearly blended. False: plain nearest
-    /// reads of the stored depth.
+    /// reads of the stored depth. Does nothing when not <see cref="Available"/>.
     /// </summary>
     public static void Set(uint texture, bool compare)
     {
+        if (!Available) return;
         BindTexture(Texture2D, texture);
         TexParameter(Texture2D, CompareMode, compare ? CompareRefToTexture : None);
         TexParameter(Texture2D, CompareFunc, LessOrEqual);

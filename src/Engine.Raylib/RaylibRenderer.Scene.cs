@@ -180,6 +180,9 @@ public sealed partial class RaylibRenderer
         if (shadows != LightShadows.None && _shadowMap != null && _shadowMap.Ready)
         {
             int mode = shadows != LightShadows.Soft ? 1 : ShadowFilter == ShadowFilter.Bilinear ? 3 : 2;
+            // Without comparing reads on this platform, hard and soft shadows both take the earlier
+            // filter of plain reads: softer hard shadows rather than none.
+            if (!GlDepthCompare.Available) mode = 3;
             // The map is read the way this frame's programs expect: comparing lookups, or plain reads for the earlier filter.
             _shadowMap.SetComparing(mode != 3);
             _shader.SetShadows(mode, _shadowMap.LightViewProjection, light.ShadowStrength,

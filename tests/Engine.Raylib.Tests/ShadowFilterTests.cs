@@ -15,6 +15,16 @@ public class ShadowFilterTests
         Assert.Equal(expected, options.ShadowFilter);
     }
 
+    [Fact]
+    public void ComparingReads_AreOffWithoutThrowing_WhereTheGlLibraryIsMissing()
+    {
+        // A platform whose OpenGL library is not found leaves the renderer on plain reads, as
+        // opposed to failing in the first frame that draws shadows.
+        Assert.False(GlDepthCompare.TryLoad("libpillar-drift-no-such-gl.so", out var bind, out var parameter));
+        Assert.Equal(IntPtr.Zero, bind);
+        Assert.Equal(IntPtr.Zero, parameter);
+    }
+
     /// <summary>
     /// The probe (see <see cref="ShadowProbe"/>) draws a shadow whose left edge is a straight line
     /// turned 20° from the texel columns of a coarse shadow map (about 14 pixels a texel). On each
