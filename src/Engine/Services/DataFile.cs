@@ -143,11 +143,19 @@ public static class DataFile
         }
     }
 
-    /// <summary>As <see cref="TryRead"/>, as UTF-8 text.</summary>
+    /// <summary>As <see cref="TryRead"/>, as UTF-8 text (invalid bytes read as U+FFFD).</summary>
     public static ReadResult TryReadText(string path, long maxBytes, out string text, out string problem)
     {
         var result = TryRead(path, maxBytes, out var bytes, out problem);
-        text = bytes == null ? null : new System.Text.UTF8Encoding(false).GetString(bytes);
+        if (bytes == null)
+        {
+            text = null;
+            return result;
+        }
+        // As File.ReadAllText: a byte-order mark that an editor put first is not part of the text.
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        text = System.Text.Encoding.UTF8.GetString(span);
         return result;
     }
 
