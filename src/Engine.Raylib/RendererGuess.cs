@@ -72,7 +72,7 @@ public static class RendererGuess
         all[key] = renderer;
         try
         {
-            AtomicFile.Write(cacheFile, JsonSerializer.SerializeToUtf8Bytes(all, new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = RaylibJson.Default }));
+            AtomicFile.Write(cacheFile, JsonSerializer.SerializeToUtf8Bytes(all, Indented.DictionaryStringString));
             SaveProblems.Succeeded(cacheFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -80,6 +80,9 @@ public static class RendererGuess
             SaveProblems.Failed(cacheFile, $"The renderer could not be remembered in '{cacheFile}': {e.Message}");
         }
     }
+
+    // The build-time shapes, written indented for a person who opens the file.
+    private static readonly RaylibJson Indented = new(new JsonSerializerOptions { WriteIndented = true });
 
     private static Dictionary<string, string> Load(string cacheFile)
     {

@@ -51,13 +51,28 @@ public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
         if (path == null) return;
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(new { width = Width, height = Height, fullscreen = Fullscreen }));
+            AtomicFile.Write(path, ToJson());
             SaveProblems.Succeeded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SaveProblems.Failed(path, $"The window size could not be remembered in {path}: {e.Message}");
         }
+    }
+
+    // Written by hand: three fields need no serializer, and a natively compiled program has none made at run time.
+    private byte[] ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("width", Width);
+            writer.WriteNumber("height", Height);
+            writer.WriteBoolean("fullscreen", Fullscreen);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static bool WholeNumber(JsonElement root, string name, out int value)
