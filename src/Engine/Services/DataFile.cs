@@ -90,13 +90,17 @@ public static class DataFile
             if (fd < 0)
             {
                 int errno = LinuxFiles.LastError;
-                if (errno == LinuxFiles.ENOENT) return ReadResult.Missing;
+                // No such name, or a path through a file where a folder should be: nothing to read.
+                if (errno is LinuxFiles.ENOENT or LinuxFiles.ENOTDIR) return ReadResult.Missing;
                 problem = LinuxFiles.Describe(errno);
                 return ReadResult.Refused;
             }
             if (!LinuxFiles.TryStatus(fd, out var status)) problem = LinuxFiles.Describe(LinuxFiles.LastError);
             else if (!status.IsRegular) problem = $"it is {status.Kind}, not a regular file";
             else if (status.Size > maxBytes) problem = $"it holds {status.Size} bytes, over the limit of {maxBytes}";
+            // .NET's exclusive opens (FileShare.None) hold an flock; a file held so is not read
+            // half-written, as .NET's own open would refuse it too.
+            else if (!LinuxFiles.TryLockShared(fd)) problem = LinuxFiles.LastError == LinuxFiles.EAGAIN ? "another process holds it locked" : LinuxFiles.Describe(LinuxFiles.LastError);
             if (problem != null)
             {
                 LinuxFiles.CloseQuietly(fd);

@@ -11,7 +11,7 @@ namespace Engine.Services;
 /// </summary>
 internal static unsafe partial class LinuxFiles
 {
-    public const int ENOENT = 2, ENXIO = 6, EAGAIN = 11, EACCES = 13, EEXIST = 17, EROFS = 30, ELOOP = 40;
+    public const int ENOENT = 2, ENXIO = 6, ENOTDIR = 20, EAGAIN = 11, EACCES = 13, EEXIST = 17, EROFS = 30, ELOOP = 40;
 
     private const int O_RDONLY = 0, O_WRONLY = 1, O_RDWR = 2, O_CREAT = 0x40, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
     private const int LOCK_EX = 2, LOCK_NB = 4;
@@ -96,6 +96,9 @@ internal static unsafe partial class LinuxFiles
         status = new Status(mode, uid, size, device, inode);
         return true;
     }
+
+    /// <summary>Takes a shared lock without waiting; false with errno set (EAGAIN: another holds it exclusively).</summary>
+    public static bool TryLockShared(int fd) => Flock(fd, 1 /* LOCK_SH */ | LOCK_NB) == 0;
 
     /// <summary>Takes an exclusive lock without waiting; false with errno set (EAGAIN: another holds it).</summary>
     public static bool TryLockExclusive(int fd) => Flock(fd, LOCK_EX | LOCK_NB) == 0;
