@@ -66,11 +66,11 @@ public sealed class DataFolderLock : IDisposable
         {
             try
             {
-                // On Windows a share-mode lock: a second open fails while the first handle lives.
+                // On Windows a share-mode lock, elsewhere .NET's flock: a second open fails while the first handle lives.
                 var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 taken = new DataFolderLock(path, stream, null);
             }
-            catch (IOException e) when (File.Exists(path) && e is not PathTooLongException && e.HResult is 32 or 33 or unchecked((int)0x80070020) or unchecked((int)0x80070021))
+            catch (IOException e) when (File.Exists(path) && e is not PathTooLongException && (!OperatingSystem.IsWindows() || IsSharingViolation(e)))
             {
                 heldByOther = true;
                 problem = running;
@@ -92,6 +92,10 @@ public sealed class DataFolderLock : IDisposable
         }
         return taken;
     }
+
+    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION: another handle holds the file; anything
+    // else (a read-only medium, say) means the folder cannot be used.
+    private static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
 
     private static DataFolderLock TryAcquireLinux(string dataFolder, string path, out string problem, out bool heldByOther)
     {
