@@ -55,7 +55,7 @@ public static class Program
                 Console.Error.WriteLine($"Pillar Drift: {problem}; nothing was changed.");
                 return heldByOther ? ExitFolderInUse : ExitFolderUnusable;
             }
-            folderLock.RemoveStaleTemporaryFiles();
+            folderLock.RemoveStaleTemporaryFiles(DataFolderFiles);
 
             StartupTrace.Enabled = cli.Verbose;
             var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
@@ -75,6 +75,12 @@ public static class Program
             if (checkFolder != null) DeleteTemporaryDataFolder(checkFolder);
         }
     }
+
+    /// <summary>The files of the data folder written through a temporary file, whose leftovers a start removes.</summary>
+    public static readonly string[] DataFolderFiles =
+    {
+        AppPaths.PreferencesFileName, Template.Scripts.Savable.SaveStorePaths.DefaultFileName, WindowMemory.FileName, RendererGuess.FileName,
+    };
 
     /// <summary>Exit code of a second instance on a data folder that another process holds.</summary>
     public const int ExitFolderInUse = 75;

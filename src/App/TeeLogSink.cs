@@ -2,26 +2,43 @@ using Engine;
 
 namespace PillarDrift.App;
 
-/// <summary>Sends console lines to the terminal and appends them, markup stripped, to a log file.</summary>
+/// <summary>
+/// Sends console lines to the terminal and appends them, markup stripped, to a log file. The file is
+/// opened only as a regular file of this user, never through a symbolic link (a shared data folder
+/// could hold one pointing at someone's file). A line that cannot be written (a full disk) stops the
+/// file with one line on the terminal; the game and the terminal go on.
+/// </summary>
 public sealed class TeeLogSink : ILogSink, IDisposable
 {
     private readonly ILogSink _terminal;
-    private readonly StreamWriter _file;
+    private StreamWriter _file;
     private readonly object _gate = new();
     private char[] _line = new char[256];
 
     public TeeLogSink(ILogSink terminal, string logFile)
     {
         _terminal = terminal;
+        LogFile = logFile;
+        string problem;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(logFile)!);
-            _file = new StreamWriter(new FileStream(logFile, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var stream = Engine.Services.DataFile.OpenForWrite(logFile, append: false, out problem);
+            if (stream != null) _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            terminal.Write(LogLevel.Warning, $"The log file '{logFile}' could not be opened: {e.Message}");
+            problem = e.Message;
         }
+        if (_file == null) terminal.Write(LogLevel.Warning, $"The log file '{logFile}' could not be opened ({problem}); this run logs to the terminal only.");
+    }
+
+    public string LogFile { get; }
+
+    /// <summary>True while lines go to the log file.</summary>
+    public bool Writing
+    {
+        get { lock (_gate) return _file != null; }
     }
 
     public void Write(LogLevel level, string message)
@@ -32,8 +49,10 @@ public sealed class TeeLogSink : ILogSink, IDisposable
         // the per-step gameplay lines leave no garbage behind.
         string body = TerminalLogSink.Render(message ?? "", colour: false);
         string name = LevelName(level);
+        string failure = null;
         lock (_gate)
         {
+            if (_file == null) return;
             int length = TimeLength + 1 + name.Length + 1 + body.Length;
             if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
             var span = _line.AsSpan();
@@ -44,8 +63,25 @@ public sealed class TeeLogSink : ILogSink, IDisposable
             span[written++] = ' ';
             body.CopyTo(span[written..]);
             written += body.Length;
-            _file.WriteLine(_line.AsSpan(0, written));
+            try
+            {
+                _file.WriteLine(_line.AsSpan(0, written));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+                CloseFile();
+            }
         }
+        if (failure != null) _terminal.Write(LogLevel.Warning, $"The log file '{LogFile}' cannot be written any more ({failure}); the rest of this run logs to the terminal only.");
+    }
+
+    // The writer still holds the line that failed; closing it tries once more and may fail again.
+    private void CloseFile()
+    {
+        try { _file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _file = null;
     }
 
     // Room for the time of day even where the culture's time separator is longer than ':'.
@@ -63,6 +99,9 @@ public sealed class TeeLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate)
+        {
+            if (_file != null) CloseFile();
+        }
     }
 }

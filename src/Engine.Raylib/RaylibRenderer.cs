@@ -89,8 +89,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         int row = 0;
         // The player must know that this run's progress will not be kept (the preferences file could
         // not be read, and writing over it would destroy what it holds), and that a level did not load
-        // (the screen that asked for it stays, with its buttons); the log says why.
+        // (the screen that asked for it stays, with its buttons), and, until a save succeeds again,
+        // that the last one failed (a full disk, a refused file); the log says why.
         if (world.PrefsNotSavingReason != null) DrawBanner(width, row++, NotSavingText);
+        else if (SaveProblems.Any) DrawBanner(width, row++, SaveFailedText);
         if (world.Scenes.LoadError != null) DrawBanner(width, row, LoadFailedText);
     }
 
@@ -117,6 +119,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     public static string NotSavingText => $"Progress is not saved this run (see {Engine.Services.AppIdentity.FileStem}.log)";
+    public static string SaveFailedText => $"Progress could not be saved (see {Engine.Services.AppIdentity.FileStem}.log)";
     public static string LoadFailedText => $"A level failed to load (see {Engine.Services.AppIdentity.FileStem}.log)";
 
     /// <summary>A few frames after another scene is shown, the last one's leftovers are given back (see <see cref="MemoryTrim"/>).</summary>

@@ -72,24 +72,25 @@ public static class RendererGuess
         all[key] = renderer;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(cacheFile));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            string temporary = cacheFile + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(all, new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = RaylibJson.Default }));
-            File.Move(temporary, cacheFile, overwrite: true);
+            AtomicFile.Write(cacheFile, JsonSerializer.SerializeToUtf8Bytes(all, Indented.DictionaryStringString));
+            SaveProblems.Succeeded(cacheFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The renderer could not be remembered in '{cacheFile}': {e.Message}");
+            SaveProblems.Failed(cacheFile, $"The renderer could not be remembered in '{cacheFile}': {e.Message}");
         }
     }
+
+    // The build-time shapes, written indented for a person who opens the file.
+    private static readonly RaylibJson Indented = new(new JsonSerializerOptions { WriteIndented = true });
 
     private static Dictionary<string, string> Load(string cacheFile)
     {
         try
         {
-            if (!File.Exists(cacheFile)) return new Dictionary<string, string>();
-            return JsonSerializer.Deserialize(File.ReadAllText(cacheFile), RaylibJson.Default.DictionaryStringString) ?? new Dictionary<string, string>();
+            // A pipe, a device or a huge file in its place is not waited on nor read whole.
+            if (DataFile.TryReadText(cacheFile, DataFile.SmallFileLimit, out string text, out _) != DataFile.ReadResult.Read) return new Dictionary<string, string>();
+            return JsonSerializer.Deserialize(text, RaylibJson.Default.DictionaryStringString) ?? new Dictionary<string, string>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 /// when the window was closed in fullscreen, so leaving fullscreen next time restores it. A missing
 /// or damaged file, or sizes outside <see cref="MinWidth"/> × <see cref="MinHeight"/> to
 /// <see cref="MaxSide"/>, read as nothing remembered; writing goes through a temporary file, so a
-/// crash mid-write leaves the old file.
+/// crash mid-write leaves the old file. Only a regular file of at most
+/// <see cref="DataFile.SmallFileLimit"/> bytes is read.
 /// </summary>
 public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
 {
@@ -20,10 +21,15 @@ public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
     /// <summary>The remembered state, or null when there is none worth using.</summary>
     public static WindowMemory Load(string path)
     {
-        if (path == null || !File.Exists(path)) return null;
+        if (path == null) return null;
+        switch (DataFile.TryReadText(path, DataFile.SmallFileLimit, out string text, out string problem))
+        {
+            case DataFile.ReadResult.Missing: return null;
+            case DataFile.ReadResult.Refused: return Refused(path, problem);
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !WholeNumber(root, "width", out int width) || !WholeNumber(root, "height", out int height))
@@ -45,15 +51,28 @@ public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
         if (path == null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new { width = Width, height = Height, fullscreen = Fullscreen }));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, ToJson());
+            SaveProblems.Succeeded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The window size could not be remembered in {path}: {e.Message}");
+            SaveProblems.Failed(path, $"The window size could not be remembered in {path}: {e.Message}");
         }
+    }
+
+    // Written by hand: three fields need no serializer, and a natively compiled program has none made at run time.
+    private byte[] ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("width", Width);
+            writer.WriteNumber("height", Height);
+            writer.WriteBoolean("fullscreen", Fullscreen);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static bool WholeNumber(JsonElement root, string name, out int value)

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine;
 using PillarDrift.App;
+using PillarDrift.Tests;
 using Xunit;
 
 namespace App.Tests;
@@ -52,5 +53,47 @@ public class TeeLogSinkTests : IDisposable
         var lines = File.ReadAllLines(file);
         Assert.Equal(3, lines.Length);
         Assert.Matches(@"^\d\d\D\d\d\D\d\d\.\d{3} Debug   Near STOLB!$", lines[0]);
+    }
+
+    [SkippableFact]
+    public void ALogFilePlantedAsALink_LeavesItsTargetAlone_AndTheTerminalStillGetsEveryLine()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "links need a Unix file system");
+        Directory.CreateDirectory(_dir);
+        string victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "someone's text");
+        File.CreateSymbolicLink(Path.Combine(_dir, "pillardrift.log"), victim);
+        var terminal = new StringWriter();
+
+        using (var sink = new TeeLogSink(new TerminalLogSink(terminal, colour: false), Path.Combine(_dir, "pillardrift.log")))
+        {
+            Assert.False(sink.Writing);
+            sink.Write(LogLevel.Info, "Level 1 started");
+        }
+
+        Assert.Equal("someone's text", File.ReadAllText(victim));
+        var lines = terminal.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("symbolic link", lines[0]);
+        Assert.Equal("[info] Level 1 started", lines[1]);
+    }
+
+    [SkippableFact]
+    public void OnAFullDisk_TheLogStopsWithOneLine_AndWritingGoesOnWithoutThrowing()
+    {
+        using var disk = SmallDisk.TryMount(64, out string whyNot);
+        Skip.If(disk == null, whyNot);
+        var terminal = new StringWriter();
+        using var sink = new TeeLogSink(new TerminalLogSink(terminal, colour: false), disk.File("pillardrift.log"));
+        sink.Write(LogLevel.Info, "Level 1 started");
+        disk.Fill();
+
+        for (int i = 0; i < 200; i++) sink.Write(LogLevel.Info, "Near STOLB! " + new string('n', 100));
+
+        Assert.False(sink.Writing);
+        var warnings = terminal.ToString().Split(Environment.NewLine).Where(l => l.StartsWith("[warn]")).ToArray();
+        Assert.Contains("cannot be written", Assert.Single(warnings));
+        Assert.Equal(201, terminal.ToString().Split(Environment.NewLine).Count(l => l.StartsWith("[info]")));
+        Assert.Matches(@" Info    Level 1 started$", File.ReadAllLines(disk.File("pillardrift.log"))[0]);
     }
 }

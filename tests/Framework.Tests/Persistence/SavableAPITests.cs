@@ -146,7 +146,7 @@ public class SavableAPITests
     }
 
     [Fact]
-    public void FailedWrites_AreRetriedUntilOneSucceeds_WithOneWarningAndOneLineWhenTheyWorkAgain()
+    public void FailedWrites_AreRetriedUntilOneSucceeds_WithOneErrorAndOneLineWhenTheyWorkAgain()
     {
         using var log = Log.Capture(); // before the store, so that its loop thread inherits the capture
         var file = new MemoryFileInterface { FailWrites = true };
@@ -159,9 +159,10 @@ public class SavableAPITests
         file.FailWrites = false;
         Assert.True(MemoryFileInterface.WaitFor(() => WrittenIntIs(file, 1, 1)));
         Assert.True(MemoryFileInterface.WaitFor(() => log.Messages(LogLevel.Info).Any()));
-        Assert.Contains("could not be written", Assert.Single(log.Messages(LogLevel.Warning)));
-        Assert.Contains("written again", Assert.Single(log.Messages(LogLevel.Info)));
-        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Contains("could not be written", Assert.Single(log.Messages(LogLevel.Error)));
+        Assert.Contains("saved again", Assert.Single(log.Messages(LogLevel.Info)));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Null(SaveProblems.Of(SavePath));
     }
 
     [Fact]

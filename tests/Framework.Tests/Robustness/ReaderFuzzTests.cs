@@ -5,6 +5,7 @@ using Engine.Tests.Robustness;
 using Framework.Tests.Persistence;
 using Template.Scripts.FirstScene;
 using Template.Scripts.Savable;
+using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -56,6 +57,43 @@ public class ReaderFuzzTests
         {
             Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, previousDir);
             Environment.SetEnvironmentVariable(AttributionSettings.EnvironmentVariable, previousToken);
+        }
+    }
+
+    [Fact]
+    public void PrivacyAddressReader_OfRandomAndDamagedFiles_GivesTheFilesStringOrTheScenesAddress_AndLeavesTheFile()
+    {
+        const int inputs = 2000;
+        using var dir = new TempFolder();
+        string previousDir = Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
+        Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dir.Path);
+        try
+        {
+            string path = dir.File(PrivacyPolicySettings.SettingsFileName);
+            var samples = new[]
+            {
+                Encoding.UTF8.GetBytes("""{ "privacyPolicyUrl": "https://example.org/privacy", "attributionAppToken": "abcdef123456" }"""),
+                Encoding.UTF8.GetBytes("\uFEFF{\"privacyPolicyUrl\":\"\\u00e9\",\"x\":[{}]}"),
+            };
+            int ran = 0, fromFile = 0;
+            Mutations.Of(samples).Sample(bytes =>
+            {
+                ran++;
+                File.WriteAllBytes(path, bytes);
+                string url;
+                using (Log.Capture()) url = PrivacyPolicySettings.Url("https://example.com/scene");
+                Assert.NotNull(url);
+                if (url != "https://example.com/scene") fromFile++;
+                Assert.Equal(bytes, File.ReadAllBytes(path));
+                Assert.Single(Directory.GetFiles(dir.Path));
+            }, iter: inputs, threads: 1);
+            _output.WriteLine($"privacy address reader: {ran} inputs, {fromFile} read from the file");
+            Assert.Equal(inputs, ran);
+            Assert.True(fromFile > 0, "no input gave the file's address: the samples do not reach the reader's success path");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, previousDir);
         }
     }
 

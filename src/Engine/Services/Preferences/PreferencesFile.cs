@@ -26,16 +26,12 @@ internal static class PreferencesFile
     {
         document = null;
         problem = null;
-        byte[] bytes;
-        try
+        // Not a regular file (a pipe, a device, a folder) or too large: kept as it is, like one that
+        // cannot be read, rather than moved aside or overwritten.
+        switch (DataFile.TryRead(path, PreferencesStore.MaxFileBytes, out byte[] bytes, out problem))
         {
-            if (!File.Exists(path)) return ReadResult.Missing;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return ReadResult.Unreadable;
+            case DataFile.ReadResult.Missing: return ReadResult.Missing;
+            case DataFile.ReadResult.Refused: return ReadResult.Unreadable;
         }
 
         try

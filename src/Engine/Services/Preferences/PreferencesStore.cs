@@ -11,7 +11,8 @@ namespace Engine.Services.Preferences;
 /// empty; the game goes on with defaults. A file that exists but cannot be read (or a damaged one
 /// that cannot be moved aside) is never overwritten: the store plays in memory and
 /// <see cref="NotSavingReason"/> says why. Strings longer than <see cref="MaxStringLength"/> are
-/// refused, at load and when set. Failures to read or write are logged, never thrown.
+/// refused, at load and when set; the file is read only when it is a regular file of at most
+/// <see cref="MaxFileBytes"/>. Failures to read or write are logged, never thrown.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>The longest string value kept, in characters; longer ones are refused with a warning.</summary>
     public const int MaxStringLength = 1 << 20;
+
+    /// <summary>The largest preferences file read: room for a few strings at <see cref="MaxStringLength"/>, escaped.</summary>
+    public const long MaxFileBytes = 16L << 20;
 
     /// <summary>A store in memory only: nothing is read or written.</summary>
     public PreferencesStore() { }
@@ -113,7 +117,8 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>
     /// Writes every value to the file now: to a temporary file beside it, flushed to the disk, then
     /// moved over the old file, so a crash at any moment leaves the old or the new file whole. Does
-    /// nothing for a store in memory. Returns false, with an error logged, when the write failed.
+    /// nothing for a store in memory. Returns false when the write failed: the failure is reported to <see cref="SaveProblems"/> (logged
+    /// once, shown in the window until a save succeeds again).
     /// </summary>
     public bool Save()
     {
@@ -134,13 +139,15 @@ public sealed class PreferencesStore : IDisposable
         catch (Exception e)
         {
             // Serialising can fail too (a value the writer refuses); a failed save must never end the game.
-            Log.Error($"Could not save the preferences to '{FilePath}': {e.GetType().Name}: {e.Message}");
+            // The window shows it until a save succeeds again; the log says it once.
+            SaveProblems.Failed(FilePath, $"Could not save the preferences to '{FilePath}': {e.GetType().Name}: {e.Message}");
             return false;
         }
         lock (_lock)
         {
             if (version > _savedVersion) _savedVersion = version;
         }
+        SaveProblems.Succeeded(FilePath);
         return true;
     }
 

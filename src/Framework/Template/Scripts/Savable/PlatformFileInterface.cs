@@ -15,6 +15,17 @@ public sealed class PlatformFileInterface : IFileInterface
 {
     public void WriteBytes(string filePath, byte[] bytes) => AtomicFile.Write(filePath, bytes);
 
-    public byte[] ReadBytes(string filePath) =>
-        File.Exists(filePath) ? File.ReadAllBytes(filePath) : Array.Empty<byte>();
+    /// <summary>The largest save file read; a count is 16 bits, so a real one stays far below it.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>
+    /// The file's bytes, or none when it is missing. A file that is not a regular one (a pipe, a
+    /// device) or is over <see cref="MaxFileBytes"/> cannot be read: <see cref="IOException"/>.
+    /// </summary>
+    public byte[] ReadBytes(string filePath) => DataFile.TryRead(filePath, MaxFileBytes, out byte[] bytes, out string problem) switch
+    {
+        DataFile.ReadResult.Missing => Array.Empty<byte>(),
+        DataFile.ReadResult.Read => bytes,
+        _ => throw new IOException($"The save file '{filePath}' cannot be read: {problem}."),
+    };
 }

@@ -138,15 +138,16 @@ public class SavableThread : IDisposable
                 // A refused serialisation or a failed write: forget what the file reflects so that
                 // the next cycle tries again. Failures repeat every cycle, so only the first of a
                 // run of them is logged, and the recovery after it.
+                // The window shows the failure until a write succeeds again.
                 lock (_writeGate) _currentSaveTime = 0;
-                if (!failing) Log.Warning($"The save file '{_context.SourceFilePath}' could not be written ({e.GetType().Name}: {e.Message}); retrying every {CycleMilliseconds} ms.");
+                if (!failing) SaveProblems.Failed(_context.SourceFilePath, $"The save file '{_context.SourceFilePath}' could not be written ({e.GetType().Name}: {e.Message}); retrying every {CycleMilliseconds} ms.");
                 failing = true;
                 if (run.Stop.Wait(CycleMilliseconds)) break;
                 continue;
             }
             if (failing)
             {
-                Log.Info($"The save file '{_context.SourceFilePath}' is written again.");
+                SaveProblems.Succeeded(_context.SourceFilePath);
                 failing = false;
             }
 

@@ -163,23 +163,35 @@ public sealed class SdkEventLog
             string dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
+            // Only a regular file of this user, never through a symbolic link: another user of a
+            // shared data folder could have planted one pointing at a file of ours.
+            using var stream = DataFile.OpenForWrite(Path, append: true, out string problem);
+            if (stream == null)
+            {
+                Warn(problem);
+                return;
+            }
             string text = json + "\n";
             if (!_tailChecked)
             {
-                if (EndsTorn()) text = "\n" + text;
+                if (stream.Length > 0 && EndsTorn()) text = "\n" + text;
                 _tailChecked = true;
             }
             byte[] bytes = Encoding.UTF8.GetBytes(text);
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             stream.Write(bytes, 0, bytes.Length);
             stream.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (_warned) return;
-            _warned = true;
-            Log.Warning($"The event log {Path} cannot be written; events are kept in memory only. {ex.Message}");
+            Warn(ex.Message);
         }
+    }
+
+    private void Warn(string problem)
+    {
+        if (_warned) return;
+        _warned = true;
+        Log.Warning($"The event log {Path} cannot be written; events are kept in memory only. {problem}");
     }
 
     private bool EndsTorn()

@@ -24,10 +24,17 @@ public static class PrivacyPolicySettings
     private static string FromSettingsFile()
     {
         string path = Path.Combine(AppPaths.DataFolder, SettingsFileName);
-        if (!File.Exists(path)) return null;
+        // A pipe, a device or a huge file in its place is refused, not waited on nor read whole.
+        switch (DataFile.TryReadText(path, DataFile.SmallFileLimit, out string text, out string problem))
+        {
+            case DataFile.ReadResult.Missing: return null;
+            case DataFile.ReadResult.Refused:
+                Log.Warning($"{path} cannot be read ({problem}); the built-in privacy-policy address is used.");
+                return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(SettingsKey, out var value))
             {
                 if (value.ValueKind == JsonValueKind.String) return value.GetString();
