@@ -226,4 +226,32 @@ public sealed class SettingsInLevelTests : IDisposable
         Assert.Equal(3, opener.Starts);
         Assert.False(Ui(failed).GameObject.ActiveInHierarchy);
     }
+
+    private sealed class WatchedOpener : IProcessStarter
+    {
+        public readonly TaskCompletionSource<int> Exit = new();
+
+        public void Start(ProcessStartInfo startInfo) => throw new InvalidOperationException("the opener is started watched");
+
+        public Task<int> StartWatched(ProcessStartInfo startInfo) => Exit.Task;
+    }
+
+    /// <summary>An opener that starts but then reports that no browser took the address: the panel says so once it ends.</summary>
+    [Fact]
+    public void PrivacyButton_SaysOnThePanel_WhenTheOpenerEndsWithoutABrowser()
+    {
+        var opener = new WatchedOpener();
+        _host.World.Browser.Starter = opener;
+        const string failed = "Settings/Panel/Card/Privacy Failed";
+        Tap("HUD/Settings Button");
+        Tap("Settings/Panel/Card/Privacy");
+        _host.Step(5);
+        Assert.False(Ui(failed).GameObject.ActiveInHierarchy, "nothing is known while the opener runs");
+
+        opener.Exit.SetResult(3); // xdg-open: no method available
+        using (Log.Capture())
+            _host.Step();
+        Assert.True(Ui(failed).GameObject.ActiveInHierarchy);
+        Assert.True(Settings.IsOpen);
+    }
 }

@@ -108,7 +108,8 @@ public partial class SettingsHandler
     /// <summary>
     /// Opens the privacy policy in the browser: the data folder's setting, else <c>_url</c> (see
     /// <see cref="PrivacyPolicySettings"/>). When the browser service refuses the address or cannot
-    /// start a browser, <c>_privacyFailed</c> says so until the panel closes or a later press works.
+    /// start a browser, or its opener ends reporting that no browser opened it (checked each frame
+    /// while the panel is open), <c>_privacyFailed</c> says so until the panel closes or a later press works.
     /// </summary>
     public void OpenPrivacyPolicy()
     {
@@ -118,6 +119,7 @@ public partial class SettingsHandler
 
     protected override void OnLateFrame()
     {
+        if (_isOpen && Browser.PollOpenerFailure()) _privacyFailed?.SetActive(true);
         if (!_isOpen || !Input.PointerUp) return;
         if (!UiHelper.IsOnUi()) CloseView();
         UpdateView();
