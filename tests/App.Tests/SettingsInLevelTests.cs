@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Diagnostics;
 using Engine;
+using Engine.Services;
 using PillarDrift.App;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
@@ -180,5 +182,76 @@ public sealed class SettingsInLevelTests : IDisposable
         Assert.False(Settings.IsOpen);
         _host.StepSeconds(0.5f);
         Assert.NotEqual(yaw, _startPillar.Transform.EulerAngles.Y, 1);
+    }
+
+    private sealed class Opener(bool works) : IProcessStarter
+    {
+        public bool Works { get; set; } = works;
+        public int Starts { get; private set; }
+
+        public void Start(ProcessStartInfo startInfo)
+        {
+            Starts++;
+            // What Process.Start throws when the opener program is not installed.
+            if (!Works) throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        }
+    }
+
+    /// <summary>A press on the privacy button that opens nothing says so in the panel, until the panel closes or a press works.</summary>
+    [Fact]
+    public void PrivacyButton_SaysOnThePanel_WhenNoBrowserCouldBeOpened()
+    {
+        var opener = new Opener(works: false);
+        _host.World.Browser.Starter = opener;
+        const string failed = "Settings/Panel/Card/Privacy Failed";
+        Tap("HUD/Settings Button");
+        Assert.False(Ui(failed).GameObject.ActiveInHierarchy);
+
+        using (Log.Capture())
+            Tap("Settings/Panel/Card/Privacy");
+        Assert.Equal(1, opener.Starts);
+        Assert.True(Ui(failed).GameObject.ActiveInHierarchy);
+        Assert.Equal("No browser could be opened", Ui(failed).GetComponent<Text>().Value);
+        Assert.True(Settings.IsOpen, "the panel stays open under the message");
+
+        PressKey(Key.Escape); // closing the panel clears the message
+        Tap("HUD/Settings Button");
+        Assert.False(Ui(failed).GameObject.ActiveInHierarchy);
+
+        using (Log.Capture())
+            Tap("Settings/Panel/Card/Privacy");
+        Assert.True(Ui(failed).GameObject.ActiveInHierarchy);
+        opener.Works = true;
+        Tap("Settings/Panel/Card/Privacy");
+        Assert.Equal(3, opener.Starts);
+        Assert.False(Ui(failed).GameObject.ActiveInHierarchy);
+    }
+
+    private sealed class WatchedOpener : IProcessStarter
+    {
+        public readonly TaskCompletionSource<int> Exit = new();
+
+        public void Start(ProcessStartInfo startInfo) => throw new InvalidOperationException("the opener is started watched");
+
+        public Task<int> StartWatched(ProcessStartInfo startInfo) => Exit.Task;
+    }
+
+    /// <summary>An opener that starts but then reports that no browser took the address: the panel says so once it ends.</summary>
+    [Fact]
+    public void PrivacyButton_SaysOnThePanel_WhenTheOpenerEndsWithoutABrowser()
+    {
+        var opener = new WatchedOpener();
+        _host.World.Browser.Starter = opener;
+        const string failed = "Settings/Panel/Card/Privacy Failed";
+        Tap("HUD/Settings Button");
+        Tap("Settings/Panel/Card/Privacy");
+        _host.Step(5);
+        Assert.False(Ui(failed).GameObject.ActiveInHierarchy, "nothing is known while the opener runs");
+
+        opener.Exit.SetResult(3); // xdg-open: no method available
+        using (Log.Capture())
+            _host.Step();
+        Assert.True(Ui(failed).GameObject.ActiveInHierarchy);
+        Assert.True(Settings.IsOpen);
     }
 }

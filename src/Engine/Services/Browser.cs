@@ -6,5 +6,10 @@ public static class Browser
     private static readonly BrowserService Shared = new();
 
     /// <summary>Opens an absolute http or https address in the user's browser; anything else is refused with a warning.</summary>
-    public static bool Open(string url) => (GameWorld.Current?.Browser ?? Shared).Open(url);
+    public static bool Open(string url) => Service.Open(url);
+
+    /// <summary>See <see cref="BrowserService.PollOpenerFailure"/>.</summary>
+    public static bool PollOpenerFailure() => Service.PollOpenerFailure();
+
+    private static BrowserService Service => GameWorld.Current?.Browser ?? Shared;
 }

@@ -8,6 +8,9 @@ namespace Engine.Services;
 /// characters) is refused with a warning. The address is handed to the platform's opener (xdg-open,
 /// open, or explorer) as a single argument with no shell in between, so nothing in it can be read as
 /// a command. A failure to start the opener is logged, not thrown.
+/// On Linux and macOS the opener is followed: xdg-open and open start fine even where no browser
+/// can be found and say so only by their exit code, which <see cref="PollOpenerFailure"/> reports.
+/// (Windows' explorer.exe exits with 1 after a successful open too, so its code means nothing.)
 /// </summary>
 public sealed class BrowserService
 {
@@ -26,7 +29,16 @@ public sealed class BrowserService
         }
         try
         {
-            (Starter ?? SystemProcessStarter.Instance).Start(CreateStartInfo(address, CurrentPlatform));
+            var platform = CurrentPlatform;
+            var starter = Starter ?? SystemProcessStarter.Instance;
+            var info = CreateStartInfo(address, platform);
+            if (platform == Platform.Windows) starter.Start(info);
+            else
+            {
+                _opener = starter.StartWatched(info);
+                _openerName = info.FileName;
+                _openedAddress = address;
+            }
             return true;
         }
         catch (Exception e)
@@ -34,6 +46,25 @@ public sealed class BrowserService
             Log.Error($"Could not open '{address}' in the browser: {e.Message}");
             return false;
         }
+    }
+
+    private Task<int> _opener;
+    private string _openerName;
+    private string _openedAddress;
+
+    /// <summary>
+    /// True, once, when the opener of the last accepted address has ended with a failure code (no
+    /// browser was found, or it could not open the address); the failure is logged then. Call it from
+    /// the main thread, for example once a frame while a failure would still be worth showing.
+    /// </summary>
+    public bool PollOpenerFailure()
+    {
+        var opener = _opener;
+        if (opener == null || !opener.IsCompleted) return false;
+        _opener = null;
+        if (!opener.IsCompletedSuccessfully || opener.Result == 0) return false;
+        Log.Error($"Could not open '{_openedAddress}' in the browser: '{_openerName}' ended with code {opener.Result}.");
+        return true;
     }
 
     /// <summary>The escaped absolute form of an acceptable address, or false for anything that is not one.</summary>

@@ -6,4 +6,14 @@ namespace Engine.Services;
 public interface IProcessStarter
 {
     void Start(ProcessStartInfo startInfo);
+
+    /// <summary>
+    /// Starts the program and gives its exit code once it ends, or null when this starter does not
+    /// follow the program (the default: it only starts it).
+    /// </summary>
+    Task<int> StartWatched(ProcessStartInfo startInfo)
+    {
+        Start(startInfo);
+        return null;
+    }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Services;
 
-/// <summary>Starts programs for real. The started process is not waited for.</summary>
+/// <summary>Starts programs for real. Nothing waits for a started program; a watched one reports its exit code when it ends.</summary>
 public sealed class SystemProcessStarter : IProcessStarter
 {
     public static readonly SystemProcessStarter Instance = new();
@@ -10,5 +10,20 @@ public sealed class SystemProcessStarter : IProcessStarter
     public void Start(ProcessStartInfo startInfo)
     {
         using var process = Process.Start(startInfo);
+    }
+
+    public Task<int> StartWatched(ProcessStartInfo startInfo)
+    {
+        var process = Process.Start(startInfo) ?? throw new InvalidOperationException($"'{startInfo.FileName}' did not start.");
+        return ExitCode(process);
+    }
+
+    private static async Task<int> ExitCode(Process process)
+    {
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            return process.ExitCode;
+        }
     }
 }

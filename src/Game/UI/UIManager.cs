@@ -16,6 +16,9 @@ using Template.Scripts.Monetization;
 /// acted on does nothing. The first level scene of a run starts in <see cref="GameState.None"/>
 /// (the main menu stays up until play is pressed); every later one starts in
 /// <see cref="GameState.Game"/>.
+/// A win is recorded in the store when it is seen and its reward is paid with a second record
+/// (<see cref="WonLevel"/>), so a game closed on the level-complete screen goes on past the level at
+/// its next start and pays the reward once.
 /// </remarks>
 public class UIManager : Behaviour
 {
@@ -87,6 +90,8 @@ public class UIManager : Behaviour
                 OnGameStart();
                 break;
             case GameState.LevelComplete:
+                // Counted from this frame on: a game closed before NEXT still goes on past this level.
+                WonLevel.Record(ActiveBuildIndex, LevelReward);
                 StartRoutine(LevelCompleteRoutine());
                 break;
             case GameState.LevelFailed:
@@ -104,7 +109,7 @@ public class UIManager : Behaviour
     /// </summary>
     public void RestartLevel()
     {
-        _analyticsHandler.Restart((World ?? GameWorld.Current).Scenes.ActiveScene.BuildIndex);
+        _analyticsHandler.Restart(ActiveBuildIndex);
         _sceneProgression.ReloadScene();
     }
 
@@ -132,6 +137,8 @@ public class UIManager : Behaviour
         yield return new WaitSeconds(LevelCompleteDelay);
         hudScreen.SetActive(false);
         levelCompleteScreen.SetActive(true);
-        MoneySystem.PlayerMoney = MoneySystem.Saturate((long)MoneySystem.PlayerMoney + LevelReward);
+        WonLevel.Pay(ActiveBuildIndex, LevelReward);
     }
+
+    private int ActiveBuildIndex => (World ?? GameWorld.Current).Scenes.ActiveScene.BuildIndex;
 }

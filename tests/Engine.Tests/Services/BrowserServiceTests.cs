@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Services;
 using Xunit;
 
 namespace Engine.Tests.Services;
@@ -89,5 +90,58 @@ public class BrowserServiceTests
         var error = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("No such file", error.Message);
+    }
+
+    private sealed class WatchedStarter : IProcessStarter
+    {
+        public readonly TaskCompletionSource<int> Exit = new();
+        public int Starts;
+
+        public void Start(ProcessStartInfo startInfo) => throw new InvalidOperationException("the opener is started watched");
+
+        public Task<int> StartWatched(ProcessStartInfo startInfo)
+        {
+            Starts++;
+            return Exit.Task;
+        }
+    }
+
+    /// <summary>
+    /// The opener starts even where no browser exists and says so only by its exit code: a failure
+    /// code is reported once (and logged) after the opener ended, never before; success or an
+    /// opener that could not be followed reports nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(3, true)]  // xdg-open: no method available to open the address
+    [InlineData(4, true)]  // xdg-open: the action failed
+    [InlineData(0, false)]
+    [InlineData(null, false)] // waiting for it failed: nothing is known
+    public void AnOpenerEndingWithAFailureCode_IsReportedOnce_AfterItEnds(int? exitCode, bool failure)
+    {
+        var starter = new WatchedStarter();
+        var browser = new BrowserService(starter);
+        using var log = Log.Capture();
+
+        Assert.True(browser.Open("https://example.com/privacy"));
+        Assert.Equal(1, starter.Starts);
+        Assert.False(browser.PollOpenerFailure()); // still running
+
+        if (exitCode is int code) starter.Exit.SetResult(code);
+        else starter.Exit.SetException(new InvalidOperationException("lost the process"));
+
+        Assert.Equal(failure, browser.PollOpenerFailure());
+        Assert.False(browser.PollOpenerFailure());
+        Assert.Equal(failure ? 1 : 0, log.Messages(LogLevel.Error).Count(m => m.Contains("https://example.com/privacy")));
+    }
+
+    [Fact]
+    public void TheSystemStarter_GivesTheExitCodeOfAWatchedProgram()
+    {
+        var info = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("exit 3");
+        var exit = SystemProcessStarter.Instance.StartWatched(info);
+        Assert.True(exit.Wait(TimeSpan.FromSeconds(20)), "the program did not end");
+        Assert.Equal(3, exit.Result);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;
 using Template.Scripts.Utils;
@@ -46,10 +47,15 @@ public class FinishFlowTests
         game.Host.StepSeconds(1.9f);
         Assert.False(view.ActiveSelf);
         Assert.Equal(0, MoneySystem.PlayerMoney);
+        // Already counted as won, with its points owed, should the game be closed now.
+        Assert.True(WonLevel.TryGet(out int won, out int unpaid));
+        Assert.Equal((game.World.Scenes.ActiveScene.BuildIndex, paid), (won, unpaid));
 
         game.Host.StepSeconds(0.2f);
         Assert.True(view.ActiveSelf);
         Assert.Equal(paid, MoneySystem.PlayerMoney);
+        Assert.True(WonLevel.TryGet(out _, out unpaid));
+        Assert.Equal(0, unpaid);
         Assert.Equal(paid, game.World.Prefs.GetInt(MoneySystem.PlayerMoneyPrefsId));
         Assert.Equal(showPoints, game.Parts.Success._earn.ActiveSelf);
         Assert.Equal(StringUtils.ToKMB(points), game.Parts.Success._earnText.Value);

@@ -19,15 +19,16 @@ internal sealed class UiLevelHost : IDisposable
 {
     private readonly string _folder;
 
-    public UiLevelHost(int sceneCount = 6)
+    /// <param name="preferencesPath">The preferences file, as a run of the game keeps it; null keeps them in memory.</param>
+    public UiLevelHost(int sceneCount = 6, string preferencesPath = null)
     {
         StaticState.ResetAll();
         _folder = Path.Combine(Path.GetTempPath(), "pillardrift-ui-" + Guid.NewGuid().ToString("N"));
         Events = new SdkEventLog(Path.Combine(_folder, SdkEventLog.FileName));
         SdkEventLog.Shared = Events;
 
-        Host = new HeadlessHost();
-        var scenes = new List<SceneSource> { new CodeSceneSource("Boot", _ => { }) };
+        Host = new HeadlessHost(preferencesPath: preferencesPath);
+        var scenes = new List<SceneSource> { new CodeSceneSource("Boot", BuildBoot) };
         for (int i = 1; i < sceneCount; i++) scenes.Add(new CodeSceneSource("Level " + i, BuildLevel));
         Host.World.Scenes.SetBuildList(scenes);
     }
@@ -45,6 +46,22 @@ internal sealed class UiLevelHost : IDisposable
 
     /// <summary>Which of the four screens are shown, as "menu hud complete lose" flags, e.g. "1000".</summary>
     public string Screens => string.Concat(new[] { MainMenu, Hud, Complete, Lose }.Select(s => s.ActiveSelf ? '1' : '0'));
+
+    // The boot scene does nothing until it is loaded; tests that load levels directly never see it.
+    private static void BuildBoot(Scene scene)
+    {
+        SystemObject.Create();
+        new GameObject("FirstScene").AddComponent<Template.Scripts.FirstScene.FirstScene>();
+    }
+
+    /// <summary>Starts the game as the player does: the boot scene, which loads the level reached; returns its build index.</summary>
+    public int Boot()
+    {
+        Load(0);
+        int level = StepUntilLoaded();
+        Host.Step(); // the level's start pass
+        return level;
+    }
 
     private static void BuildLevel(Scene scene)
     {

@@ -1,6 +1,7 @@
 using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.DI;
+using Template.Scripts.Monetization;
 
 namespace Template.Scripts.Levels;
 
@@ -13,7 +14,8 @@ namespace Template.Scripts.Levels;
 /// Both counters live in the preferences store and are read afresh on every access, so the
 /// instance of each scene sees the same values. Once the last level has been finished,
 /// <see cref="CurrentScene"/> stays at the scene count or above and every later finish draws a
-/// level from index 2 on; replays and the boot scene correct the value to the last level first.
+/// level from index 2 on; replays and the boot scene correct the value to the last level first
+/// (a replay then reloads the level being played, the boot scene the last level).
 /// </remarks>
 public class SceneProgression : InjectedMono
 {
@@ -56,7 +58,54 @@ public class SceneProgression : InjectedMono
     /// The level is finished: report it, advance the counters and load the next level. Called again
     /// from the same scene (its next level failed to load), it only asks for the load again.
     /// </summary>
-    public void LoadNextScene(bool isFinalRandom)
+    public void LoadNextScene(bool isFinalRandom) => FinishAndLoad(ActiveBuildIndex, isFinalRandom);
+
+    /// <summary>
+    /// Replays the level. Before the levels ran out that is the level reached; after, the stored
+    /// level reached becomes the last level as before, but the level loaded is the one being
+    /// played: the exhausted phase plays levels drawn at random, and REPLAY under the same level
+    /// number must not start another one.
+    /// </summary>
+    public void ReloadScene()
+    {
+        int count = Count;
+        int played = ActiveBuildIndex;
+        bool exhausted = CurrentScene >= count;
+        if (exhausted) CurrentScene = count - 1;
+        WonLevel.Clear();
+        _analytics.Restart(TotalFinishedScenes);
+        Scenes.LoadScene(exhausted && played >= 1 && played < count ? played : CurrentScene);
+    }
+
+    /// <summary>
+    /// From the boot scene: loads the level reached, correcting a stored value outside the build. A
+    /// level won in the last run whose NEXT was never pressed (the game was closed on its
+    /// level-complete screen, see <see cref="WonLevel"/>) is completed first: its unpaid reward is
+    /// added and NEXT is done for it, with the same reports and counters, so the game goes on past it.
+    /// </summary>
+    public void LoadNextSceneFromFirstScene()
+    {
+        int count = Count;
+        if (WonLevel.TryGet(out int won, out int unpaid))
+        {
+            if (won >= 1 && won < count)
+            {
+                if (unpaid > 0)
+                    MoneySystem.PlayerMoney = MoneySystem.Saturate((long)Prefs.GetInt(MoneySystem.PlayerMoneyPrefsId, 0) + unpaid);
+                FinishAndLoad(won, isFinalRandom: true);
+                return;
+            }
+            // A record of a level this build does not hold (the build list changed): nothing to complete.
+            WonLevel.Clear();
+        }
+        if (CurrentScene >= count) CurrentScene = count - 1;
+        if (CurrentScene <= 0) CurrentScene = 1;
+        Scenes.LoadScene(CurrentScene);
+    }
+
+    // NEXT for the level with build index `played`: the finish report, the counters and the choice
+    // of the scene to load. The won-level record goes in the same frame as the counters.
+    private void FinishAndLoad(int played, bool isFinalRandom)
     {
         if (!_finishCounted)
         {
@@ -66,8 +115,9 @@ public class SceneProgression : InjectedMono
             if (TotalFinishedScenes < int.MaxValue) TotalFinishedScenes = TotalFinishedScenes + 1;
         }
 
-        int next = ActiveBuildIndex + 1;
+        int next = played + 1;
         if (CurrentScene < next) CurrentScene = next;
+        WonLevel.Clear();
 
         int count = Count;
         int scene;
@@ -75,24 +125,6 @@ public class SceneProgression : InjectedMono
         else if (isFinalRandom) scene = count > 2 ? Rng.Range(2, count) : ExhaustedFallback(count);
         else scene = count - 1;
         Scenes.LoadScene(scene);
-    }
-
-    /// <summary>Replays the level reached (after the levels ran out, the last level).</summary>
-    public void ReloadScene()
-    {
-        int count = Count;
-        if (CurrentScene >= count) CurrentScene = count - 1;
-        _analytics.Restart(TotalFinishedScenes);
-        Scenes.LoadScene(CurrentScene);
-    }
-
-    /// <summary>From the boot scene: loads the level reached, correcting a stored value outside the build.</summary>
-    public void LoadNextSceneFromFirstScene()
-    {
-        int count = Count;
-        if (CurrentScene >= count) CurrentScene = count - 1;
-        if (CurrentScene <= 0) CurrentScene = 1;
-        Scenes.LoadScene(CurrentScene);
     }
 
     // The random draw starts at scene 2, which a build of two scenes does not hold; such a build

@@ -57,15 +57,23 @@ public class FinishLevelHandler : InjectedMono
         }
         _wasCalled = true;
         // Each step captures its own copy of the payload.
-        if (obj.IsWin) _wait.WaitRoutine(_delayOnWin, () => Win(obj));
+        if (obj.IsWin)
+        {
+            // Counted from now on, as on the game's own level-complete screen (see WonLevel).
+            WonLevel.Record(ActiveBuildIndex, Math.Max(obj.AmountOfPoints, 0));
+            _wait.WaitRoutine(_delayOnWin, () => Win(obj));
+        }
         else _wait.WaitRoutine(_delayOnLose, () => Lose(obj));
     }
 
     private void Win(FinishSignal obj)
     {
         _money.Add(obj.AmountOfPoints);
+        WonLevel.Record(ActiveBuildIndex, 0);
         _success.Show(obj.ShowPoints, obj.AmountOfPoints);
     }
+
+    private int ActiveBuildIndex => (World ?? GameWorld.Current).Scenes.ActiveScene.BuildIndex;
 
     private void Lose(FinishSignal obj)
     {

@@ -36,6 +36,12 @@ public partial class SettingsHandler
     /// <summary>The control that switches music off; shown while it is on (optional).</summary>
     [SceneField] internal GameObject _musicOff;
 
+    /// <summary>
+    /// The line shown when the privacy policy could not be handed to a browser (optional): without it
+    /// a press that opens nothing would look the same as one that worked.
+    /// </summary>
+    [SceneField] internal GameObject _privacyFailed;
+
     [NonSerialized] private bool _isOpen;
 
     /// <summary>Whether the panel is open.</summary>
@@ -99,11 +105,21 @@ public partial class SettingsHandler
         UpdateView();
     }
 
-    /// <summary>Opens the privacy policy in the browser: the data folder's setting, else <c>_url</c> (see <see cref="PrivacyPolicySettings"/>).</summary>
-    public void OpenPrivacyPolicy() => Browser.Open(PrivacyPolicySettings.Url(_url));
+    /// <summary>
+    /// Opens the privacy policy in the browser: the data folder's setting, else <c>_url</c> (see
+    /// <see cref="PrivacyPolicySettings"/>). When the browser service refuses the address or cannot
+    /// start a browser, or its opener ends reporting that no browser opened it (checked each frame
+    /// while the panel is open), <c>_privacyFailed</c> says so until the panel closes or a later press works.
+    /// </summary>
+    public void OpenPrivacyPolicy()
+    {
+        bool opened = Browser.Open(PrivacyPolicySettings.Url(_url));
+        _privacyFailed?.SetActive(!opened);
+    }
 
     protected override void OnLateFrame()
     {
+        if (_isOpen && Browser.PollOpenerFailure()) _privacyFailed?.SetActive(true);
         if (!_isOpen || !Input.PointerUp) return;
         if (!UiHelper.IsOnUi()) CloseView();
         UpdateView();
@@ -112,6 +128,7 @@ public partial class SettingsHandler
     private void CloseView()
     {
         _view?.SetActive(false);
+        _privacyFailed?.SetActive(false);
         _isOpen = false;
     }
 
