@@ -1,0 +1,45 @@
+using Engine.Raylib;
+using PillarDrift.App;
+using Xunit;
+
+namespace App.Tests.Robustness;
+
+/// <summary>The output options on a disk that fills up during the run: one line and the option's own exit code.</summary>
+public class OutputFailureTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "pd-outfail-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    public static TheoryData<string, string, int> Outputs => new()
+    {
+        { "--timing", "timing.json", RaylibApp.ExitTiming },
+        { "--probe", "probe.jsonl", Program.ExitProbe },
+        { "--record-audio", "run.wav", Program.ExitRecording },
+        { "--screenshot", "shot.png", RaylibApp.ExitScreenshot },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Outputs))]
+    public void AWriteThatFailsOnAFullDisk_IsOneLine_AndTheOptionsExitCode(string option, string file, int exitCode)
+    {
+        using var disk = FullDisk.TryMount(out string whyNot);
+        Skip.If(disk == null, whyNot);
+        string path = Path.Combine(disk.Folder, file);
+        var options = new List<string> { option, path, "--data-dir", _data, "--frames", "20", "--fixed-dt", "0.0166667", "--unpaced", "--size", "270x480", "--shadows", "none" };
+        if (option != "--record-audio") options.Add("--mute");
+
+        using var game = AppProcess.Start(options, window: true);
+        int code = game.WaitForExit(120);
+
+        string stderr = game.Stderr;
+        Assert.True(code == exitCode, $"exit {code}, expected {exitCode}\n{stderr}");
+        Assert.DoesNotContain("Unhandled", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(file) && !l.StartsWith("[info]", StringComparison.Ordinal)).ToList();
+        Assert.True(lines.Count == 1, $"lines naming {file}:\n{string.Join('\n', lines)}\n--- stderr:\n{stderr}");
+    }
+}
