@@ -23,6 +23,12 @@ public static class Program
     {
         NativeRoots.Keep();
         Product.Apply();
+        // Before any value is used: a replaced byte would name another folder or file.
+        if (ArgumentText.Problem(args, ArgumentText.ReadRaw()) is { } notText)
+        {
+            Console.Error.WriteLine(notText);
+            return 64;
+        }
         CommandLine cli;
         try
         {
