@@ -26,13 +26,16 @@ public class OutputFailureTests : IDisposable
     [MemberData(nameof(Outputs))]
     public void AWriteThatFailsOnAFullDisk_IsOneLine_AndTheOptionsExitCode(string option, string file, int exitCode)
     {
-        using var disk = FullDisk.TryMount(out string whyNot);
+        using var disk = SmallTmpfs.TryMount(out string whyNot);
         Skip.If(disk == null, whyNot);
+        disk.Fill();
         string path = Path.Combine(disk.Folder, file);
         var options = new List<string> { option, path, "--data-dir", _data, "--frames", "20", "--fixed-dt", "0.0166667", "--unpaced", "--size", "270x480", "--shadows", "none" };
         if (option != "--record-audio") options.Add("--mute");
 
-        using var game = AppProcess.Start(options, window: true);
+        // A server of the test's own: xvfb-run's exit code would stand for the game's when its clean-up fails.
+        using var x = VirtualXServer.Start();
+        using var game = AppProcess.Start(options, environment: new Dictionary<string, string> { ["DISPLAY"] = x.Display });
         int code = game.WaitForExit(120);
 
         string stderr = game.Stderr;
