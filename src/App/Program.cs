@@ -189,7 +189,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The probe file '{cli.ProbePath}' cannot be written: {e.Message}");
-                return 64;
+                return ExitProbe;
             }
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
