@@ -26,6 +26,10 @@ public class OutputFailureTests : IDisposable
     [MemberData(nameof(Outputs))]
     public void AWriteThatFailsOnAFullDisk_IsOneLine_AndTheOptionsExitCode(string option, string file, int exitCode)
     {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        bool noXvfb = VirtualXServer.MissingTools().Contains("Xvfb");
+        Skip.If(noXvfb && !ci, "Xvfb is not installed (apt-get install xvfb, as .ci/run does).");
+        Assert.False(noXvfb, "Xvfb missing on a CI machine: .ci/run installs it.");
         using var disk = SmallTmpfs.TryMount(out string whyNot);
         Skip.If(disk == null, whyNot);
         disk.Fill();
