@@ -29,8 +29,13 @@ public sealed class FrameProbe : IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
     }
 
+    /// <summary>The first write error's message (a full disk), or null while every line was written.</summary>
+    /// <remarks>After a failure the probe writes nothing more: the run plays on and ends with the probe's exit code.</remarks>
+    public string Failure { get; private set; }
+
     public void Write(GameWorld world)
     {
+        if (Failure != null) return;
         _line.SetLength(0);
         using (var json = new Utf8JsonWriter(_line))
         {
@@ -52,8 +57,16 @@ public sealed class FrameProbe : IDisposable
             json.WriteEndArray();
             json.WriteEndObject();
         }
-        _writer.WriteLine(System.Text.Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
-        _writer.Flush();
+        try
+        {
+            _writer.WriteLine(System.Text.Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+            _writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = e.Message;
+            Log.Error($"The probe file could not be written, nothing more goes into it: {e.Message}");
+        }
     }
 
     private static void WritePillars(Utf8JsonWriter json, GameWorld world, int height)
@@ -136,7 +149,15 @@ public sealed class FrameProbe : IDisposable
 
     public void Dispose()
     {
-        _writer.Dispose();
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The line that did not fit is still buffered and fails again on closing; already reported.
+            Failure ??= e.Message;
+        }
         _line.Dispose();
     }
 }

@@ -16,10 +16,19 @@ public static class Program
     /// <summary>Exit code when the --record-audio file or its cue list cannot be written.</summary>
     public const int ExitRecording = 6;
 
+    /// <summary>Exit code when the --probe file could not be written to the end of the run.</summary>
+    public const int ExitProbe = 8;
+
     public static int Main(string[] args)
     {
         NativeRoots.Keep();
         Product.Apply();
+        // Before any value is used: a replaced byte would name another folder or file.
+        if (ArgumentText.Problem(args, ArgumentText.ReadRaw()) is { } notText)
+        {
+            Console.Error.WriteLine(notText);
+            return 64;
+        }
         CommandLine cli;
         try
         {
@@ -186,7 +195,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The probe file '{cli.ProbePath}' cannot be written: {e.Message}");
-                return 64;
+                return ExitProbe;
             }
             using var closeProbe = probe;
             if (probe != null) cli.Window.AfterStep = probe.Write;
@@ -217,7 +226,25 @@ public static class Program
             {
                 CloseDevice(device);
             }
-            if (cli.RecordAudio != null && !GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
+            if (probe != null)
+            {
+                probe.Dispose();
+                if (probe.Failure != null && code == RaylibApp.ExitOk) code = ExitProbe;
+            }
+            if (cli.RecordAudio != null)
+            {
+                // Closed here, not at the end of the scope: the last buffered samples and the sizes in
+                // the header are written on closing, and a full disk shows there first.
+                sound?.Dispose();
+                var wav = (sound as AudioMixer)?.Output;
+                if (wav?.Failure != null)
+                {
+                    // The cues of a recording that is not whole would point into a file that is not there.
+                    Log.Error($"The sound recording '{cli.RecordAudio}' could not be written: {wav.Failure}");
+                    if (code == RaylibApp.ExitOk) code = ExitRecording;
+                }
+                else if (!GameSetup.WriteCueList(world.Audio, cli.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
+            }
             return code;
         }
     }

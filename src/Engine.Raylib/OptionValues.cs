@@ -64,7 +64,7 @@ public static class OptionValues
 
     /// <summary>
     /// A file the program will write: its folder must exist and take a new file, and the path must
-    /// not be a folder. Found now rather than when the run ends and the file is written.
+    /// not be a folder, a FIFO or a device. Found now rather than when the run ends and the file is written.
     /// </summary>
     public static string OutputFile(string option, string value)
     {
@@ -81,6 +81,8 @@ public static class OptionValues
         if (Directory.Exists(full)) throw new OptionException($"Option {option}: '{value}' is a folder; give a file name.");
         string folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder)) throw new OptionException($"Option {option}: the folder of '{value}' does not exist.");
+        // Never opened: a FIFO would hold the check until something reads it, a device is no file.
+        if (FileKind.IsSpecial(full)) throw new OptionException($"Option {option}: '{value}' is a FIFO, device or socket, not a file.");
         bool existed = File.Exists(full);
         try
         {

@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// The window app: opens the window, drives <see cref="GameWorld.Step"/> from real time and real
 /// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
 /// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
-/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written.
+/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written,
+/// 7 the timing report could not be written.
 /// </summary>
 public static class RaylibApp
 {
@@ -16,6 +17,7 @@ public static class RaylibApp
     public const int ExitNoWindow = 3;
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
+    public const int ExitTiming = 7;
 
     /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
@@ -106,7 +108,11 @@ public static class RaylibApp
         if (options.TimingReportPath != null && timings.Count > 0)
         {
             try { timings.Write(options.TimingReportPath, options.Width, options.Height, !options.Unpaced); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The timing report could not be written to '{options.TimingReportPath}': {e.Message}");
+                if (code == ExitOk) code = ExitTiming;
+            }
         }
         return code;
     }

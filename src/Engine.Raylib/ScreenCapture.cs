@@ -21,10 +21,42 @@ public static class ScreenCapture
         // Shapes and text drawn last (overlays) still sit in the batch until EndDrawing flushes it.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(image, path);
+        byte[] png = Encode(image);
         RL.UnloadImage(image);
-        if (!ok) Log.Error($"Screenshot could not be written to '{path}'.");
-        else Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
-        return ok;
+        if (png == null)
+        {
+            Log.Error($"Screenshot could not be encoded for '{path}'.");
+            return false;
+        }
+        // Written here rather than by Raylib's ExportImage, which reports success when its write
+        // failed (a full disk) as long as the file could be opened and closed.
+        try
+        {
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+        Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
+        return true;
+    }
+
+    private static unsafe byte[] Encode(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data = null;
+        fixed (byte* type = ".png\0"u8)
+            data = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
     }
 }

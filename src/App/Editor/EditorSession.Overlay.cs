@@ -59,7 +59,8 @@ public sealed partial class EditorSession
             foreach (var e in report.Errors.Take(2)) lines.Add(("  " + Shorten(e, 90), stale ? Dim : Bad));
             foreach (var e in report.Warnings.Take(2)) lines.Add(("  " + Shorten(e, 90), stale ? Dim : Tight));
         }
-        if (_message != null && _messageAge < 8f) lines.Add((Shorten(_message, 100), _messageIsError ? Bad : Dim));
+        if (SaveProblem != null && _message != SaveProblem) lines.Add((Shorten(SaveProblem, 100), Bad));
+        if (_message != null && (_messageAge < 8f || _message == SaveProblem)) lines.Add((Shorten(_message, 100), _messageIsError ? Bad : Dim));
         overlay.Box(new Rect(0, 0, w, 8 + Line * lines.Count), Panel);
         for (int i = 0; i < lines.Count; i++) overlay.Label(new Rect(8, 4 + Line * i, w - 16, Line), lines[i].Item1, Font, lines[i].Item2);
     }

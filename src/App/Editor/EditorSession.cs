@@ -42,6 +42,9 @@ public sealed partial class EditorSession
     /// <summary>Why the document's current text cannot be shown (file, object, field); the last good scene stays meanwhile.</summary>
     public string LoadError { get; private set; }
 
+    /// <summary>Why the last save failed (the file could not be written), until a save succeeds; null otherwise.</summary>
+    public string SaveProblem { get; private set; }
+
     private string _message;
     private bool _messageIsError;
     private float _messageAge;
@@ -133,7 +136,15 @@ public sealed partial class EditorSession
             return;
         }
         // What is written is what the window shows, and that loaded cleanly from the edit copy.
-        Document.Save();
+        if (!Document.TrySave(out string problem))
+        {
+            // Shown until a save succeeds; the document stays unsaved and the file keeps its last good text.
+            SaveProblem = problem;
+            Log.Error(problem);
+            Say(problem, error: true);
+            return;
+        }
+        SaveProblem = null;
         var verdict = _checker.Latest;
         string check = verdict == null ? "the checker is still playing it" : verdict.Finished ? "the bot finishes it" : "the bot cannot finish it: " + verdict.Summary;
         Say($"Saved content/{Document.RelativePath}; {check}.", error: verdict is { Finished: false });
@@ -151,13 +162,19 @@ public sealed partial class EditorSession
             }
             else
             {
-                if (!File.Exists(Path.Combine(_copy.Source, path))) Document.Save();
+                if (!File.Exists(Path.Combine(_copy.Source, path)) && !Document.TrySave(out string problem))
+                {
+                    SaveProblem = problem;
+                    Log.Error(problem);
+                    Say(problem, error: true);
+                    return;
+                }
                 BuildListFile.Append(_copy.Source, path);
                 Say($"Appended {path} to content/build.json.");
             }
             _copy.RefreshBuildList();
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or SceneLoadException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or SceneLoadException)
         {
             Say(e.Message, error: true);
         }

@@ -185,6 +185,35 @@ public sealed class SceneDocument
     /// <summary>Writes the scene back to its file with the save store's crash-safe write.</summary>
     public void Save() => SaveTo(FullPath);
 
+    /// <summary>
+    /// <see cref="Save"/>, but a file that cannot be written (a read-only folder, a full disk) is a
+    /// one-line <paramref name="problem"/> rather than an exception; the document then stays unsaved
+    /// and the file keeps what it held.
+    /// </summary>
+    public bool TrySave(out string problem)
+    {
+        try
+        {
+            Save();
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"Not saved: content/{RelativePath} cannot be written ({Reason(e)}).";
+            return false;
+        }
+    }
+
+    // Short enough for the editor's status line: the system's reason without the temporary file's path.
+    private static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        string message = e.Message;
+        int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (path > 0 ? message[..path] : message).TrimEnd('.', ' ');
+    }
+
     public void SaveTo(string fullPath)
     {
         new PlatformFileInterface().WriteBytes(fullPath, Bytes);

@@ -6,6 +6,11 @@ namespace Engine.Audio;
 /// Writes mono 16-bit PCM WAV: the header goes first with the sizes left open, samples are appended
 /// as they come, and <see cref="Dispose"/> fills in the sizes. Samples outside [-1, 1] are clamped.
 /// </summary>
+/// <remarks>
+/// A write that fails (a full disk) is not thrown into the frame that rendered the sound: the first
+/// error is kept in <see cref="Failure"/>, nothing more is written, and whoever owns the recording
+/// reports it once the run ends.
+/// </remarks>
 public sealed class WavWriter : IDisposable
 {
     private const int HeaderBytes = 44;
@@ -32,9 +37,25 @@ public sealed class WavWriter : IDisposable
 
     public long SamplesWritten => _samples;
 
+    /// <summary>The first write error's message, or null while every sample reached the stream.</summary>
+    public string Failure { get; private set; }
+
     public void Write(ReadOnlySpan<float> samples)
     {
         ObjectDisposedException.ThrowIf(_closed, this);
+        if (Failure != null) return;
+        try
+        {
+            WriteSamples(samples);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = e.Message;
+        }
+    }
+
+    private void WriteSamples(ReadOnlySpan<float> samples)
+    {
         int i = 0;
         while (i < samples.Length)
         {
@@ -54,12 +75,39 @@ public sealed class WavWriter : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        long end = _stream.Position;
-        _stream.Position = 0;
-        WriteHeader(_samples * 2);
-        _stream.Position = end;
-        _stream.Flush();
-        if (_ownsStream) _stream.Dispose();
+        try
+        {
+            if (Failure == null)
+            {
+                long end = _stream.Position;
+                _stream.Position = 0;
+                WriteHeader(_samples * 2);
+                _stream.Position = end;
+                _stream.Flush();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = e.Message;
+        }
+        finally
+        {
+            if (_ownsStream) CloseStream();
+        }
+    }
+
+    // Closing flushes what is still buffered; on a full disk that fails again, and the file is
+    // closed all the same (the failure is already kept).
+    private void CloseStream()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure ??= e.Message;
+        }
     }
 
     /// <summary>A whole clip as the bytes of a WAV file (for back ends that load sounds from memory).</summary>

@@ -19,7 +19,7 @@ public sealed class TempContent : IDisposable
     public string PathOf(string relative) => Path.Combine(Root, relative);
     public string Read(string relative) => File.ReadAllText(PathOf(relative));
 
-    private static void Copy(string from, string to)
+    internal static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));

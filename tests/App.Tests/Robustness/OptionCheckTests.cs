@@ -9,11 +9,16 @@ public class OptionCheckTests : IDisposable
 {
     private static readonly string Dir = Path.Combine(Path.GetTempPath(), "pd-options-" + Guid.NewGuid().ToString("N"));
     private static readonly string AFile = Path.Combine(Dir, "a-file");
+    private static readonly string Fifo = Path.Combine(Dir, "a-fifo");
+    private static readonly string LinkToDevice = Path.Combine(Dir, "to-full");
 
     public OptionCheckTests()
     {
         Directory.CreateDirectory(Dir);
         File.WriteAllText(AFile, "x");
+        // Opening a FIFO for writing waits for a reader: the check must refuse it without opening it.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Fifo)) mkfifo.WaitForExit();
+        if (!File.Exists(LinkToDevice)) File.CreateSymbolicLink(LinkToDevice, "/dev/full");
     }
 
     public void Dispose()
@@ -42,6 +47,7 @@ public class OptionCheckTests : IDisposable
         { "--screenshot", new[] { "--screenshot" }, "--screenshot needs a value" },
         { "--screenshot", new[] { "--screenshot", Dir }, "is a folder" },
         { "--screenshot", new[] { "--screenshot", Path.Combine(Dir, "missing", "shot.png") }, "does not exist" },
+        { "--screenshot", new[] { "--screenshot", Fifo }, "is a FIFO, device or socket" },
         { "--screenshot", new[] { "--screenshot", Path.Combine(Dir, "shot.png") }, null },
         { "--frames", new[] { "--frames", "0" }, "from 1 to 2147483647" },
         { "--frames", new[] { "--frames", "-1" }, "from 1 to 2147483647" },
@@ -53,6 +59,8 @@ public class OptionCheckTests : IDisposable
         { "--timing", new[] { "--timing", "" }, "needs a file name" },
         { "--timing", new[] { "--timing", Dir }, "is a folder" },
         { "--timing", new[] { "--timing", "/proc/pd-timing.json" }, "cannot be written" },
+        { "--timing", new[] { "--timing", Fifo }, "is a FIFO, device or socket" },
+        { "--timing", new[] { "--timing", "/dev/full" }, "is a FIFO, device or socket" },
         { "--timing", new[] { "--timing", Path.Combine(Dir, "timing.json") }, null },
         { "--fixed-dt", new[] { "--fixed-dt", "0" }, "above 0 and at most 1" },
         { "--fixed-dt", new[] { "--fixed-dt", "-0.01" }, "above 0 and at most 1" },
@@ -83,11 +91,15 @@ public class OptionCheckTests : IDisposable
         { "--shading", new[] { "--shading", "reduced" }, null },
         { "--probe", new[] { "--probe" }, "needs a value" },
         { "--probe", new[] { "--probe", "/nonexistent-folder/probe.jsonl" }, "does not exist" },
+        { "--probe", new[] { "--probe", Fifo }, "is a FIFO, device or socket" },
+        { "--probe", new[] { "--probe", LinkToDevice }, "is a FIFO, device or socket" },
         { "--version", new[] { "--version" }, null },
         { "--mute", new[] { "--mute" }, null },
         { "--record-audio", new[] { "--record-audio" }, "--record-audio needs a value" },
         { "--record-audio", new[] { "--record-audio", Dir }, "is a folder" },
         { "--record-audio", new[] { "--record-audio", Path.Combine(Dir, "missing", "run.wav") }, "does not exist" },
+        { "--record-audio", new[] { "--record-audio", Fifo }, "is a FIFO, device or socket" },
+        { "--record-audio", new[] { "--record-audio", "/dev/null" }, "is a FIFO, device or socket" },
         { "--record-audio", new[] { "--record-audio", Path.Combine(Dir, "run.wav") }, null },
         { "--help", new[] { "--help" }, null },
         { "--edit", new[] { "--edit" }, "--edit needs a value" },
@@ -157,6 +169,8 @@ public class OptionCheckTests : IDisposable
         new[] { "--data-dir", "" },
         new[] { "--timing", Dir },
         new[] { "--timing", "--frames", "40" },
+        new[] { "--timing", Fifo },
+        new[] { "--record-audio", "/dev/full" },
     };
 
     [Fact]

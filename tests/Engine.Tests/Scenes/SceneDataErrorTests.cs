@@ -59,6 +59,20 @@ public class SceneDataErrorTests
         { "converter nested value", WithComponent("""{ "type": "SdAssetUser", "fields": { "asset": { "color": "green" } } }"""), new[] { "component SdAssetUser: field 'asset': expected a colour" } },
         { "converter failure", WithComponent("""{ "type": "SdAssetUser", "fields": { "asset": 5 } }"""), new[] { "field 'asset': the SdAsset converter failed:" } },
 
+        // Numbers beyond what a level can hold (JSON reads 1e400 as infinity).
+        { "infinite vector part", WithComponent("""{ "type": "SdKinds", "fields": { "v3": [1e400, 0, -1e400] } }"""), new[] { At + "component SdKinds: field 'v3': part 0: 1e400 is not a number from -1e6 to 1e6" } },
+        { "huge vector in a list", WithComponent("""{ "type": "SdKinds", "fields": { "points": [ [0, 0, 0], [0, 3e38, 0] ] } }"""), new[] { "field 'points[1]': part 1: 3e38 is not a number from -1e6 to 1e6" } },
+        { "infinite double", WithComponent("""{ "type": "SdKinds", "fields": { "precise": -1e400 } }"""), new[] { "field 'precise': -1e400 is not a number from -1e6 to 1e6" } },
+        { "huge float", WithComponent("""{ "type": "SdKinds", "fields": { "speed": 1e308 } }"""), new[] { "field 'speed': 1e308 is not a number from -1e6 to 1e6" } },
+        { "infinite rotation field", WithComponent("""{ "type": "SdKinds", "fields": { "turn": [0, 1e999, 0] } }"""), new[] { "field 'turn': part 1: 1e999 is not a number" } },
+        { "infinite position", WithObject("""{ "name": "Pillar 2", "position": [1e400, 0, -1e400] }"""), new[] { At + "\"position\": part 0: 1e400 is not a number from -1e4 to 1e4" } },
+        { "far position", WithObject("""{ "name": "Pillar 2", "position": [0, 0, 20000] }"""), new[] { At + "\"position\": part 2: 20000 is not a number from -1e4 to 1e4" } },
+        { "infinite rotation", WithObject("""{ "name": "Pillar 2", "rotation": [0, -1e400, 0] }"""), new[] { At + "\"rotation\": part 1: -1e400 is not a number" } },
+        { "huge scale", WithObject("""{ "name": "Pillar 2", "scale": 1e308 }"""), new[] { At + "\"scale\": 1e308 is not a scale above 0 and at most 1e3" } },
+        { "zero scale", WithObject("""{ "name": "Pillar 2", "scale": 0 }"""), new[] { At + "\"scale\": 0 is not a scale above 0 and at most 1e3" } },
+        { "negative scale part", WithObject("""{ "name": "Pillar 2", "scale": [1, -2, 1] }"""), new[] { At + "\"scale\": part 1: -2 is not a scale above 0" } },
+        { "huge scale part", WithObject("""{ "name": "Pillar 2", "scale": [1, 1, 1e308] }"""), new[] { At + "\"scale\": part 2: 1e308 is not a scale above 0 and at most 1e3" } },
+
         // References.
         { "unresolved reference", WithComponent("""{ "type": "SdLink", "fields": { "target": { "ref": "Level/Car" } } }"""), new[] { At + "component SdLink: field 'target': no object 'Level/Car' in the scene" } },
         { "missing component", WithComponent("""{ "type": "SdLink", "fields": { "peer": { "ref": "Spawn" } } }"""), new[] { "field 'peer': 'Spawn' has no component SdLink" } },

@@ -135,18 +135,18 @@ internal sealed partial class SceneDataReader
                     node.Active = p.Value.GetBoolean();
                     return true;
                 case "position":
-                    node.Position = ReadVector3(p.Value, "a position [x, y, z]");
+                    node.Position = ReadVector3(p.Value, "a position [x, y, z]", TransformLimit);
                     return true;
                 case "rotation":
-                    node.Euler = ReadVector3(p.Value, "a rotation in Euler degrees [x, y, z]");
+                    node.Euler = ReadVector3(p.Value, "a rotation in Euler degrees [x, y, z]", TransformLimit);
                     return true;
                 case "scale":
                     if (p.Value.ValueKind == JsonValueKind.Number)
                     {
-                        float s = (float)p.Value.GetDouble();
+                        float s = ReadScale(p.Value, null);
                         node.Scale = new Vector3(s, s, s);
                     }
-                    else node.Scale = ReadVector3(p.Value, "a scale [x, y, z] or one number");
+                    else node.Scale = ReadScaleVector(p.Value);
                     return true;
                 default:
                     return false;
@@ -159,10 +159,36 @@ internal sealed partial class SceneDataReader
         }
     }
 
-    private static Vector3 ReadVector3(JsonElement e, string what)
+    private static Vector3 ReadVector3(JsonElement e, string what, double limit)
     {
-        var v = ReadFloats(e, 3, what);
+        var v = ReadFloats(e, 3, what, limit: limit);
         return new Vector3(v[0], v[1], v[2]);
+    }
+
+    private static Vector3 ReadScaleVector(JsonElement e)
+    {
+        const string What = "a scale [x, y, z] or one number";
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+            throw new SceneDataError($"expected {What}, not {Kind(e)}{(e.ValueKind == JsonValueKind.Array ? $" of {e.GetArrayLength()}" : "")}");
+        Span<float> v = stackalloc float[3];
+        int i = 0;
+        foreach (var part in e.EnumerateArray())
+        {
+            if (part.ValueKind != JsonValueKind.Number) throw new SceneDataError($"expected {What}, but part {i} is {Kind(part)}");
+            v[i] = ReadScale(part, $"part {i}: ");
+            i++;
+        }
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    // Zero or a negative scale would fold a collider flat or inside out, and a huge one overflows
+    // the physics' sizes mid-run: refused at load, where the file and object can still be named.
+    private static float ReadScale(JsonElement e, string part)
+    {
+        double s = e.GetDouble();
+        if (!(s > 0 && s <= ScaleLimit) || !((float)s > 0f))
+            throw new SceneDataError(FormattableString.Invariant($"{part}{e.GetRawText()} is not a scale above 0 and at most {ScaleLimit:0e0}"));
+        return (float)s;
     }
 
     private void ReadComponents(JsonElement e, ObjectNode node, DataScope scope, DataOrigin origin)

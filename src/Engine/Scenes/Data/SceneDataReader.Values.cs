@@ -184,13 +184,8 @@ internal sealed partial class SceneDataReader
     private static object ReadNumber(Type t, JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw new SceneDataError($"expected {Describe(t)}, not {Kind(e)}", path);
-        if (t == typeof(double)) return e.GetDouble();
-        if (t == typeof(float))
-        {
-            double d = e.GetDouble();
-            if (Math.Abs(d) > float.MaxValue) throw new SceneDataError($"{e.GetRawText()} is too large for a float", path);
-            return (float)d;
-        }
+        if (t == typeof(double)) return ReadBounded(e, path);
+        if (t == typeof(float)) return (float)ReadBounded(e, path);
         if (!e.TryGetDecimal(out var m)) throw new SceneDataError($"{e.GetRawText()} is out of range for {Describe(t)}", path);
         if (t == typeof(decimal)) return m;
         if (m != decimal.Truncate(m)) throw new SceneDataError($"expected a whole number, not {e.GetRawText()}", path);
@@ -239,7 +234,28 @@ internal sealed partial class SceneDataReader
         throw new SceneDataError($"expected {Form}, not {Kind(e)}", path);
     }
 
-    private static float[] ReadFloats(JsonElement e, int count, string what, string path = null)
+    /// <summary>
+    /// The largest size of any number a field holds. Levels are a few dozen units across and the UI
+    /// a few thousand pixels; far beyond that a value is a typing slip, and an infinite one (JSON
+    /// reads 1e400 as infinity) or one near float's end breaks the physics and drawing it reaches.
+    /// </summary>
+    internal const double FieldLimit = 1e6;
+
+    /// <summary>The largest distance from its parent, and the largest Euler angle, an object may be placed at.</summary>
+    internal const double TransformLimit = 1e4;
+
+    /// <summary>The largest scale along an axis; a scale must also be above 0.</summary>
+    internal const double ScaleLimit = 1e3;
+
+    private static double ReadBounded(JsonElement e, string path, double limit = FieldLimit, string part = null)
+    {
+        double d = e.GetDouble();
+        if (!double.IsFinite(d) || Math.Abs(d) > limit)
+            throw new SceneDataError(FormattableString.Invariant($"{part}{e.GetRawText()} is not a number from -{limit:0e0} to {limit:0e0}"), path);
+        return d;
+    }
+
+    private static float[] ReadFloats(JsonElement e, int count, string what, string path = null, double limit = FieldLimit)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
             throw new SceneDataError($"expected {what}, not {Kind(e)}{(e.ValueKind == JsonValueKind.Array ? $" of {e.GetArrayLength()}" : "")}", path);
@@ -248,7 +264,8 @@ internal sealed partial class SceneDataReader
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw new SceneDataError($"expected {what}, but part {i} is {Kind(item)}", path);
-            values[i++] = (float)item.GetDouble();
+            values[i] = (float)ReadBounded(item, path, limit, $"part {i}: ");
+            i++;
         }
         return values;
     }
