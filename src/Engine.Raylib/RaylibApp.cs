@@ -17,7 +17,7 @@ public static class RaylibApp
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
 
-    /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
+    /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
@@ -27,7 +27,7 @@ public static class RaylibApp
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
-        // button events are read on it.
+        // button and key events are read on it.
         using var display = DisplayCheck.Hold(out var problem);
         if (display == null)
         {
@@ -69,6 +69,7 @@ public static class RaylibApp
 
         int code = ExitOk;
         RaylibRenderer renderer = null;
+        RaylibInput windowInput = null;
         var previousRenderer = world.Renderer;
         var previousInput = world.InputSource;
         var previousSections = world.Sections;
@@ -78,14 +79,16 @@ public static class RaylibApp
             renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
             StartupTrace.Mark("renderer ready");
-            IInputSource input = OpenInput(display);
+            windowInput = OpenInput(display);
+            WindowKeys.Use(windowInput.ReadsEvents ? windowInput.Keys : null);
+            IInputSource input = windowInput;
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
             world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
             StartupTrace.Mark("input ready");
             // With a timing report the parts of each frame are timed too (a few clock reads a frame).
             if (options.TimingReportPath != null) world.Sections ??= new StepSections();
-            code = Loop(world, renderer, options, timings, desktop);
+            code = Loop(world, renderer, windowInput, options, timings, desktop);
             timings.MarkLoopEnd(world.Sections);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
@@ -98,6 +101,8 @@ public static class RaylibApp
             world.Renderer = previousRenderer;
             world.InputSource = previousInput;
             world.Sections = previousSections;
+            WindowKeys.Use(null);
+            windowInput?.Dispose();
             renderer?.Dispose();
             desktop.Memory.Save(options.WindowMemoryPath);
             RL.CloseWindow();
@@ -121,25 +126,32 @@ public static class RaylibApp
         return Run(world, options);
     }
 
-    // The window's input, with the button read from X events where the server and libXi allow.
-    private static RaylibInput OpenInput(DisplayConnection display)
+    // The window's input, with the button and keys read from the window system's events where it allows.
+    private static unsafe RaylibInput OpenInput(DisplayConnection display)
     {
-        if (display.Handle == IntPtr.Zero) return new RaylibInput();
         if (Environment.GetEnvironmentVariable(FramePointerVariable) == "1")
         {
-            Log.Info($"Pointer buttons are read once a frame ({FramePointerVariable}=1).");
+            Log.Info($"Pointer buttons and keys are read once a frame ({FramePointerVariable}=1).");
             return new RaylibInput();
         }
-        var events = X11PointerEvents.TryOpen(display, out var problem);
+        string problem;
+        IWindowEvents events;
+        if (OperatingSystem.IsWindows()) events = Win32InputEvents.TryOpen(RL.GetWindowHandle(), out problem);
+        else if (display.Handle != IntPtr.Zero) events = X11InputEvents.TryOpen(display, out problem);
+        else
+        {
+            events = null;
+            problem = "no event reader for this system";
+        }
         if (events == null)
         {
-            Log.Info($"Pointer buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+            Log.Info($"Pointer buttons and keys are read once a frame ({problem}): a click or key tap shorter than a frame may be missed.");
             return new RaylibInput();
         }
         return new RaylibInput(events);
     }
 
-    private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings, DesktopWindow desktop)
+    private static int Loop(GameWorld world, RaylibRenderer renderer, RaylibInput input, AppOptions options, FrameTimings timings, DesktopWindow desktop)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -152,6 +164,7 @@ public static class RaylibApp
         int code = ExitOk;
         while (!RL.WindowShouldClose())
         {
+            input.BeginFrame();
             desktop.Update();
             int target = options.Unpaced ? 0 : world.Settings.TargetFrameRate;
             if (target != pacedAt)
