@@ -9,9 +9,12 @@ namespace Engine.Raylib;
 /// most one change a frame, so such a tap is a press in one frame and a release in the next.
 /// </summary>
 /// <remarks>
-/// Events are taken in the order they came, and a frame stops at the first event for a key it has
-/// already changed: Ctrl down, S down, S up, Ctrl up gives Ctrl+S in the first frame, while Ctrl
-/// tapped and then S tapped is never seen as Ctrl+S. A press while the window does not have the
+/// Events are taken in the order they came, so every frame shows the keys as they were at one
+/// moment. A frame stops at the first event for a key it has already changed, and at the first
+/// release after a press it took, so the moment it shows is the one just after its last press:
+/// Ctrl down, S down, S up, Ctrl up gives Ctrl+S in the first frame even when the events are
+/// spread over two frames (Alt down in one, Enter down and Alt up in the next is Alt+Enter), while
+/// Ctrl tapped and then S tapped is never seen as Ctrl+S. A press while the window does not have the
 /// focus is someone else's and is dropped; a release is always taken, so a key let go after the
 /// focus moved does not stay held. Repeats (a press while held) change nothing.
 /// A second source of held keys can be joined in (<see cref="NextFrame"/>): events that never
@@ -45,14 +48,16 @@ public sealed class KeyEventQueue
     public void NextFrame(Func<KeyboardKey, bool> alsoHeld = null)
     {
         Array.Clear(_changed);
+        bool pressed = false;
         while (_pending.TryPeek(out var e))
         {
             int k = (int)e.Key;
-            if (_changed[k]) break;
+            if (_changed[k] || (pressed && !e.Pressed)) break;
             _pending.Dequeue();
             if (_fromEvents[k] == e.Pressed) continue;
             _fromEvents[k] = e.Pressed;
             _changed[k] = true;
+            pressed |= e.Pressed;
         }
         (_wasDown, _down) = (_down, _wasDown);
         foreach (var key in AllKeys)

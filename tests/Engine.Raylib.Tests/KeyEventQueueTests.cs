@@ -40,6 +40,7 @@ public class KeyEventQueueTests
     [InlineData("repeats while held", new[] { "+E", "+E+E", "-E" }, "EE+|E|E-")]
     [InlineData("chord typed between two frames", new[] { "+C+S-S-C", "", "" }, "CC+SS+|C-S-|")]
     [InlineData("Ctrl tapped, then S: never Ctrl+S", new[] { "+C-C+S-S", "", "", "" }, "CC+|C-SS+|S-|")]
+    [InlineData("chord whose release starts in the frame of its second key", new[] { "+C", "+S-C-S", "", "" }, "CC+|CSS+|C-S-|")]
     [InlineData("down without the focus", new[] { "~E-E", "" }, "|")]
     [InlineData("released after the focus moved", new[] { "+E", "~S-E", "" }, "EE+|E-|")]
     public void Events_BecomeOneChangePerKeyAndFrame_InTheirOrder(string _, string[] frames, string expected)
