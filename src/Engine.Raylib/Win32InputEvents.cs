@@ -27,6 +27,8 @@ internal sealed unsafe partial class Win32InputEvents : IWindowEvents
     private const uint WmLButtonDown = 0x0201, WmLButtonUp = 0x0202;
 
     private static Win32InputEvents _current;
+    // The procedure messages are handed on to; kept after Dispose, for a window that could not be given its own back.
+    private static nint _forward;
 
     private readonly nint _window;
     private readonly nint _previous;
@@ -66,6 +68,7 @@ internal sealed unsafe partial class Win32InputEvents : IWindowEvents
             problem = $"the window procedure could not be read (error {Marshal.GetLastPInvokeError()})";
             return null;
         }
+        _forward = events._previous;
         _current = events;
         if (SetWindowLongPtrW((nint)window, GwlpWndProc, own) == 0)
         {
@@ -97,28 +100,26 @@ internal sealed unsafe partial class Win32InputEvents : IWindowEvents
     private static nint WindowProc(nint window, uint message, nint wParam, nint lParam)
     {
         var current = _current;
-        if (current == null)
+        if (current != null)
         {
-            // Never reached while subclassed; a stray message after Dispose goes to the default procedure.
-            return DefWindowProcW(window, message, wParam, lParam);
+            switch (message)
+            {
+                case WmLButtonDown:
+                case WmLButtonUp:
+                    // The client-area position, as signed 16-bit x and y.
+                    var at = new Vector2((short)(lParam & 0xffff), (short)((lParam >> 16) & 0xffff));
+                    current._buttons.Add((message == WmLButtonDown, at));
+                    break;
+                case WmKeyDown:
+                case WmSysKeyDown:
+                case WmKeyUp:
+                case WmSysKeyUp:
+                    var key = Win32Keys.ToRaylib((int)wParam, lParam);
+                    if (key != KeyboardKey.Null) current._keys.Add(new KeyEvent(key, message is WmKeyDown or WmSysKeyDown, Focused: true));
+                    break;
+            }
         }
-        switch (message)
-        {
-            case WmLButtonDown:
-            case WmLButtonUp:
-                // The client-area position, as signed 16-bit x and y.
-                var at = new Vector2((short)(lParam & 0xffff), (short)((lParam >> 16) & 0xffff));
-                current._buttons.Add((message == WmLButtonDown, at));
-                break;
-            case WmKeyDown:
-            case WmSysKeyDown:
-            case WmKeyUp:
-            case WmSysKeyUp:
-                var key = Win32Keys.ToRaylib((int)wParam, lParam);
-                if (key != KeyboardKey.Null) current._keys.Add(new KeyEvent(key, message is WmKeyDown or WmSysKeyDown, Focused: true));
-                break;
-        }
-        return CallWindowProcW(current._previous, window, message, wParam, lParam);
+        return CallWindowProcW(_forward, window, message, wParam, lParam);
     }
 
     [LibraryImport("user32.dll", SetLastError = true)]
@@ -129,7 +130,4 @@ internal sealed unsafe partial class Win32InputEvents : IWindowEvents
 
     [LibraryImport("user32.dll")]
     private static partial nint CallWindowProcW(nint previous, nint window, uint message, nint wParam, nint lParam);
-
-    [LibraryImport("user32.dll")]
-    private static partial nint DefWindowProcW(nint window, uint message, nint wParam, nint lParam);
 }
