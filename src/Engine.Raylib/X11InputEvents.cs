@@ -20,7 +20,7 @@ namespace Engine.Raylib;
 /// press only while the game's window has the keyboard focus. A raw key event names the physical
 /// key; it is turned into raylib's key by the key's unshifted symbol in the keyboard map read at
 /// start-up. Raw events are not made for events another program sends straight to the window
-/// (xdotool with --window); raylib's own state still counts those (see <see cref="KeyEventQueue"/>).
+/// with XSendEvent; raylib's own state still counts those (see <see cref="KeyEventQueue"/>).
 /// Everything is loaded at run time: without libXi or an X server with XInput 2,
 /// <see cref="TryOpen"/> fails and raylib's own button and key state stays in use.
 /// </remarks>
