@@ -23,11 +23,11 @@ internal sealed class DesktopWindow
 
     public bool IsFullscreen => _fullscreen;
 
-    /// <summary>Called once a frame, after the window polled its events.</summary>
+    /// <summary>Called once a frame, after the window polled its events and the input took them (<see cref="WindowKeys"/>).</summary>
     public void Update()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) Toggle();
+        bool alt = WindowKeys.IsDown(KeyboardKey.LeftAlt) || WindowKeys.IsDown(KeyboardKey.RightAlt);
+        if (WindowKeys.IsPressed(KeyboardKey.F11) || (alt && WindowKeys.IsPressed(KeyboardKey.Enter))) Toggle();
         if (!_fullscreen)
         {
             _windowedWidth = RL.GetScreenWidth();

@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// The app's own connection to the X server, held for the whole window run (see
 /// <see cref="DisplayCheck.Hold"/>). Besides keeping the server alive it answers cheap questions
 /// about the server without a window, and it is where the pointer's button events are read
-/// (<see cref="X11PointerEvents"/>). Off X11 it is empty: <see cref="Handle"/> is zero.
+/// (<see cref="X11InputEvents"/>). Off X11 it is empty: <see cref="Handle"/> is zero.
 /// </summary>
 public sealed unsafe class DisplayConnection : IDisposable
 {

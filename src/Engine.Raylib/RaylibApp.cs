@@ -19,7 +19,7 @@ public static class RaylibApp
     public const int ExitScreenshot = 5;
     public const int ExitTiming = 7;
 
-    /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
+    /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
@@ -29,7 +29,7 @@ public static class RaylibApp
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
-        // button events are read on it.
+        // button and key events are read on it.
         using var display = DisplayCheck.Hold(out var problem);
         if (display == null)
         {
@@ -71,6 +71,7 @@ public static class RaylibApp
 
         int code = ExitOk;
         RaylibRenderer renderer = null;
+        RaylibInput windowInput = null;
         var previousRenderer = world.Renderer;
         var previousInput = world.InputSource;
         var previousSections = world.Sections;
@@ -80,14 +81,16 @@ public static class RaylibApp
             renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
             StartupTrace.Mark("renderer ready");
-            IInputSource input = OpenInput(display);
+            windowInput = OpenInput(display);
+            WindowKeys.Use(windowInput.ReadsEvents ? windowInput.Keys : null);
+            IInputSource input = windowInput;
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
             world.InputSource = input;
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
             StartupTrace.Mark("input ready");
             // With a timing report the parts of each frame are timed too (a few clock reads a frame).
             if (options.TimingReportPath != null) world.Sections ??= new StepSections();
-            code = Loop(world, renderer, options, timings, desktop);
+            code = Loop(world, renderer, windowInput, options, timings, desktop);
             timings.MarkLoopEnd(world.Sections);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
@@ -100,6 +103,8 @@ public static class RaylibApp
             world.Renderer = previousRenderer;
             world.InputSource = previousInput;
             world.Sections = previousSections;
+            WindowKeys.Use(null);
+            windowInput?.Dispose();
             renderer?.Dispose();
             desktop.Memory.Save(options.WindowMemoryPath);
             RL.CloseWindow();
@@ -127,25 +132,32 @@ public static class RaylibApp
         return Run(world, options);
     }
 
-    // The window's input, with the button read from X events where the server and libXi allow.
-    private static RaylibInput OpenInput(DisplayConnection display)
+    // The window's input, with the button and keys read from the window system's events where it allows.
+    private static unsafe RaylibInput OpenInput(DisplayConnection display)
     {
-        if (display.Handle == IntPtr.Zero) return new RaylibInput();
         if (Environment.GetEnvironmentVariable(FramePointerVariable) == "1")
         {
-            Log.Info($"Pointer buttons are read once a frame ({FramePointerVariable}=1).");
+            Log.Info($"Pointer buttons and keys are read once a frame ({FramePointerVariable}=1).");
             return new RaylibInput();
         }
-        var events = X11PointerEvents.TryOpen(display, out var problem);
+        string problem;
+        IWindowEvents events;
+        if (OperatingSystem.IsWindows()) events = Win32InputEvents.TryOpen(RL.GetWindowHandle(), out problem);
+        else if (display.Handle != IntPtr.Zero) events = X11InputEvents.TryOpen(display, out problem);
+        else
+        {
+            events = null;
+            problem = "no event reader for this system";
+        }
         if (events == null)
         {
-            Log.Info($"Pointer buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+            Log.Info($"Pointer buttons and keys are read once a frame ({problem}): a click or key tap shorter than a frame may be missed.");
             return new RaylibInput();
         }
         return new RaylibInput(events);
     }
 
-    private static int Loop(GameWorld world, RaylibRenderer renderer, AppOptions options, FrameTimings timings, DesktopWindow desktop)
+    private static int Loop(GameWorld world, RaylibRenderer renderer, RaylibInput input, AppOptions options, FrameTimings timings, DesktopWindow desktop)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -158,6 +170,7 @@ public static class RaylibApp
         int code = ExitOk;
         while (!RL.WindowShouldClose())
         {
+            input.BeginFrame();
             desktop.Update();
             int target = options.Unpaced ? 0 : world.Settings.TargetFrameRate;
             if (target != pacedAt)

@@ -9,43 +9,61 @@ namespace Engine.Raylib;
 /// the pointer from the top left; the engine counts from the bottom left.
 /// </summary>
 /// <remarks>
-/// Where the windowing system's button events can be read as they happen (X11 with XInput 2, see
-/// <see cref="X11PointerEvents"/>), the button comes from them through a
-/// <see cref="ButtonEventQueue"/>, so no click is lost between frames; elsewhere it is raylib's
-/// once-a-frame state.
+/// Where the windowing system's events can be read as they happen (X11 with XInput 2, see
+/// <see cref="X11InputEvents"/>; Windows, see <see cref="Win32InputEvents"/>), the button and the
+/// keys come from them through a <see cref="ButtonEventQueue"/> and a <see cref="KeyEventQueue"/>,
+/// so no click or key tap is lost between frames; elsewhere they are raylib's once-a-frame state.
+/// <see cref="BeginFrame"/> takes the events once a frame, before anything reads the keys
+/// (<see cref="WindowKeys"/> reads the same queue).
 /// </remarks>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key key, KeyboardKey raylib)[] Map = BuildMap();
+    private static readonly Func<KeyboardKey, bool> RaylibHeld = key => RL.IsKeyDown(key);
 
-    private readonly X11PointerEvents _events;
-    private readonly ButtonEventQueue _queue = new();
+    private readonly IWindowEvents _events;
+    private readonly ButtonEventQueue _buttons = new();
 
     public RaylibInput() { }
 
-    internal RaylibInput(X11PointerEvents events) => _events = events;
+    internal RaylibInput(IWindowEvents events) => _events = events;
 
-    /// <summary>Whether the button comes from events as they happen rather than from raylib's frame state.</summary>
-    public bool ReadsButtonEvents => _events != null;
+    /// <summary>Whether the button and keys come from events as they happen rather than from raylib's frame state.</summary>
+    public bool ReadsEvents => _events != null;
+
+    /// <summary>The keys as the events deliver them (null without events).</summary>
+    internal KeyEventQueue Keys { get; } = new();
+
+    /// <summary>Takes the events that arrived since the previous frame; called once a frame, after the window polled its events.</summary>
+    public void BeginFrame()
+    {
+        if (_events == null) return;
+        var mouse = RL.GetMousePosition();
+        _events.Drain(_buttons, Keys, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowFocused());
+        _buttons.NextFrame(new Vector2(mouse.X, mouse.Y));
+        // Keys sent straight to the window by another program make no raw event; raylib sees them.
+        Keys.NextFrame(RaylibHeld);
+    }
+
+    public void Dispose() => _events?.Dispose();
 
     public void Sample(InputState state)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         state.SetScreen(w, h);
-        var mouse = RL.GetMousePosition();
         if (_events != null)
         {
-            _events.Drain(_queue, w, h);
-            _queue.NextFrame(new Vector2(mouse.X, mouse.Y));
-            state.SetPointer(new Vector2(_queue.Position.X, h - _queue.Position.Y));
-            state.SetButton(_queue.Held);
+            state.SetPointer(new Vector2(_buttons.Position.X, h - _buttons.Position.Y));
+            state.SetButton(_buttons.Held);
+            foreach (var (key, raylib) in Map) state.SetKey(key, Keys.IsDown(raylib));
         }
         else
         {
+            var mouse = RL.GetMousePosition();
             state.SetPointer(new Vector2(mouse.X, h - mouse.Y));
             state.SetButton(RL.IsMouseButtonDown(MouseButton.Left));
+            foreach (var (key, raylib) in Map) state.SetKey(key, RL.IsKeyDown(raylib));
         }
-        foreach (var (key, raylib) in Map) state.SetKey(key, RL.IsKeyDown(raylib));
         state.SetFocus(RL.IsWindowFocused());
     }
 

@@ -173,12 +173,10 @@ public class RealInputTests
         return (probe, window);
     }
 
-    // A key held as briefly as a person taps it (a press and release inside one frame can be missed).
+    // A key tapped with no hold: its press and release reach the server together, between two frames.
     private static void PressKey(VirtualXServer x, string window, string key)
     {
-        Assert.Equal(0, x.Tool("xdotool", "keydown", "--window", window, key).Code);
-        Thread.Sleep(80);
-        Assert.Equal(0, x.Tool("xdotool", "keyup", "--window", window, key).Code);
+        Assert.Equal(0, x.Tool("xdotool", "keydown", "--window", window, key, "keyup", "--window", window, key).Code);
     }
 
     // Waits for the game's top-level window and asserts the server shows it; returns its id.

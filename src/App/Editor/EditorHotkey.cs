@@ -91,7 +91,7 @@ public sealed class EditorHotkey : IDisposable
 
         public void Sample(InputState state)
         {
-            if (_owner._editor == null && RL.IsKeyPressed(OpenKey)) _owner.Open();
+            if (_owner._editor == null && WindowKeys.IsPressed(OpenKey)) _owner.Open();
             if (_owner._editor != null) _owner._editor.Sample(state);
             else _owner._inner.Sample(state);
         }

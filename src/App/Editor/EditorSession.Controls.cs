@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -27,47 +28,47 @@ public sealed partial class EditorSession
         _messageAge += dt;
         if (Mode == EditorMode.Play)
         {
-            if (RL.IsKeyPressed(KeyboardKey.Escape)) BackToEditor();
+            if (WindowKeys.IsPressed(KeyboardKey.Escape)) BackToEditor();
             return;
         }
         Engine.Core.Time.TimeScale = 0f;
         foreach (var canvas in _world.FindObjectsOfType<Canvas>()) canvas.Enabled = false;
         PollFiles(dt);
 
-        bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-        bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        bool ctrl = WindowKeys.IsDown(KeyboardKey.LeftControl) || WindowKeys.IsDown(KeyboardKey.RightControl);
+        bool shift = WindowKeys.IsDown(KeyboardKey.LeftShift) || WindowKeys.IsDown(KeyboardKey.RightShift);
         var mouse = Pointer != null ? new Vector2(Pointer.PointerPosition.X, Pointer.ScreenHeight - Pointer.PointerPosition.Y) : RL.GetMousePosition();
         var delta = mouse - _lastMouse;
         _lastMouse = mouse;
 
         if (ctrl)
         {
-            if (RL.IsKeyPressed(KeyboardKey.Z)) { if (shift ? Document.Redo() : Document.Undo()) AfterHistory(shift ? "Redone" : "Undone"); }
-            else if (RL.IsKeyPressed(KeyboardKey.Y)) { if (Document.Redo()) AfterHistory("Redone"); }
-            else if (RL.IsKeyPressed(KeyboardKey.S)) Save();
-            else if (RL.IsKeyPressed(KeyboardKey.B)) ToggleBuildList();
+            if (WindowKeys.IsPressed(KeyboardKey.Z)) { if (shift ? Document.Redo() : Document.Undo()) AfterHistory(shift ? "Redone" : "Undone"); }
+            else if (WindowKeys.IsPressed(KeyboardKey.Y)) { if (Document.Redo()) AfterHistory("Redone"); }
+            else if (WindowKeys.IsPressed(KeyboardKey.S)) Save();
+            else if (WindowKeys.IsPressed(KeyboardKey.B)) ToggleBuildList();
         }
         else
         {
-            if (RL.IsKeyPressed(KeyboardKey.P)) { Play(); return; }
-            if (RL.IsKeyPressed(KeyboardKey.T)) View.Pitch = View.Pitch > 80f ? 60f : OrbitView.MaxPitch;
-            if (Selected != null && RL.IsKeyPressed(KeyboardKey.Q)) RotateSelected(-RotateStep);
-            if (Selected != null && RL.IsKeyPressed(KeyboardKey.E)) RotateSelected(RotateStep);
-            if (Selected != null && (RL.IsKeyPressed(KeyboardKey.Delete) || RL.IsKeyPressed(KeyboardKey.Backspace)))
+            if (WindowKeys.IsPressed(KeyboardKey.P)) { Play(); return; }
+            if (WindowKeys.IsPressed(KeyboardKey.T)) View.Pitch = View.Pitch > 80f ? 60f : OrbitView.MaxPitch;
+            if (Selected != null && WindowKeys.IsPressed(KeyboardKey.Q)) RotateSelected(-RotateStep);
+            if (Selected != null && WindowKeys.IsPressed(KeyboardKey.E)) RotateSelected(RotateStep);
+            if (Selected != null && (WindowKeys.IsPressed(KeyboardKey.Delete) || WindowKeys.IsPressed(KeyboardKey.Backspace)))
             {
                 string path = Selected;
                 Selected = null;
                 Edit($"Deleted {path}", () => Document.Delete(path));
             }
-            if (RL.IsKeyPressed(KeyboardKey.Escape)) Selected = null;
+            if (WindowKeys.IsPressed(KeyboardKey.Escape)) Selected = null;
             // Keys move the view as the mouse does: arrows pan, Shift+arrows orbit, Page Up/Down zoom.
             float k = 60f * dt;
-            float x = (RL.IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (RL.IsKeyDown(KeyboardKey.Left) ? 1 : 0);
-            float y = (RL.IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (RL.IsKeyDown(KeyboardKey.Down) ? 1 : 0);
+            float x = (WindowKeys.IsDown(KeyboardKey.Right) ? 1 : 0) - (WindowKeys.IsDown(KeyboardKey.Left) ? 1 : 0);
+            float y = (WindowKeys.IsDown(KeyboardKey.Up) ? 1 : 0) - (WindowKeys.IsDown(KeyboardKey.Down) ? 1 : 0);
             if (shift) View.Orbit(x * k * 1.5f, y * k);
             else View.Pan(x * k * 0.15f, y * k * 0.15f);
-            if (RL.IsKeyDown(KeyboardKey.PageUp)) View.Zoom(k * 0.05f);
-            if (RL.IsKeyDown(KeyboardKey.PageDown)) View.Zoom(-k * 0.05f);
+            if (WindowKeys.IsDown(KeyboardKey.PageUp)) View.Zoom(k * 0.05f);
+            if (WindowKeys.IsDown(KeyboardKey.PageDown)) View.Zoom(-k * 0.05f);
         }
 
         if (RL.IsMouseButtonDown(MouseButton.Right)) View.Orbit(delta.X * 0.4f, delta.Y * 0.3f);

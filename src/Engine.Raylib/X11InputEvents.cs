@@ -1,25 +1,34 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The primary button's presses and releases read from the X server as they happen, on the app's
-/// own connection, for <see cref="ButtonEventQueue"/>. Raylib looks at the button once a frame, so
-/// a click whose press and release arrive between two frames is never seen by it.
+/// The primary button's and the keys' presses and releases read from the X server as they happen,
+/// on the app's own connection, for <see cref="ButtonEventQueue"/> and <see cref="KeyEventQueue"/>.
+/// Raylib looks at the button and the keys once a frame, so a click or a key tap whose press and
+/// release arrive between two frames is never seen by it.
 /// </summary>
 /// <remarks>
-/// XInput2 raw button events are selected on the root window: they reach every client that asks,
-/// next to the ordinary events GLFW gets on the game window. Selecting ordinary XInput2 button
-/// events on the game window instead would take them away from GLFW. Raw events carry no position,
-/// so the pointer is read when they are taken (once a frame, just before the frame samples its
-/// input), and a press counts for the game only when the pointer is inside the game window and the
-/// top-level window under it is the game's. Everything is loaded at run time: without libXi or an
-/// X server with XInput 2, <see cref="TryOpen"/> fails and raylib's own button state stays in use.
+/// XInput2 raw button and key events are selected on the root window: they reach every client that
+/// asks, next to the ordinary events GLFW gets on the game window. Selecting ordinary XInput2
+/// events on the game window instead would take them away from GLFW. Raw events carry no position
+/// and come whichever window has the focus, so the pointer is read when they are taken (once a
+/// frame, just before the frame samples its input): a press counts for the game only when the
+/// pointer is inside the game window and the top-level window under it is the game's, and a key
+/// press only while the game's window has the keyboard focus. A raw key event names the physical
+/// key; it is turned into raylib's key by the key's unshifted symbol in the keyboard map read at
+/// start-up. Raw events are not made for events another program sends straight to the window
+/// with XSendEvent; raylib's own state still counts those (see <see cref="KeyEventQueue"/>).
+/// Everything is loaded at run time: without libXi or an X server with XInput 2,
+/// <see cref="TryOpen"/> fails and raylib's own button and key state stays in use.
 /// </remarks>
-internal sealed unsafe class X11PointerEvents
+internal sealed unsafe class X11InputEvents : IWindowEvents
 {
     private const int GenericEvent = 35;
+    private const int XiRawKeyPress = 13;
+    private const int XiRawKeyRelease = 14;
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
     private const int XiAllMasterDevices = 1;
@@ -50,9 +59,11 @@ internal sealed unsafe class X11PointerEvents
     private readonly delegate* unmanaged<IntPtr, nuint, nuint*, nuint*, nuint**, uint*, int> _queryTree;
     private readonly delegate* unmanaged<void*, int> _free;
     private readonly byte[] _event = new byte[XEventSize];
+    private readonly KeyboardKey[] _keys;
 
-    private X11PointerEvents(IntPtr display, nuint window, nuint root, int opcode, IntPtr x11)
+    private X11InputEvents(IntPtr display, nuint window, nuint root, int opcode, IntPtr x11)
     {
+        _keys = KeyMap(x11, display);
         _display = display;
         _window = window;
         _root = root;
@@ -67,10 +78,10 @@ internal sealed unsafe class X11PointerEvents
     }
 
     /// <summary>
-    /// Starts reading button events for this process's window on the connection, or returns null
+    /// Starts reading button and key events for this process's window on the connection, or returns null
     /// with the reason when the server or the libraries cannot.
     /// </summary>
-    public static X11PointerEvents TryOpen(DisplayConnection connection, out string problem)
+    public static X11InputEvents TryOpen(DisplayConnection connection, out string problem)
     {
         problem = null;
         if (connection == null || connection.Handle == IntPtr.Zero)
@@ -79,7 +90,7 @@ internal sealed unsafe class X11PointerEvents
             return null;
         }
         IntPtr x11 = connection.Library, display = connection.Handle;
-        foreach (var name in new[] { "XPending", "XNextEvent", "XGetEventData", "XFreeEventData", "XQueryPointer", "XQueryTree", "XFree", "XDefaultRootWindow", "XFlush", "XInternAtom", "XGetWindowProperty" })
+        foreach (var name in new[] { "XPending", "XNextEvent", "XGetEventData", "XFreeEventData", "XQueryPointer", "XQueryTree", "XFree", "XDefaultRootWindow", "XFlush", "XInternAtom", "XGetWindowProperty", "XkbKeycodeToKeysym" })
         {
             if (!NativeLibrary.TryGetExport(x11, name, out _))
             {
@@ -138,16 +149,16 @@ internal sealed unsafe class X11PointerEvents
 
         byte* bits = stackalloc byte[4];
         for (int i = 0; i < 4; i++) bits[i] = 0;
-        bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
-        bits[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
+        foreach (int type in new[] { XiRawKeyPress, XiRawKeyRelease, XiRawButtonPress, XiRawButtonRelease })
+            bits[type >> 3] |= (byte)(1 << (type & 7));
         var mask = new EventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = bits };
         if (((delegate* unmanaged<IntPtr, nuint, EventMask*, int, int>)selectEvents)(display, root, &mask, 1) != 0)
         {
-            problem = "the X server refused the raw button events";
+            problem = "the X server refused the raw button and key events";
             return null;
         }
         ((delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XFlush"))(display);
-        return new X11PointerEvents(display, window, root, opcode, x11);
+        return new X11InputEvents(display, window, root, opcode, x11);
     }
 
     [UnmanagedCallersOnly]
@@ -194,11 +205,7 @@ internal sealed unsafe class X11PointerEvents
         return 0;
     }
 
-    /// <summary>
-    /// Moves the button events that arrived since the last call into <paramref name="queue"/>;
-    /// <paramref name="width"/> × <paramref name="height"/> is the window's size in pixels.
-    /// </summary>
-    public void Drain(ButtonEventQueue queue, int width, int height)
+    public void Drain(ButtonEventQueue buttons, KeyEventQueue keys, int width, int height, bool focused)
     {
         bool located = false;
         var position = Vector2.Zero;
@@ -210,20 +217,39 @@ internal sealed unsafe class X11PointerEvents
                 _nextEvent(_display, ev);
                 if (*(int*)ev != GenericEvent || *(int*)(ev + CookieExtension) != _opcode) continue;
                 int type = *(int*)(ev + CookieEvType);
-                if (type != XiRawButtonPress && type != XiRawButtonRelease) continue;
+                if (type is not (XiRawButtonPress or XiRawButtonRelease or XiRawKeyPress or XiRawKeyRelease)) continue;
                 if (_getEventData(_display, ev) == 0) continue;
-                int button = *(int*)(*(byte**)(ev + CookieData) + RawEventDetail);
+                int detail = *(int*)(*(byte**)(ev + CookieData) + RawEventDetail);
                 _freeEventData(_display, ev);
-                if (button != LeftButton) continue;
+                if (type is XiRawKeyPress or XiRawKeyRelease)
+                {
+                    if (detail >= 0 && detail < _keys.Length && _keys[detail] != KeyboardKey.Null)
+                        keys.Add(new KeyEvent(_keys[detail], type == XiRawKeyPress, focused));
+                    continue;
+                }
+                if (detail != LeftButton) continue;
                 // Every event of this batch gets the pointer as it is now: raw events have no position.
                 if (!located)
                 {
                     over = Locate(width, height, out position);
                     located = true;
                 }
-                queue.Add(new ButtonEvent(type == XiRawButtonPress, position, over));
+                buttons.Add(new ButtonEvent(type == XiRawButtonPress, position, over));
             }
         }
+    }
+
+    // The connection belongs to DisplayConnection, which closes it; nothing else is held.
+    public void Dispose() { }
+
+    // Raylib's key for each X key code (0 to 255), by the key's symbol with no modifier.
+    private static KeyboardKey[] KeyMap(IntPtr x11, IntPtr display)
+    {
+        var toSymbol = (delegate* unmanaged<IntPtr, byte, int, int, nuint>)NativeLibrary.GetExport(x11, "XkbKeycodeToKeysym");
+        var map = new KeyboardKey[256];
+        // X key codes start at 8.
+        for (int code = 8; code < 256; code++) map[code] = X11KeySymbols.ToRaylib((uint)toSymbol(display, (byte)code, 0, 0));
+        return map;
     }
 
     // The pointer in window pixels, and whether it is inside the window with the window on top there.
