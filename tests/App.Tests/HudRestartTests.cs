@@ -17,8 +17,8 @@ public sealed class HudRestartTests
     [Fact]
     public void PressedDuringPlay_StartsTheLevelAgain_ReportedAsReplayIs()
     {
-        var (restart, restartLevel) = PlayThenPress("HUD/Restart Button", crashFirst: false);
-        var (replay, replayLevel) = PlayThenPress("Level Lose/Panel/Replay Button", crashFirst: true);
+        var (restart, restartLevel) = PlayThenPress("HUD/Restart Button", Before.Nothing);
+        var (replay, replayLevel) = PlayThenPress("Level Lose/Panel/Replay Button", Before.Crash);
 
         Assert.Equal(Level, restartLevel);
         Assert.Equal(replayLevel, restartLevel);
@@ -28,10 +28,20 @@ public sealed class HudRestartTests
         Assert.Equal(replay, restart);
     }
 
-    // Starts the level as the second of a run (in play at once), taps the carrying pillar, then either
-    // lets the car crash or not, and presses the given control; returns the publisher's calls and
-    // the level loaded after the press.
-    private static (string[] Calls, int Loaded) PlayThenPress(string control, bool crashFirst)
+    [Fact]
+    public void PressedWhileTheSettingsHoldTheLevel_StartsItAgainInPlay_NotFrozen()
+    {
+        var (calls, loaded) = PlayThenPress("HUD/Restart Button", Before.OpenSettings);
+        Assert.Equal(Level, loaded);
+        Assert.Contains(calls, c => c.StartsWith("LevelRestart[" + Level + ",", StringComparison.Ordinal));
+    }
+
+    private enum Before { Nothing, Crash, OpenSettings }
+
+    // Starts the level as the second of a run (in play at once), taps the carrying pillar, then lets
+    // the car crash, opens the settings or does neither, and presses the given control; returns the
+    // publisher's calls and the level loaded after the press, once it is seen to play.
+    private static (string[] Calls, int Loaded) PlayThenPress(string control, Before before)
     {
         string folder = Path.Combine(Path.GetTempPath(), "pd-restart-" + Guid.NewGuid().ToString("N"));
         GameSetup.RegisterComponentTypes();
@@ -52,23 +62,33 @@ public sealed class HudRestartTests
             var s = host.World.MainCamera.WorldToScreenPoint(carrier.Transform.Position);
             host.Tap(s.X, s.Y);
             Assert.True(carrier.isStartedRotation);
-            if (crashFirst)
+            if (before == Before.Crash)
             {
                 host.StepSeconds(0.5f);
                 UIManager.currentState = UIManager.GameState.LevelFailed; // as a wall does when the car body touches it
                 host.StepSeconds(1.5f); // the lose panel slides in
             }
             else host.StepSeconds(0.5f);
+            if (before == Before.OpenSettings)
+            {
+                var gear = host.World.FindByName("UI").Transform.Find("HUD/Settings Button").GetComponent<RectTransform>().ScreenRect;
+                host.Tap(gear.X + gear.Width / 2, gear.Y + gear.Height / 2);
+                Assert.Equal(0f, Time.TimeScale);
+            }
 
             var ui = host.World.FindByName("UI").Transform.Find(control);
             Assert.True(ui.GameObject.ActiveInHierarchy, control + " is shown");
-            var before = host.World.Scenes.ActiveScene;
+            var loadedScene = host.World.Scenes.ActiveScene;
             var r = ui.GetComponent<RectTransform>().ScreenRect;
-            bool wasTurning = carrier.isStartedRotation;
             host.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene != before, 10), control + " did not start the level again");
+            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene != loadedScene, 10), control + " did not start the level again");
             host.Step(2);
             Assert.Equal(UIManager.GameState.Game, UIManager.currentState);
+            Assert.Equal(1f, Time.TimeScale);
+            var again = host.World.FindObjectsOfType<ClockWiseRotator>().Single(p => p.rotatableObject?.Parent == p.Transform);
+            var at = host.World.MainCamera.WorldToScreenPoint(again.Transform.Position);
+            host.Tap(at.X, at.Y);
+            Assert.True(again.isStartedRotation, "the level started again does not take a tap");
             return (events.Read().Where(e => e.Sdk == PublisherSdk.Name).Select(e => e.Call + e.ArgsJson).ToArray(), host.World.Scenes.ActiveScene.BuildIndex);
         }
         finally
