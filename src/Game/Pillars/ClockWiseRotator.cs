@@ -55,7 +55,7 @@ public class ClockWiseRotator : Behaviour
     // accepted tap from a refused one whatever the order of the pillar's components.
     [NonSerialized] private int _turnedByTapFrame = -1;
 
-    /// <summary>A tap in the current frame set this pillar turning: the tap was accepted.</summary>
+    /// <summary>A tap in the current frame set this pillar turning (it was still): the tap was accepted.</summary>
     public bool TurnedByTapThisFrame => _turnedByTapFrame == Time.FrameCount;
 
     /// <summary>
@@ -164,9 +164,14 @@ public class ClockWiseRotator : Behaviour
 
         if (rotatableObject == null || rotatableObject.Parent != Transform) return;
 
+        // A tap on a pillar that already turns changes nothing the player can see, so it is
+        // answered as refused; the rest of the step runs as for any spin-starting tap.
+        if (!isStartedRotation)
+        {
+            _turnedByTapFrame = Time.FrameCount;
+            GameAudio.Tap();
+        }
         isStartedRotation = true;
-        _turnedByTapFrame = Time.FrameCount;
-        GameAudio.Tap();
         IsBouncingCar = false;
         SwitchLineRenderer(false, 0.0001f);
         StartRoutine(WaitToEmittSkids());

@@ -66,10 +66,11 @@ public class FeedbackEffectsTests
     [InlineData("idle pillar at the start", "B", false)]
     [InlineData("caught pillar inside the tap lock", "B", true)]
     [InlineData("idle pillar while the car waits", "C", true)]
+    [InlineData("carrying pillar that already turns", "A", false)]
     public void RefusedTap_ShakesAGreyRingAndSoundsDull_WithoutTheAcceptedGlowOrRipple(string why, string tapped, bool atCapture)
     {
         using var level = new DriftLevel();
-        var pillar = tapped == "B" ? level.B : level.C;
+        var pillar = tapped == "A" ? level.A : tapped == "B" ? level.B : level.C;
         var feedback = pillar.GetComponent<PillarTapFeedback>();
         feedback.ripple = Ripple(level.Host);
         level.Host.World.Audio.RecordCues = true;
@@ -79,17 +80,25 @@ public class FeedbackEffectsTests
             Assert.True(level.StepUntil(() => level.B.isInPostion, 300), why);
             Assert.True(ClockWiseRotator.IsFordbidToClick, "the lock is closed on the frame of the capture");
         }
+        else if (tapped == "A")
+        {
+            level.Tap(level.A);
+            level.StepSeconds(feedback.flashSeconds + 0.05f);
+            Assert.True(level.A.isStartedRotation);
+        }
         else level.Step();
         int cuesBefore = level.Host.World.Audio.Cues.Count;
         var post = DriftLevel.PostMaterial(pillar);
         var ring = feedback.refusedRing;
         var ringHome = ring.Transform.Position;
+        var ripplesBefore = Live("Ripple");
 
         level.Press(pillar);
 
-        Assert.False(pillar.isStartedRotation, why);
+        Assert.Equal(tapped == "A", pillar.isStartedRotation);
+        Assert.DoesNotContain(level.Host.World.Audio.Cues.Skip(cuesBefore), c => c.Sound == GameSounds.Tap);
         Assert.Equal(PillarTapFeedback.Answer.Refused, feedback.LastAnswer);
-        Assert.Empty(Live("Ripple"));
+        Assert.Empty(Live("Ripple").Except(ripplesBefore));
         Assert.False(feedback.ShowsGlow, why);
         Assert.True(feedback.ShowsRefusal, why);
         Assert.Contains(level.Host.World.Audio.Cues.Skip(cuesBefore), c => c.Sound == GameSounds.Refused);
