@@ -36,9 +36,10 @@ CAPTURE = 0.2
 CAPTURE_AT = 0.19
 PILLAR_Y = 0.5
 CAMERA_OFFSET = (0.0, 9.5, -6.2)
-# The level camera's look-ahead (CameraFollowing.lookAheadShare and lookAheadMax in the camera rig):
-# it follows a point this share of the way from the carrying pillar to the next, at most this far.
-LOOK_SHARE, LOOK_MAX = 0.45, 3.0
+# The level camera's look-ahead (CameraFollowing.lookAheadShare, lookAheadMax and lookAheadStops in
+# the camera rig): it follows a point this share of the way from the carrying pillar to the middle of
+# the next stops (pillars, then the finish), at most this far.
+LOOK_SHARE, LOOK_MAX, LOOK_STOPS = 0.75, 3.5, 2
 
 
 def rot(p, c, deg):
@@ -323,9 +324,10 @@ def level(spec):
         scenery.append({"prefab": f"prefabs/{kind}.json", "name": f"{kind.title()} {i + 1}", "position": r3([x, 0, z]),
                         "rotation": [0, rng.randrange(0, 360), 0], "scale": round(rng.uniform(0.8, 1.3), 2)})
 
-    # The first view is where the camera settles on the starting pillar, looking ahead to the next.
+    # The first view is where the camera settles on the starting pillar, looking ahead to the next stops.
     p1 = route.pillars[0]
-    p2 = route.pillars[1] if len(route.pillars) > 1 else (fx, fz)
+    stops = (list(route.pillars[1:1 + LOOK_STOPS]) + [(fx, fz)])[:LOOK_STOPS]
+    p2 = (sum(p[0] for p in stops) / len(stops), sum(p[1] for p in stops) / len(stops))
     gap = dist(p1, p2)
     ahead = min(gap * LOOK_SHARE, LOOK_MAX) / gap if gap > 1e-4 else 0.0
     focus = (p1[0] + (p2[0] - p1[0]) * ahead, p1[1] + (p2[1] - p1[1]) * ahead)
@@ -371,35 +373,35 @@ LEVELS = [
     dict(name="level02", title="LEVEL 2", about="coins on the turns",
          start=270, sweeps=turns(270, 20, -40, 40, -30), finish=150, coins=[(1, 2), (2, 3), (4, 2)]),
     dict(name="level03", title="LEVEL 3", about="a long sweep round the third pillar",
-         start=270, sweeps=turns(270, 20, -50, 60, -40, 70), finish=150, coins=[(1, 2), (2, 3), (3, 2), (4, 3)]),
+         start=270, sweeps=turns(270, 20, -50, 60, -40, 70), finish=107, coins=[(1, 2), (2, 3), (3, 2), (4, 3)]),
     dict(name="level04", title="LEVEL 4", about="the first walls: tap the pillar that caught the car, not the one it came from",
          start=270, sweeps=turns(270, 25, -50, 50, -40), finish=140, coins=[(1, 2), (3, 2)], walls=[(1, 75), (2, 75)]),
     dict(name="level05", title="LEVEL 5", about="walls after every turn, coins between them",
          start=270, sweeps=turns(270, 15, -45, 60, -60, 45), finish=160,
          coins=[(1, 2), (2, 3), (3, 2), (5, 2)], walls=[(1, 75), (2, 75), (3, 75), (4, 75)]),
     dict(name="level06", title="LEVEL 6", about="a gate: the car drives over the button, which lowers the wall ahead",
-         start=270, sweeps=turns(270, 20, -40, 90, -60, 30), finish=150,
+         start=270, sweeps=turns(270, 20, -40, 90, -60, 30), finish=127,
          coins=[(1, 2), (3, 2)], gates=[(2, 0.4, 2, 0.8)], walls=[(1, 75), (3, 75)]),
     dict(name="level07", title="LEVEL 7", about="crates to smash on the way",
          start=270, sweeps=turns(270, 20, -50, 70, -50, 60, -40), finish=160,
          coins=[(1, 2), (4, 2)], crates=[(2, 0.5), (4, 0.35), (6, 0.5)], walls=[(3, 75)]),
     dict(name="level08", title="LEVEL 8", about="tighter turns: short sweeps one after another",
-         start=270, sweeps=turns(270, 0, -80, 60, 100, -80, 60, 80, -80), finish=140,
+         start=270, sweeps=turns(270, 0, -80, 60, 100, -80, 60, 80, -80), finish=124,
          coins=[(2, 2), (4, 2)], walls=[(1, 75), (3, 75), (5, 75)]),
     dict(name="level09", title="LEVEL 9", about="two gates on long sweeps",
-         start=270, sweeps=turns(270, 20, -40, 100, -70, 90, -60), finish=150,
+         start=270, sweeps=turns(270, 20, -40, 100, -70, 90, -60), finish=133,
          coins=[(1, 2), (5, 2)], gates=[(2, 0.4, 2, 0.8), (4, 0.4, 4, 0.8)], walls=[(1, 75), (3, 75)]),
     dict(name="level10", title="LEVEL 10", about="walls, crates and coins together",
-         start=270, sweeps=turns(270, 25, -60, 60, -50, 70, -40, 50), finish=160,
+         start=270, sweeps=turns(270, 25, -60, 60, -50, 70, -40, 50), finish=123,
          coins=[(1, 2), (3, 2), (6, 2)], crates=[(2, 0.5), (5, 0.45)], walls=[(1, 75), (3, 75), (4, 75), (6, 75)]),
     dict(name="level11", title="LEVEL 11", about="long circles round the pillars",
-         start=270, sweeps=turns(270, 10, -60, 110, -70, 120, -80, 110, -60), finish=170,
+         start=270, sweeps=turns(270, 10, -60, 110, -70, 120, -80, 110, -60), finish=104,
          coins=[(2, 4), (4, 4), (6, 4)], walls=[(1, 75), (3, 75), (5, 75)]),
     dict(name="level12", title="LEVEL 12", about="a zigzag of tight turns between walls",
-         start=270, sweeps=turns(270, 0, -60, -80, 40, -80, 80, 80, -80), finish=150,
+         start=270, sweeps=turns(270, 0, -60, -80, 40, -80, 80, 80, -80), finish=104,
          coins=[(2, 2), (6, 2)], walls=[(1, 75), (2, 75), (3, 75), (4, 75), (5, 75), (6, 75)]),
     dict(name="level13", title="LEVEL 13", about="gates and walls on a long chain",
-         start=270, sweeps=turns(270, 20, -50, 100, -60, 40, -70, 100, -50, 40), finish=160,
+         start=270, sweeps=turns(270, 20, -50, 100, -60, 40, -70, 100, -50, 40), finish=119,
          coins=[(1, 2), (4, 2), (8, 2)], gates=[(2, 0.4, 2, 0.8), (6, 0.4, 6, 0.8)], walls=[(1, 75), (3, 75), (5, 75), (7, 75)]),
     dict(name="level14", title="LEVEL 14", about="everything at once: walls, a gate, crates and coins",
          start=270, sweeps=turns(270, 25, -60, 90, -50, 40, -100, 60, -40, 90, -60), finish=160,

@@ -12,7 +12,8 @@ namespace PillarDrift.App;
 /// </summary>
 /// <remarks>
 /// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
-/// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
+/// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false,
+/// "glow":false,"refused":false,"answerFrame":-1,"lockRing":-1,"tapNow":false}],
 /// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
 /// A pillar's rectangle is the screen box round the colliders that take its taps; a button is listed while it is
 /// active, interactable, popped in and the topmost UI at its centre.
@@ -100,6 +101,15 @@ public sealed class FrameProbe : IDisposable
             json.WriteBoolean("carrier", car != null && car.Parent?.GetComponent<ClockWiseRotator>() == pillar);
             json.WriteBoolean("caught", pillar.isInPostion);
             json.WriteBoolean("spinning", pillar.isStartedRotation);
+            // What the pillar shows: the answer to the last tap (the accepted glow, the refused
+            // shake) and the mark of a caught pillar (its lock ring's share, then "tap now").
+            var answer = pillar.GetComponent<PillarTapFeedback>();
+            json.WriteBoolean("glow", answer != null && answer.ShowsGlow);
+            json.WriteBoolean("refused", answer != null && answer.ShowsRefusal);
+            if (answer != null) json.WriteNumber("answerFrame", answer.LastAnswerFrame);
+            var mark = pillar.GetComponent<TapLockCue>();
+            json.WriteNumber("lockRing", mark != null && mark.IsShown ? MathF.Round(mark.Share, 2) : -1f);
+            json.WriteBoolean("tapNow", mark != null && mark.IsReady);
             json.WriteEndObject();
         }
     }

@@ -97,6 +97,116 @@ public class RealInputTests
     }
 
     /// <summary>
+    /// A click on the pillar that has just caught the car, made through the X server the moment the
+    /// catch is seen, lands inside the quarter-second tap lock: the pillar must show the refused
+    /// answer (its grey ring shaking) and never the accepted glow, and stay still; once the lock has
+    /// opened, a click on it is taken and glows. Up to every catch of level 1 is tried until one
+    /// click lands inside the lock.
+    /// </summary>
+    [SkippableFact]
+    public void ClickRightOnTheCatch_IsInsideTheTapLock_AndShowsTheRefusedAnswer_NotTheAcceptedOne()
+    {
+        var missing = VirtualXServer.MissingTools();
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
+        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+
+        string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
+        string probePath = Path.Combine(data, "probe.jsonl");
+        Directory.CreateDirectory(data);
+        using var x = VirtualXServer.Start();
+        using var app = StartApp(x.Display, data, probePath);
+        try
+        {
+            var probe = new ProbeFrames(probePath);
+            string window = WaitForViewableWindow(x, app);
+            var menu = probe.WaitFor(f => FindButton(f, "TAP TO PLAY") != null, TimeSpan.FromSeconds(60));
+            Assert.True(menu != null, "the main menu did not appear:\n" + app.Output);
+            Thread.Sleep(500);
+            Click(x, window, Centre(FindButton(probe.Read().Value, "TAP TO PLAY").Value));
+            Assert.True(probe.WaitFor(f => State(f) == "Game", TimeSpan.FromSeconds(3)) != null, "one click on TAP TO PLAY did not start the game");
+
+            bool insideTheLock = false;
+            var playing = Stopwatch.StartNew();
+            while (!insideTheLock && playing.Elapsed < TimeSpan.FromSeconds(60) && State(probe.Read().Value) == "Game")
+            {
+                // Set the car going from whichever pillar holds it once the lock is open.
+                var target = PillarToTap(probe.Latest.Value);
+                if (target == null) { Thread.Sleep(30); continue; }
+                string carrier = Name(target.Value);
+                Click(x, window, Centre(target.Value));
+                Assert.True(probe.WaitFor(f => Pillars(f).Any(p => Name(p) == carrier && p.GetProperty("spinning").GetBoolean()), TimeSpan.FromSeconds(2)) != null,
+                    $"the click on {carrier} with the lock open was not taken");
+
+                // The catch: click the caught pillar in the first frame it is seen, while the lock holds.
+                JsonElement? catchFrame = null;
+                var waiting = Stopwatch.StartNew();
+                while (catchFrame == null && waiting.Elapsed < TimeSpan.FromSeconds(10) && State(probe.Read().Value) == "Game")
+                {
+                    if (probe.Latest.Value.GetProperty("tapLock").GetBoolean() && Caught(probe.Latest.Value) != null) catchFrame = probe.Latest;
+                    else Thread.Sleep(2);
+                }
+                if (catchFrame == null) break; // the finish came instead
+                var caught = Caught(catchFrame.Value).Value;
+                string name = Name(caught);
+                int before = caught.GetProperty("answerFrame").GetInt32();
+                Click(x, window, Centre(caught));
+
+                var answered = probe.WaitFor(f => PillarNamed(f, name) is { } p && p.GetProperty("answerFrame").GetInt32() > before, TimeSpan.FromSeconds(2));
+                Assert.True(answered != null, $"the click on {name} at the catch got no answer at all");
+                var shown = PillarNamed(answered.Value, name).Value;
+                if (shown.GetProperty("spinning").GetBoolean())
+                {
+                    _output.WriteLine($"click on {name} landed after the lock had opened (frame {answered.Value.GetProperty("frame")}); trying the next catch");
+                    continue;
+                }
+                insideTheLock = true;
+                _output.WriteLine($"click on {name}: caught in frame {catchFrame.Value.GetProperty("frame")}, answered in frame {shown.GetProperty("answerFrame")}");
+                Assert.True(shown.GetProperty("refused").GetBoolean(), $"the click inside the lock on {name} does not show the refused answer");
+                Assert.False(shown.GetProperty("glow").GetBoolean(), $"the click inside the lock on {name} shows the accepted glow");
+
+                // Until the lock opens and after: no glow and no turn from that click.
+                var settle = Stopwatch.StartNew();
+                while (settle.Elapsed < TimeSpan.FromMilliseconds(500))
+                {
+                    var p = PillarNamed(probe.Read().Value, name);
+                    if (p == null) break;
+                    Assert.False(p.Value.GetProperty("glow").GetBoolean(), $"{name} glowed after a refused click");
+                    Assert.False(p.Value.GetProperty("spinning").GetBoolean(), $"{name} turned after a refused click");
+                    Thread.Sleep(15);
+                }
+
+                // The lock is open now: the same pillar takes a click, with the accepted answer.
+                var open = probe.WaitFor(f => !f.GetProperty("tapLock").GetBoolean() && PillarNamed(f, name) is { } p && p.GetProperty("tapNow").GetBoolean(), TimeSpan.FromSeconds(2));
+                Assert.True(open != null, $"{name} does not show the tap-now pulse once the lock is open");
+                Click(x, window, Centre(PillarNamed(open.Value, name).Value));
+                Assert.True(probe.WaitFor(f => PillarNamed(f, name) is { } p && p.GetProperty("spinning").GetBoolean() && p.GetProperty("glow").GetBoolean(), TimeSpan.FromSeconds(2)) != null,
+                    $"the click on {name} after the lock did not turn it with the accepted glow");
+            }
+            Assert.True(insideTheLock, "no click made at a catch landed inside the tap lock");
+        }
+        finally
+        {
+            app.Stop();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static JsonElement? Caught(JsonElement frame)
+    {
+        foreach (var p in Pillars(frame))
+            if (p.GetProperty("caught").GetBoolean() && !p.GetProperty("carrier").GetBoolean()) return p;
+        return null;
+    }
+
+    private static JsonElement? PillarNamed(JsonElement frame, string name)
+    {
+        foreach (var p in Pillars(frame))
+            if (Name(p) == name) return p;
+        return null;
+    }
+
+    /// <summary>
     /// The settings panel and the window keys through the X server: the gear opens the panel, its
     /// control switches vibration off, Esc closes it, F11 makes the window fill the screen; after a
     /// restart the panel still shows vibration off.

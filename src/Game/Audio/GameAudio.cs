@@ -23,6 +23,9 @@ public static class GameAudio
     /// <summary>A pillar starts turning under a tap.</summary>
     public static void Tap() => Audio.Play(GameSounds.Tap, 0.8f);
 
+    /// <summary>A tap on a pillar that does not move the car: the tap lock, or a pillar without the car.</summary>
+    public static void Refused() => Audio.Play(GameSounds.Refused, 0.7f);
+
     /// <summary>The next pillar catches the car.</summary>
     public static void Capture() => Audio.Play(GameSounds.Capture, 0.9f);
 

@@ -8,6 +8,7 @@ using Engine;
 public static class GameSounds
 {
     public const string Tap = "tap";
+    public const string Refused = "refused";
     public const string Skid = "skid";
     public const string Capture = "capture";
     public const string Coin = "coin";
@@ -22,6 +23,7 @@ public static class GameSounds
     /// <summary>Builds every sound of the game.</summary>
     public static SoundBank Build() => new SoundBank()
         .Add(new SoundClip(Tap, MakeTap()))
+        .Add(new SoundClip(Refused, MakeRefused()))
         .Add(new SoundClip(Skid, MakeSkid(), loop: true))
         .Add(new SoundClip(Capture, MakeCapture()))
         .Add(new SoundClip(Coin, MakeCoin()))
@@ -39,6 +41,14 @@ public static class GameSounds
         var s = Synth.Tone(Waveform.Sine, 0.14f, 620f, 240f).Decay(0.002f, 0.03f);
         s.Add(Synth.Noise(0.04f, 1).BandPass(2600f, 1.2f).Decay(0.001f, 0.008f), gain: 0.5f);
         return s.Normalize(0.7f);
+    }
+
+    // A tap that does nothing: two low, muffled knocks close together, duller than the tap's.
+    private static float[] MakeRefused()
+    {
+        var knock = Synth.Tone(Waveform.Triangle, 0.07f, 170f, 120f).LowPass(600f).Decay(0.002f, 0.015f);
+        var s = Synth.Silence(0.16f).Add(knock).Add(knock, 0.08f, gain: 0.7f);
+        return s.Normalize(0.55f);
     }
 
     // Tyres sliding: band-passed noise for the hiss and a wavering squeal above it.

@@ -10,9 +10,11 @@ using Engine;
 /// </summary>
 /// <remarks>
 /// With <see cref="lookAheadShare"/> above 0 the camera follows a point that share of the way from
-/// the carrying pillar towards the next one in <see cref="targets"/> (the <see cref="finish"/> after
-/// the last), at most <see cref="lookAheadMax"/> units along the ground, so what the player taps
-/// next is on screen and clear of the HUD at the top. At 0 it follows the carrying pillar itself.
+/// the carrying pillar towards what comes next: the middle of the next <see cref="lookAheadStops"/>
+/// stops in <see cref="targets"/> (the <see cref="finish"/> after the last pillar), at most
+/// <see cref="lookAheadMax"/> units along the ground. So the pillars the player taps next stand in
+/// the middle of the screen, clear of the HUD at the top, rather than the carrying pillar with
+/// empty ground below it. At 0 it follows the carrying pillar itself.
 /// </remarks>
 public class CameraFollowing : Behaviour
 {
@@ -30,6 +32,7 @@ public class CameraFollowing : Behaviour
     public GameObject finish;
     public float lookAheadShare;
     public float lookAheadMax = 3f;
+    public int lookAheadStops = 1;
 
     private bool _reportedNoCar;
 
@@ -61,28 +64,43 @@ public class CameraFollowing : Behaviour
                         if (targets[i] != null && targets[i].Transform.ChildCount > 0) { currentTarget = targets[i]; current = i; }
                 }
                 if (currentTarget == null) return;
-                var focus = Focus(currentTarget.Transform.Position, NextAfter(current));
+                var focus = Focus(currentTarget.Transform.Position, current);
                 FollowStep.Apply(Transform, focus + offset, focus, smoothSpeed, smoothSpeedRotation, dt);
                 break;
         }
     }
 
     /// <summary>The point followed for a carrying pillar at <paramref name="carrier"/> with <paramref name="next"/> ahead (none: the pillar itself).</summary>
-    public Vector3 Focus(Vector3 carrier, GameObject next)
+    public Vector3 Focus(Vector3 carrier, GameObject next) =>
+        next == null ? carrier : Toward(carrier, next.Transform.Position);
+
+    /// <summary>The point followed while <see cref="targets"/>[<paramref name="current"/>] carries the car.</summary>
+    public Vector3 Focus(Vector3 carrier, int current)
     {
-        if (next == null || lookAheadShare <= 0f) return carrier;
-        var toward = next.Transform.Position - carrier;
+        if (current < 0 || lookAheadShare <= 0f) return carrier;
+        var sum = Vector3.Zero;
+        int count = 0;
+        for (int i = current + 1; i < (targets?.Length ?? 0) && count < Math.Max(1, lookAheadStops); i++)
+        {
+            if (targets[i] == null) continue;
+            sum += targets[i].Transform.Position;
+            count++;
+        }
+        if (count < Math.Max(1, lookAheadStops) && finish != null)
+        {
+            sum += finish.Transform.Position;
+            count++;
+        }
+        return count == 0 ? carrier : Toward(carrier, sum / count);
+    }
+
+    private Vector3 Toward(Vector3 carrier, Vector3 ahead)
+    {
+        if (lookAheadShare <= 0f) return carrier;
+        var toward = ahead - carrier;
         toward.Y = 0f;
         float length = toward.Length();
         if (length < 1e-4f) return carrier;
         return carrier + toward / length * MathF.Min(length * MathF.Min(lookAheadShare, 1f), lookAheadMax);
-    }
-
-    private GameObject NextAfter(int current)
-    {
-        if (current < 0 || targets == null) return null;
-        for (int i = current + 1; i < targets.Length; i++)
-            if (targets[i] != null) return targets[i];
-        return finish;
     }
 }

@@ -6,6 +6,12 @@ using Engine;
 /// while the pillar carries the car or has captured it, and towards the unlit colour otherwise. A
 /// starting pillar also pulses a ring around itself until the player taps it while it carries the car.
 /// </summary>
+/// <remarks>
+/// While the car waits between two pillars, both could take a tap; the one that caught it is the
+/// one the player means to tap, so the one the car came from (it still carries the car, stopped,
+/// and the pillar it captured for holds it) eases to the dimmer <see cref="handedColor"/> instead of
+/// the lit colour. At the finish the carrying pillar stays lit.
+/// </remarks>
 public class StolbColorizer : Behaviour
 {
     public const float ColorSeconds = 0.5f;
@@ -13,10 +19,26 @@ public class StolbColorizer : Behaviour
     public ClockWiseRotator _clockWiseRotator;
     public Color clickableColor = Color.White;
     public Color unClickableColor = Color.Gray;
+    public Color handedColor = Color.Gray;
     public SpriteRenderer spriteCircle;
     public bool isForBegining;
     public Material _material;
     public bool isCircleAnimated;
+
+    /// <summary>The colour the post eases towards in this frame's state.</summary>
+    public Color TargetColor
+    {
+        get
+        {
+            var rotator = _clockWiseRotator;
+            bool carries = Transform.ChildCount > 0;
+            var caught = rotator?.otherClockWiseRotator;
+            bool handing = carries && rotator != null && rotator.IsInZone && !rotator.isStartedRotation
+                && caught != null && caught != rotator && caught.IsInPostion;
+            if (handing) return handedColor;
+            return carries || (rotator != null && rotator.IsInPostion) ? clickableColor : unClickableColor;
+        }
+    }
 
     protected override void OnFirstFrame()
     {
@@ -38,7 +60,7 @@ public class StolbColorizer : Behaviour
             // of the gap each frame, whichever tween is newest. That is done here directly, with the
             // tween library's default ease: a tween per pillar per frame would pile up hundreds of
             // live tweens and allocate on every frame.
-            var target = Transform.ChildCount > 0 || inPosition ? clickableColor : unClickableColor;
+            var target = TargetColor;
             float step = Easing.Evaluate(Tween.DefaultEase, Math.Clamp(Time.DeltaTime / ColorSeconds, 0f, 1f));
             _material.Color = Color.Lerp(_material.Color, target, step);
         }

@@ -51,6 +51,21 @@ public class ClockWiseRotator : Behaviour
     // centre: without this guard the new pillar would capture the car back at once.
     [NonSerialized] private ClockWiseRotator _leftPillar;
 
+    // The frame of the last tap that set this pillar turning, so that the tap's answer can tell an
+    // accepted tap from a refused one whatever the order of the pillar's components.
+    [NonSerialized] private int _turnedByTapFrame = -1;
+
+    /// <summary>A tap in the current frame set this pillar turning (it was still): the tap was accepted.</summary>
+    public bool TurnedByTapThisFrame => _turnedByTapFrame == Time.FrameCount;
+
+    /// <summary>
+    /// How far the shared tap lock has run since the last capture, from 0 at the capture to 1 when it
+    /// opens; 1 only once it is open (the count may sit at the lock's length for a frame before
+    /// it passes it). The capturing pillar counts the lock, so it is the one asked.
+    /// </summary>
+    public float TapLockShare => !isFordbidToClick ? 1f
+        : isAttachedToNextConus ? Math.Clamp(timeToPressNext / TapLockSeconds, 0f, 0.99f) : 0f;
+
     public bool IsInPostion { get => isInPostion; set => isInPostion = value; }
     public bool IsInZone { get => isInZone; set => isInZone = value; }
 
@@ -149,8 +164,14 @@ public class ClockWiseRotator : Behaviour
 
         if (rotatableObject == null || rotatableObject.Parent != Transform) return;
 
+        // A tap on a pillar that already turns changes nothing the player can see, so it is
+        // answered as refused; the rest of the step runs as for any spin-starting tap.
+        if (!isStartedRotation)
+        {
+            _turnedByTapFrame = Time.FrameCount;
+            GameAudio.Tap();
+        }
         isStartedRotation = true;
-        GameAudio.Tap();
         IsBouncingCar = false;
         SwitchLineRenderer(false, 0.0001f);
         StartRoutine(WaitToEmittSkids());

@@ -30,26 +30,27 @@ public class FeedbackEffectsTests
         GameObject.FindObjectsOfType<Transform>().Select(t => t.GameObject).Where(o => o.Name.StartsWith(name, StringComparison.Ordinal) && !o.IsDestroyed).ToArray();
 
     [Fact]
-    public void TappedPillar_RingsAtItsFootAndGlowsInTheFrameOfTheTap_ThenBoth_Fade()
+    public void AcceptedTap_RingsAtThePillarsFootAndGlowsInTheFrameOfTheTap_ThenBoth_Fade()
     {
         using var level = new DriftLevel();
-        var feedback = level.B.GameObject.AddComponent<PillarTapFeedback>();
+        var feedback = level.A.GetComponent<PillarTapFeedback>();
         feedback.ripple = Ripple(level.Host);
         level.Step();
-        var post = DriftLevel.PostMaterial(level.B);
+        var post = DriftLevel.PostMaterial(level.A);
         Assert.Equal(Color.Black, post.Emission);
 
-        // B neither carries nor has caught the car: the tap moves nothing, and is answered all the same.
-        level.Press(level.B);
+        level.Press(level.A);
+        Assert.True(level.A.isStartedRotation);
         var ripple = Assert.Single(Live("Ripple"));
-        var foot = level.B.Transform.Parent.Position;
+        var foot = level.A.Transform.Parent.Position;
         Assert.Equal(foot.X, ripple.Transform.Position.X, 3);
         Assert.Equal(foot.Z, ripple.Transform.Position.Z, 3);
         float startScale = new RippleRing().startScale;
         Assert.Equal(startScale, ripple.Transform.LocalScale.X, 3);
-        Assert.True(post.IsKeywordEnabled(Material.EmissionKeyword));
+        Assert.True(feedback.ShowsGlow);
         Assert.True(post.Emission.R > 0.5f, $"glow {post.Emission}");
-        Assert.False(level.A.isStartedRotation);
+        Assert.False(feedback.ShowsRefusal);
+        Assert.Equal(PillarTapFeedback.Answer.Accepted, feedback.LastAnswer);
         level.Step();
         Assert.True(ripple.Transform.LocalScale.X > startScale, "the ring does not spread");
 
@@ -57,6 +58,64 @@ public class FeedbackEffectsTests
         Assert.False(post.IsKeywordEnabled(Material.EmissionKeyword));
         level.StepSeconds(0.5f);
         Assert.Empty(Live("Ripple"));
+    }
+
+    // Taps that move nothing: each gets the refused answer (grey post, a ring shaking at the foot, a
+    // dull knock) and never the accepted one's glow and ripple.
+    [Theory]
+    [InlineData("idle pillar at the start", "B", false)]
+    [InlineData("caught pillar inside the tap lock", "B", true)]
+    [InlineData("idle pillar while the car waits", "C", true)]
+    [InlineData("carrying pillar that already turns", "A", false)]
+    public void RefusedTap_ShakesAGreyRingAndSoundsDull_WithoutTheAcceptedGlowOrRipple(string why, string tapped, bool atCapture)
+    {
+        using var level = new DriftLevel();
+        var pillar = tapped == "A" ? level.A : tapped == "B" ? level.B : level.C;
+        var feedback = pillar.GetComponent<PillarTapFeedback>();
+        feedback.ripple = Ripple(level.Host);
+        level.Host.World.Audio.RecordCues = true;
+        if (atCapture)
+        {
+            level.Tap(level.A);
+            Assert.True(level.StepUntil(() => level.B.isInPostion, 300), why);
+            Assert.True(ClockWiseRotator.IsFordbidToClick, "the lock is closed on the frame of the capture");
+        }
+        else if (tapped == "A")
+        {
+            level.Tap(level.A);
+            level.StepSeconds(feedback.flashSeconds + 0.05f);
+            Assert.True(level.A.isStartedRotation);
+        }
+        else level.Step();
+        int cuesBefore = level.Host.World.Audio.Cues.Count;
+        var post = DriftLevel.PostMaterial(pillar);
+        var ring = feedback.refusedRing;
+        var ringHome = ring.Transform.Position;
+        var ripplesBefore = Live("Ripple");
+
+        level.Press(pillar);
+
+        Assert.Equal(tapped == "A", pillar.isStartedRotation);
+        Assert.DoesNotContain(level.Host.World.Audio.Cues.Skip(cuesBefore), c => c.Sound == GameSounds.Tap);
+        Assert.Equal(PillarTapFeedback.Answer.Refused, feedback.LastAnswer);
+        Assert.Empty(Live("Ripple").Except(ripplesBefore));
+        Assert.False(feedback.ShowsGlow, why);
+        Assert.True(feedback.ShowsRefusal, why);
+        Assert.Contains(level.Host.World.Audio.Cues.Skip(cuesBefore), c => c.Sound == GameSounds.Refused);
+        Assert.True(post.Color.R < 0.6f && MathF.Abs(post.Color.R - post.Color.B) < 0.15f, $"{why}: post {post.Color} is not grey");
+
+        // The ring swings to either side of its place, then comes back and goes.
+        float widest = 0f;
+        for (int f = 0; f < 10; f++)
+        {
+            level.Step();
+            widest = MathF.Max(widest, Vector3.Distance(ring.Transform.Position, ringHome));
+        }
+        Assert.True(widest > 0.05f, $"{why}: the ring moved at most {widest}");
+        level.StepSeconds(feedback.refusedSeconds);
+        Assert.False(feedback.ShowsRefusal);
+        Assert.False(ring.Enabled);
+        Assert.True(Vector3.Distance(ring.Transform.Position, ringHome) < 1e-4f);
     }
 
     [Theory]

@@ -32,7 +32,8 @@ public class LightsAndGatesTests
         level.Step();
         Assert.True(b.Color.R > level.Unlit.R && b.Color.R < level.Lit.R - 0.05f);
         level.Step(90);
-        AssertColor(level.Lit, a); // still carries the car
+        // A still carries the car but has handed it over: it dims, so the caught pillar stands out.
+        AssertColor(DriftLevel.Lights(level.A).handedColor, a);
         AssertColor(level.Lit, b); // holds it
 
         Assert.True(level.StepUntil(() => !ClockWiseRotator.IsFordbidToClick, 60));

@@ -50,8 +50,10 @@ public class WinTests
         // Every step of the contact logs the heading, aligned or not.
         Assert.Contains(log.Messages(LogLevel.Debug), m => float.TryParse(m, out var d) && d < WinCollisionHandler.AlignedDot);
 
-        // The pillar stays put from now on.
+        // The pillar stays put from now on, and lit: it carries the car, and no pillar has caught it.
         float yaw = level.B.Transform.EulerAngles.Y;
+        var bLights = DriftLevel.Lights(level.B);
+        Assert.Equal(bLights.clickableColor, bLights.TargetColor);
         var effects = level.Finish._particleSystems;
         Assert.Equal(2, effects.Length);
         Assert.True(level.StepUntil(() => effects[0].IsPlaying, 200));

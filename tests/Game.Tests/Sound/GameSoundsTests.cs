@@ -16,6 +16,7 @@ public class GameSoundsTests
     public static TheoryData<string, float, float> Sounds => new()
     {
         { GameSounds.Tap, 0.05f, 0.3f },
+        { GameSounds.Refused, 0.08f, 0.3f },
         { GameSounds.Skid, 0.5f, 2f },
         { GameSounds.Capture, 0.05f, 0.4f },
         { GameSounds.Coin, 0.2f, 0.6f },
