@@ -40,7 +40,8 @@ for rid in "${rids[@]}"; do
     win-*)
       folder="$stage/$name"
       mv "$stage/app" "$folder"
-      cp packaging/PillarDrift.cmd packaging/icon.ico "$folder/"
+      # The program finds the content beside it and opens no console: it is started directly.
+      python3 scripts/check-windows-exe.py "$folder/PillarDrift.exe"
       rm -f "$dist/$name.zip"
       (cd "$stage" && python3 -m zipfile -c "$dist/$name.zip" "$name")
       ;;

@@ -18,6 +18,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         NativeRoots.Keep();
         Product.Apply();
         CommandLine cli;
