@@ -3,7 +3,7 @@
 under a virtual X server with a fresh data folder, checks the window is shown, clicks TAP TO PLAY,
 taps the pillars of level 1 with real clicks (xdotool) until the level is won, presses NEXT, then
 closes the window as a window manager does (WM_DELETE_WINDOW). Passes when the game exits 0, the
-preferences hold level 2 and window.json was written. The game is only asked where things are
+preferences hold level 2, window.json was written and the renderer was read from opengl32.dll. The game is only asked where things are
 (its --probe file); every press goes through the X server and Wine.
 
     python3 scripts/wine-smoke.py dist/PillarDrift-VERSION-win-x64.zip [screenshot.png]
@@ -299,12 +299,20 @@ def main():
             fail(f"the preferences hold level {level}, not 2", log)
         if not os.path.isfile(os.path.join(data, "window.json")):
             fail("window.json was not written on close", log)
+        # The renderer is read from opengl32.dll, the library the window draws through on Windows.
+        try:
+            with open(os.path.join(data, "renderer.json")) as f:
+                renderers = [r for r in json.load(f).values() if r]
+        except (OSError, ValueError):
+            renderers = []
+        if not renderers:
+            fail("no renderer was read from opengl32.dll (renderer.json missing or empty)", log)
         with open(log, errors="replace") as f:
             errors = [l for l in f if l.startswith("[error]")]
         if errors:
             fail("the game logged errors:\n" + "".join(errors), log)
         print(f"wine ok: {version}, level 1 won with {taps} clicks"
-              f"{f' held {HOLD * 1000:.0f} ms' if HOLD > 0 else ' with no hold'}, closed with exit 0, level 2 saved, window.json written"
+              f"{f' held {HOLD * 1000:.0f} ms' if HOLD > 0 else ' with no hold'}, closed with exit 0, level 2 saved, window.json written, renderer {renderers[0]!r}"
               f" ({prefix_ready - started:.0f} s Wine set-up, {time.monotonic() - started:.0f} s in all)")
         return 0
     finally:
