@@ -3,7 +3,8 @@
 under a virtual X server with a fresh data folder, checks the window is shown, clicks TAP TO PLAY,
 taps the pillars of level 1 with real clicks (xdotool) until the level is won, presses NEXT, then
 closes the window as a window manager does (WM_DELETE_WINDOW). Passes when the game exits 0, the
-preferences hold level 2, window.json was written and the renderer was read from opengl32.dll. The game is only asked where things are
+preferences hold level 2, window.json was written and the renderer was read from opengl32.dll;
+and when the driver offers only OpenGL 2.1 the game says so in one line and exits 7. The game is only asked where things are
 (its --probe file); every press goes through the X server and Wine.
 
     python3 scripts/wine-smoke.py dist/PillarDrift-VERSION-win-x64.zip [screenshot.png]
@@ -207,6 +208,17 @@ def main():
         if code != 0 or not version.startswith("Pillar Drift "):
             fail(f"--version printed {version!r} (exit {code})")
 
+        # A driver held to OpenGL 2.1 (as in a virtual machine): one line that says so and exit 7,
+        # not GLFW's error followed by an access violation inside raylib.
+        old_gl_log = os.path.join(work, "old-gl.log")
+        with open(old_gl_log, "w") as out:
+            code = subprocess.run([wine, exe, "--data-dir", windows_path(os.path.join(work, "old-gl")), "--frames", "30"],
+                                  env=dict(env, MESA_GL_VERSION_OVERRIDE="2.1"), stdout=out, stderr=subprocess.STDOUT, timeout=120).returncode
+        with open(old_gl_log, errors="replace") as f:
+            said = [l.strip() for l in f if l.startswith("[error]") or "Fatal error" in l or "WGL:" in l]
+        if code != 7 or len(said) != 1 or not said[0].startswith("[error] No OpenGL 3.3: the graphics driver offers OpenGL 2.1"):
+            fail(f"with OpenGL 2.1 the game exited {code} and said {said}, not one 'No OpenGL 3.3' line and exit 7", old_gl_log)
+
         with open(log, "w") as out:
             game = subprocess.Popen([wine, exe, "--data-dir", windows_path(data), "--probe", windows_path(probe_path)],
                                     env=env, cwd=work, stdout=out, stderr=subprocess.STDOUT)
@@ -313,7 +325,7 @@ def main():
             fail("the game logged errors:\n" + "".join(errors), log)
         print(f"wine ok: {version}, level 1 won with {taps} clicks"
               f"{f' held {HOLD * 1000:.0f} ms' if HOLD > 0 else ' with no hold'}, closed with exit 0, level 2 saved, window.json written, renderer {renderers[0]!r}"
-              f" ({prefix_ready - started:.0f} s Wine set-up, {time.monotonic() - started:.0f} s in all)")
+              f"; OpenGL 2.1 refused in one line with exit 7 ({prefix_ready - started:.0f} s Wine set-up, {time.monotonic() - started:.0f} s in all)")
         return 0
     finally:
         if game is not None and game.poll() is None:
