@@ -128,6 +128,12 @@ def close_like_a_window_manager(display, window):
     x.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_long, ctypes.POINTER(XEvent)]
     x.XFlush.argtypes = [ctypes.c_void_p]
     x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+    # Xlib's default error handler ends the process (a window gone meanwhile is BadWindow), which
+    # would skip the clean-up of Xvfb and the wine server; the exit code then tells what happened.
+    handler = ctypes.CFUNCTYPE(ctypes.c_int, ctypes.c_void_p, ctypes.c_void_p)(lambda display, event: 0)
+    x.XSetErrorHandler.argtypes = [ctypes.c_void_p]
+    x.XSetErrorHandler(ctypes.cast(handler, ctypes.c_void_p))
+    close_like_a_window_manager.handler = handler  # kept alive while Xlib may call it
     d = x.XOpenDisplay(display.encode())
     if not d:
         fail("cannot open display " + display)
