@@ -41,6 +41,7 @@ public static class RaylibApp
         if (wglProblem != null)
         {
             Log.Error(wglProblem);
+            WindowsErrorBox.ShowIfUnseen(options.Title, wglProblem);
             return ExitNoOpenGl;
         }
 
