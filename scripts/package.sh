@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Builds a player's download: a self-contained folder per platform (the .NET runtime, raylib's
-# native library, content/, a launcher and the icon) and its archive under dist/. The Linux build
-# is compiled ahead of time to native code (no JIT at start; needs a C compiler, clang or gcc);
-# PACKAGE_JIT=1 builds it like the others instead.
+# native library, content/ and the icon; a launcher on Linux, an application bundle on macOS) and
+# its archive under dist/. The Linux build is compiled ahead of time to native code (no JIT at
+# start; needs a C compiler, clang or gcc); PACKAGE_JIT=1 builds it like the others instead.
 #   bash scripts/package.sh [linux-x64] [win-x64] [osx-arm64]   (default: all three)
 # Linux and macOS archives are .tar.gz (they keep the programs' execute bits), Windows a .zip.
 set -euo pipefail
@@ -40,20 +40,24 @@ for rid in "${rids[@]}"; do
     win-*)
       folder="$stage/$name"
       mv "$stage/app" "$folder"
-      cp packaging/PillarDrift.cmd packaging/icon.ico "$folder/"
+      # The program finds the content beside it and opens no console: it is started directly.
+      python3 scripts/check-windows-exe.py "$folder/PillarDrift.exe"
       rm -f "$dist/$name.zip"
       (cd "$stage" && python3 -m zipfile -c "$dist/$name.zip" "$name")
       ;;
     osx-*)
-      # An application bundle: the program and content in Contents/MacOS, the icon in Resources.
+      # An application bundle: the program itself is the main executable, with the runtime and
+      # raylib beside it in Contents/MacOS (code only, as signing wants); content and the icon in
+      # Contents/Resources, where the program looks for them.
       folder="$stage/$name"
       bundle="$folder/Pillar Drift.app/Contents"
       mkdir -p "$bundle/Resources"
       mv "$stage/app" "$bundle/MacOS"
-      cp packaging/pillar-drift "$bundle/MacOS/"
-      chmod +x "$bundle/MacOS/pillar-drift" "$bundle/MacOS/PillarDrift"
+      mv "$bundle/MacOS/content" "$bundle/Resources/content"
+      chmod +x "$bundle/MacOS/PillarDrift"
       cp packaging/icon.icns "$bundle/Resources/"
       sed "s|@VERSION@|$version|g" packaging/Info.plist >"$bundle/Info.plist"
+      python3 scripts/check-macos-bundle.py "$folder/Pillar Drift.app"
       tar -C "$stage" -czf "$dist/$name.tar.gz" "$name"
       ;;
     *) echo "No package layout for $rid" >&2; exit 64 ;;

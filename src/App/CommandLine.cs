@@ -29,14 +29,29 @@ public sealed class CommandLine
     /// <summary>Show debug lines in the terminal too (the log file always has them).</summary>
     public bool Verbose { get; private init; }
 
-    public const string Usage = """
+    /// <summary>The help text, naming this machine's default data folder.</summary>
+    public static string Usage => UsageTemplate.Replace("@DATA@", DataFolderForHelp(AppPaths.DefaultDataFolder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), StringComparison.Ordinal);
+
+    /// <summary>
+    /// <paramref name="folder"/> as a player reads it: under a Unix home folder shortened to "~/..."
+    /// (~/.local/share on Linux, ~/Library/Application Support on macOS); a Windows path
+    /// (%LOCALAPPDATA%) as it is.
+    /// </summary>
+    public static string DataFolderForHelp(string folder, string home)
+    {
+        if (string.IsNullOrEmpty(home) || !folder.StartsWith('/') || home == "/") return folder;
+        string prefix = home.TrimEnd('/') + "/";
+        return folder.StartsWith(prefix, StringComparison.Ordinal) ? "~/" + folder[prefix.Length..] : folder;
+    }
+
+    private const string UsageTemplate = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
 
         Usage: dotnet run --project src/App -- [options]
           --scene PATH          start in a scene file instead of the boot scene, relative to content/
                                 (for example scenes/level03.json, samples/signals or sandbox/ball; ".json" may be left out)
           --data-dir DIR        keep progress, settings and logs in DIR (default: $PILLARDRIFT_DATA_DIR,
-                                else ~/.local/share/PillarDrift)
+                                else @DATA@)
           --reset-progress      delete the saved progress, money and settings, then start
           --check               load every scene of the build list and every sample, report bad data,
                                 then play every level headless with the autoplay bot, exit
@@ -92,6 +107,9 @@ public sealed class CommandLine
 
     public static CommandLine Parse(string[] args)
     {
+        // macOS may add a process serial number ("-psn_0_1234567") when the app is first opened
+        // from the Finder; it is no option of the game's and must not stop it.
+        args = Array.FindAll(args, a => !a.StartsWith("-psn_", StringComparison.Ordinal));
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null, probe = null, recordAudio = null;
         bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false, verbose = false, mute = false;

@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         NativeRoots.Keep();
         Product.Apply();
         // Before any value is used: a replaced byte would name another folder or file.

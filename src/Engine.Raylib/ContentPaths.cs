@@ -3,7 +3,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Finds content files. A relative path is tried against the working directory, the program's
 /// directory, and the "content" folders of those directories and of their parents (so a program
-/// started from a build folder inside the repository finds the repository's content).
+/// started from a build folder inside the repository finds the repository's content), then against
+/// the content folder <see cref="Engine.Scenes.Data.ContentRoot"/> finds.
 /// </summary>
 public static class ContentPaths
 {
@@ -21,6 +22,12 @@ public static class ContentPaths
             if (File.Exists(direct)) return Path.GetFullPath(direct);
             var inContent = Path.Combine(root, "content", path);
             if (File.Exists(inContent)) return Path.GetFullPath(inContent);
+        }
+        // The content folder the game found elsewhere (named by its variable, or a macOS bundle's Resources).
+        if (Engine.Scenes.Data.ContentRoot.TryFind(out var contentRoot))
+        {
+            var inRoot = Path.Combine(contentRoot, path);
+            if (File.Exists(inRoot)) return Path.GetFullPath(inRoot);
         }
         return null;
     }

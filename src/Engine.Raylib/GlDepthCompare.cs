@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Raylib;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Engine.Raylib;
 /// point with a reference depth and blend the answers, all inside the driver's sampler (on a
 /// software renderer that is cheaper than four lookups made and compared by the shader). Raylib
 /// sets filters but not the compare mode, so the two GL 1.x calls are made here directly, from the
-/// platform's OpenGL library. Where that library or its entry points cannot be found,
+/// platform's OpenGL library (<see cref="GlLibrary"/>). Where that library or its entry points cannot be found,
 /// <see cref="Available"/> is false and the renderer keeps to plain reads.
 /// </summary>
 internal static unsafe class GlDepthCompare
@@ -24,7 +22,7 @@ internal static unsafe class GlDepthCompare
 
     static GlDepthCompare()
     {
-        if (!TryLoad(PlatformLibrary(), out var bind, out var parameter)) return;
+        if (!TryLoad(GlLibrary.PlatformName, out var bind, out var parameter)) return;
         BindTexture = (delegate* unmanaged<int, uint, void>)bind;
         TexParameter = (delegate* unmanaged<int, int, int, void>)parameter;
     }
@@ -32,18 +30,14 @@ internal static unsafe class GlDepthCompare
     /// <summary>Whether depth textures can be switched to comparing reads on this platform.</summary>
     public static bool Available => BindTexture != null;
 
-    private static string PlatformLibrary() =>
-        OperatingSystem.IsWindows() ? "opengl32.dll"
-        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-        : "libGL.so.1";
-
     /// <summary>The two entry points from <paramref name="library"/>; false, without throwing, when either is missing.</summary>
     internal static bool TryLoad(string library, out IntPtr bindTexture, out IntPtr texParameter)
     {
-        bindTexture = texParameter = IntPtr.Zero;
-        if (!NativeLibrary.TryLoad(library, out var handle)) return false;
-        return NativeLibrary.TryGetExport(handle, "glBindTexture", out bindTexture)
-            && NativeLibrary.TryGetExport(handle, "glTexParameteri", out texParameter);
+        Span<IntPtr> entries = stackalloc IntPtr[2];
+        bool found = GlLibrary.TryExports(library, ["glBindTexture", "glTexParameteri"], entries);
+        bindTexture = entries[0];
+        texParameter = entries[1];
+        return found;
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
 /// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
 /// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written,
-/// 7 the timing report could not be written.
+/// 7 the timing report could not be written, 9 the machine offers no OpenGL 3.3.
 /// </summary>
 public static class RaylibApp
 {
@@ -18,6 +18,7 @@ public static class RaylibApp
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
     public const int ExitTiming = 7;
+    public const int ExitNoOpenGl = 9;
 
     /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
@@ -35,6 +36,14 @@ public static class RaylibApp
         {
             Log.Error(problem);
             return ExitNoDisplay;
+        }
+        // Asked before InitWindow, which crashes rather than fails without a usable context.
+        string wglProblem = WglCheck.Problem();
+        if (wglProblem != null)
+        {
+            Log.Error(wglProblem);
+            WindowsErrorBox.ShowIfUnseen(options.Title, wglProblem);
+            return ExitNoOpenGl;
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -109,4 +109,25 @@ public class BuildListTests
         Assert.Null(ContentRoot.Locate(null, Path.GetTempPath(), Path.GetTempPath(), out problem));
         Assert.StartsWith("no content folder", problem);
     }
+
+    [Fact]
+    public void ContentRoot_OfAMacBundle_IsInItsResources()
+    {
+        string app = Path.Combine(Path.GetTempPath(), "pd-bundle-" + Guid.NewGuid().ToString("N"), "Pillar Drift.app");
+        try
+        {
+            string program = Path.Combine(app, "Contents", "MacOS");
+            string content = Path.Combine(app, "Contents", "Resources", ContentRoot.FolderName);
+            Directory.CreateDirectory(program);
+            Assert.Null(ContentRoot.Locate(null, program, Path.GetTempPath(), out _));
+            Directory.CreateDirectory(content);
+            File.WriteAllText(Path.Combine(content, BuildList.FileName), "{ \"scenes\": [] }");
+            Assert.Equal(content, ContentRoot.Locate(null, program, Path.GetTempPath(), out _));
+            Assert.Equal(content, ContentRoot.Locate(null, program + Path.DirectorySeparatorChar, Path.GetTempPath(), out _));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(app)!, recursive: true);
+        }
+    }
 }

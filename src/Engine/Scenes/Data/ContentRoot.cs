@@ -5,7 +5,7 @@ namespace Engine.Scenes.Data;
 /// the application's content variable (PILLARDRIFT_CONTENT for the game, see <see cref="Engine.Services.AppIdentity"/>); the first folder, from the current directory
 /// upwards, that holds content/build.json (running from the source tree, so edits to content/ show
 /// at once and a file deleted there is really gone); else the "content" folder copied next to the
-/// program (<see cref="AppContext.BaseDirectory"/>).
+/// program (<see cref="AppContext.BaseDirectory"/>), or in a macOS bundle's Contents/Resources.
 /// </summary>
 public static class ContentRoot
 {
@@ -57,6 +57,9 @@ public static class ContentRoot
         {
             var beside = Path.Combine(baseDirectory, FolderName);
             if (File.Exists(Path.Combine(beside, BuildList.FileName))) return Path.GetFullPath(beside);
+            // A macOS application bundle keeps code in Contents/MacOS and data in Contents/Resources.
+            var bundled = Path.Combine(baseDirectory, "..", "Resources", FolderName);
+            if (File.Exists(Path.Combine(bundled, BuildList.FileName))) return Path.GetFullPath(bundled);
         }
         problem = $"no content folder: none with {BuildList.FileName} above {currentDirectory}, " +
                   $"none next to the program ({Path.Combine(baseDirectory ?? "", FolderName)}), and {EnvironmentVariable} is not set";
