@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// The window app: opens the window, drives <see cref="GameWorld.Step"/> from real time and real
 /// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
 /// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
-/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written.
+/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written,
+/// 7 the machine offers no OpenGL 3.3 (no libGL, no GLX, an older driver).
 /// </summary>
 public static class RaylibApp
 {
@@ -16,6 +17,7 @@ public static class RaylibApp
     public const int ExitNoWindow = 3;
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
+    public const int ExitNoOpenGl = 7;
 
     /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
@@ -33,6 +35,13 @@ public static class RaylibApp
         {
             Log.Error(problem);
             return ExitNoDisplay;
+        }
+        // Asked before InitWindow, which crashes rather than fails without a usable context.
+        string glProblem = GlxCheck.Problem(display);
+        if (glProblem != null)
+        {
+            Log.Error(glProblem);
+            return ExitNoOpenGl;
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -75,7 +75,7 @@ public static class RendererGuess
             var folder = Path.GetDirectoryName(Path.GetFullPath(cacheFile));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             string temporary = cacheFile + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(all, new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = RaylibJson.Default }));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(all, RaylibJson.Indented.DictionaryStringString));
             File.Move(temporary, cacheFile, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

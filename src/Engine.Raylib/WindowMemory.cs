@@ -47,13 +47,29 @@ public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new { width = Width, height = Height, fullscreen = Fullscreen }));
+            File.WriteAllBytes(temporary, ToJson());
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The window size could not be remembered in {path}: {e.Message}");
         }
+    }
+
+    // Written field by field: the three values need no serializer, and a natively compiled
+    // program has none for shapes it was not told about at build time.
+    private byte[] ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("width", Width);
+            json.WriteNumber("height", Height);
+            json.WriteBoolean("fullscreen", Fullscreen);
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static bool WholeNumber(JsonElement root, string name, out int value)
