@@ -37,7 +37,7 @@ public static class Program
         }
         if (cli.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.UsageText);
             return 0;
         }
         if (cli.DataDir != null) Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, Path.GetFullPath(cli.DataDir));
