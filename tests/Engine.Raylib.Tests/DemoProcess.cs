@@ -13,9 +13,10 @@ internal static class DemoProcess
     /// <summary>
     /// Runs the demo with the given app options. With <paramref name="withDisplay"/> the process
     /// gets the current display, or a virtual one from xvfb-run; without, DISPLAY is removed, or
-    /// set to <paramref name="fakeDisplay"/> when one is given.
+    /// set to <paramref name="fakeDisplay"/> when one is given. Given <paramref name="server"/>
+    /// arguments ("-screen 0 1366x768x24 -extension GLX") it always gets a virtual X server started with them.
     /// </summary>
-    public static Result Run(IEnumerable<string> options, bool withDisplay = true, string fakeDisplay = null, int timeoutSeconds = 180, string mode = "--demo")
+    public static Result Run(IEnumerable<string> options, bool withDisplay = true, string fakeDisplay = null, int timeoutSeconds = 180, string mode = "--demo", string server = null)
     {
         string dll = typeof(DemoRunner).Assembly.Location;
         var args = new List<string> { dll, mode };
@@ -23,7 +24,7 @@ internal static class DemoProcess
 
         ProcessStartInfo start;
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!withDisplay || hasDisplay)
+        if (!withDisplay || (hasDisplay && server == null))
         {
             start = new ProcessStartInfo("dotnet");
             foreach (var a in args) start.ArgumentList.Add(a);
@@ -33,7 +34,7 @@ internal static class DemoProcess
             string xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException(
                 "The window test needs an X display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth, as .ci/run does).");
             start = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(args)) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", server ?? "-screen 0 1280x1024x24", "dotnet" }.Concat(args)) start.ArgumentList.Add(a);
         }
         if (!withDisplay)
         {
