@@ -2,6 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
+// [Serializable] and [NonSerialized] say what the engine's copies keep (as scene data does), not
+// formatter serialization; their flags are read for that.
+#pragma warning disable SYSLIB0050
+
 namespace Engine.Core;
 
 /// <summary>
