@@ -7,7 +7,8 @@
 #   - a person's run with no frame limit: TAP TO PLAY and the glowing pillar are clicked with no
 #     hold, then the window is closed as a window manager does (WM_DELETE_WINDOW); the game must
 #     exit 0 having written window.json;
-#   - --help names the launcher, and the menu entry it installs is valid and quoted;
+#   - --help names the launcher, the window has the icon and the class the menu entry names, and
+#     the menu entry it installs is valid and quoted;
 #   - with root and unshare, what the machine may lack is hidden for real (bind mounts over the
 #     libraries, an X server without GLX, a driver held to OpenGL 2.1): each must give its one line
 #     and exit code, never a crash.
@@ -39,6 +40,7 @@ for i in \$(seq 1 100); do
 done
 [ -n "\$window" ] || { echo "no window appeared" >>"$work/play.log"; kill \$pid; exit 1; }
 sleep 2
+xprop -id "\$window" WM_CLASS _NET_WM_ICON | cut -c1-60 >"$work/window-props.txt"
 # TAP TO PLAY, then the pillar that carries the car (a 540 x 960 window on a 1280 x 1024 screen).
 xdotool mousemove --window "\$window" 270 768 mousedown 1 mouseup 1
 sleep 1.5
@@ -88,6 +90,8 @@ grep -Eq '"width": *[0-9]+, *"height": *[0-9]+' "$work/play/window.json" 2>/dev/
 grep -q '"call":"LevelStart"' "$work/play/analytics.jsonl" 2>/dev/null \
   || { cat "$work/play.log"; fail "the click on TAP TO PLAY did not start level 1"; }
 
+grep -q '^WM_CLASS(STRING) = "Pillar Drift", "Pillar Drift"' "$work/window-props.txt" || { cat "$work/window-props.txt"; fail "the window's class is not the menu entry's StartupWMClass"; }
+grep -q '^_NET_WM_ICON(CARDINAL) = ' "$work/window-props.txt" || { cat "$work/window-props.txt"; fail "the window has no icon"; }
 grep -q '^Usage: ./pillar-drift ' "$work/help.txt" || { head -5 "$work/help.txt"; fail "--help does not name the launcher"; }
 ! grep -q 'dotnet run' "$work/help.txt" || fail "--help in the download prints a dotnet run line"
 
