@@ -37,12 +37,14 @@ public static class RaylibApp
             return ExitNoDisplay;
         }
         // Asked before InitWindow, which crashes rather than fails without a usable context.
+        StartupTrace.Mark("checking OpenGL");
         string glProblem = GlxCheck.Problem(display);
         if (glProblem != null)
         {
             Log.Error(glProblem);
             return ExitNoOpenGl;
         }
+        StartupTrace.Mark("OpenGL 3.3 available");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         timings.MarkRunStart();
