@@ -61,7 +61,8 @@ cd "$work/run"
 "$game" --version
 "$game" --help >"$work/help.txt"
 xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --data-dir "$work/data" --autoplay --unpaced --frames 1500 --fixed-dt 0.0166667 --screenshot "$work/shot.png" || exit \$?
-xvfb-run -a -s "-screen 0 1280x1024x24" sh "$work/play.sh"
+# Judged by what play.sh wrote (xvfb-run's own status also reports its clean-up).
+xvfb-run -a -s "-screen 0 1280x1024x24" sh "$work/play.sh" || true
 SH
 chmod +x "$script" "$work/play.sh"
 clean_path=$(echo "$PATH" | tr ':' '\n' | grep -v -i dotnet | paste -sd: -)
