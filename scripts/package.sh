@@ -24,9 +24,21 @@ for rid in "${rids[@]}"; do
     native=(-p:PublishAot=true)
     command -v clang >/dev/null 2>&1 || native+=(-p:CppCompilerAndLinker=gcc)
   fi
+  # The program's own build output for this platform is removed first, so that the compiler runs
+  # again and reports every warning (an up-to-date build prints none).
+  rm -rf "src/App/obj/Release/net10.0/$rid" "src/App/bin/Release/net10.0/$rid"
+  log="$dist/$name.publish.log"
   dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained true "${native[@]}" \
-    -p:DebugType=none -p:DebugSymbols=false -nologo -v quiet -o "$stage/app" >"$stage/publish.log" 2>&1 \
-    || { cat "$stage/publish.log"; exit 1; }
+    -p:DebugType=none -p:DebugSymbols=false -nologo -o "$stage/app" >"$log" 2>&1 \
+    || { cat "$log"; exit 1; }
+  # A trimming or native-compilation warning is a fault the player meets at run time (a shape that
+  # cannot be serialised, a member that is gone): the package is refused, the log kept beside it.
+  warnings=$(grep -E 'warning IL[23][0-9]{3}' "$log" | sed -E 's/ \[[^]]*\]$//' | sort -u || true)
+  if [ -n "$warnings" ]; then
+    echo "$warnings"
+    echo "$rid: $(echo "$warnings" | wc -l) trimming or native-compilation warnings (log: $log); no package made" >&2
+    exit 1
+  fi
   rm -f "$stage"/app/*.dbg "$stage"/app/*.pdb
 
   case "$rid" in

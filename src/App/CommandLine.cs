@@ -29,8 +29,10 @@ public sealed class CommandLine
     /// <summary>Show debug lines in the terminal too (the log file always has them).</summary>
     public bool Verbose { get; private init; }
 
-    /// <summary>The help text, naming this machine's default data folder.</summary>
-    public static string Usage => UsageTemplate.Replace("@DATA@", DataFolderForHelp(AppPaths.DefaultDataFolder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), StringComparison.Ordinal);
+    /// <summary>The help text: its usage line names the command that starts the game here, and it names this machine's default data folder.</summary>
+    public static string Usage => UsageTemplate
+        .Replace("@DATA@", DataFolderForHelp(AppPaths.DefaultDataFolder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), StringComparison.Ordinal)
+        .Replace("@COMMAND@", StartCommand(AppContext.BaseDirectory), StringComparison.Ordinal);
 
     /// <summary>
     /// <paramref name="folder"/> as a player reads it: under a Unix home folder shortened to "~/..."
@@ -44,10 +46,25 @@ public sealed class CommandLine
         return folder.StartsWith(prefix, StringComparison.Ordinal) ? "~/" + folder[prefix.Length..] : folder;
     }
 
+    /// <summary>
+    /// How a person starts the program from <paramref name="programFolder"/>: "dotnet run" in the
+    /// repository's build output, the launcher in the Linux download, the program itself elsewhere.
+    /// </summary>
+    public static string StartCommand(string programFolder)
+    {
+        // The build output sits in src/App/bin/CONFIGURATION/FRAMEWORK[/RID]/.
+        for (var dir = new DirectoryInfo(programFolder); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "App.csproj"))) return "dotnet run --project src/App --";
+        }
+        if (File.Exists(Path.Combine(programFolder, "pillar-drift"))) return "./pillar-drift";
+        return Path.GetFileName(Environment.ProcessPath ?? "PillarDrift");
+    }
+
     private const string UsageTemplate = """
         Pillar Drift — tap the pillar that carries the car, catch the next one, drift to the finish.
 
-        Usage: dotnet run --project src/App -- [options]
+        Usage: @COMMAND@ [options]
           --scene PATH          start in a scene file instead of the boot scene, relative to content/
                                 (for example scenes/level03.json, samples/signals or sandbox/ball; ".json" may be left out)
           --data-dir DIR        keep progress, settings and logs in DIR (default: $PILLARDRIFT_DATA_DIR,

@@ -184,6 +184,7 @@ public static class Program
             // timings) are tools and leave them alone.
             if (cli.Window.Frames <= 0) cli.Window.WindowMemoryPath = Path.Combine(AppPaths.DataFolder, WindowMemory.FileName);
             Log.Info($"Progress and settings: {AppPaths.DataFolder}");
+            cli.Window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
             cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
             if (cli.Autoplay)

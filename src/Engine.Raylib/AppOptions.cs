@@ -8,6 +8,9 @@ public sealed class AppOptions
     public string Title { get; set; } = Engine.Services.AppIdentity.DisplayName;
     public bool Resizable { get; set; } = true;
 
+    /// <summary>A PNG shown as the window's icon; null or a missing file keeps the desktop's default.</summary>
+    public string IconPath { get; set; }
+
     /// <summary>Open in fullscreen (true), in a window (false), or as the player last left it (null).</summary>
     public bool? Fullscreen { get; set; }
 

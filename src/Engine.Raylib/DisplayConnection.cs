@@ -56,6 +56,55 @@ public sealed unsafe class DisplayConnection : IDisposable
         return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
     }
 
+    /// <summary>
+    /// The room for a window on the default screen: the window manager's work area (the screen less
+    /// its panels, and less <see cref="WindowFit.FrameAllowance"/> for the title bar), or the whole
+    /// screen where no window manager reports one; null off X11.
+    /// </summary>
+    public (int Width, int Height)? WorkArea()
+    {
+        if (Handle == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(Library, "XDefaultScreen", out var defaultScreen)
+            || !NativeLibrary.TryGetExport(Library, "XDisplayWidth", out var displayWidth)
+            || !NativeLibrary.TryGetExport(Library, "XDisplayHeight", out var displayHeight))
+            return null;
+        int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(Handle);
+        int width = ((delegate* unmanaged<IntPtr, int, int>)displayWidth)(Handle, screen);
+        int height = ((delegate* unmanaged<IntPtr, int, int>)displayHeight)(Handle, screen);
+        if (ReadWorkArea() is { } area)
+            return (Math.Min(width, area.Width), Math.Min(height, area.Height) - WindowFit.FrameAllowance);
+        return (width, height);
+    }
+
+    // _NET_WORKAREA on the root window: x, y, width, height per virtual desktop; the first is read.
+    private (int Width, int Height)? ReadWorkArea()
+    {
+        if (!NativeLibrary.TryGetExport(Library, "XInternAtom", out var internAtom)
+            || !NativeLibrary.TryGetExport(Library, "XDefaultRootWindow", out var rootWindow)
+            || !NativeLibrary.TryGetExport(Library, "XGetWindowProperty", out var getProperty)
+            || !NativeLibrary.TryGetExport(Library, "XFree", out var free))
+            return null;
+        nuint atom;
+        fixed (byte* name = "_NET_WORKAREA\0"u8) atom = ((delegate* unmanaged<IntPtr, byte*, int, nuint>)internAtom)(Handle, name, 1);
+        if (atom == 0) return null;
+        nuint root = ((delegate* unmanaged<IntPtr, nuint>)rootWindow)(Handle);
+        nuint actualType, items, after;
+        int format;
+        nint* data = null;
+        const nuint cardinal = 6;
+        int status = ((delegate* unmanaged<IntPtr, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, nint**, int>)getProperty)(
+            Handle, root, atom, 0, 4, 0, cardinal, &actualType, &format, &items, &after, &data);
+        try
+        {
+            if (status != 0 || data == null || format != 32 || items < 4 || data[2] <= 0 || data[3] <= 0) return null;
+            return ((int)data[2], (int)data[3]);
+        }
+        finally
+        {
+            if (data != null) ((delegate* unmanaged<void*, int>)free)(data);
+        }
+    }
+
     public void Dispose()
     {
         if (Handle == IntPtr.Zero) return;

@@ -164,7 +164,7 @@ public sealed class FrameTimings
         using (var self = Process.GetCurrentProcess()) s.PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, JsonSerializer.Serialize(s, new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = RaylibJson.Default }));
+        File.WriteAllText(path, JsonSerializer.Serialize(s, RaylibJson.Indented.TimingSummary));
     }
 
     private static double Percentile(double[] values, double q)

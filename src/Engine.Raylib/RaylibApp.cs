@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
 /// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
 /// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written,
-/// 7 the timing report could not be written, 9 the machine offers no OpenGL 3.3.
+/// 7 the timing report could not be written, 9 the machine offers no OpenGL 3.3 (no libGL, no GLX, an older driver).
 /// </summary>
 public static class RaylibApp
 {
@@ -38,6 +38,14 @@ public static class RaylibApp
             return ExitNoDisplay;
         }
         // Asked before InitWindow, which crashes rather than fails without a usable context.
+        StartupTrace.Mark("checking OpenGL");
+        string glProblem = GlxCheck.Problem(display);
+        if (glProblem != null)
+        {
+            Log.Error(glProblem);
+            return ExitNoOpenGl;
+        }
+        StartupTrace.Mark("OpenGL 3.3 available");
         string wglProblem = WglCheck.Problem();
         if (wglProblem != null)
         {
@@ -58,6 +66,9 @@ public static class RaylibApp
         var remembered = WindowMemory.Load(options.WindowMemoryPath);
         int width = remembered != null && !options.SizeGiven ? remembered.Width : options.Width;
         int height = remembered != null && !options.SizeGiven ? remembered.Height : options.Height;
+        // A size asked for on the command line is a tool's and kept; the default and a remembered
+        // one are the player's and must fit the screen.
+        if (!options.SizeGiven && display.WorkArea() is { } area) (width, height) = FitTo(width, height, area.Width, area.Height);
         StartupTrace.Mark("opening the window");
         RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
@@ -65,6 +76,8 @@ public static class RaylibApp
             Log.Error($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is the X server running and reachable?).");
             return ExitNoWindow;
         }
+        if (!options.SizeGiven && display.Handle == IntPtr.Zero) FitToMonitor(ref width, ref height);
+        SetIcon(options.IconPath);
         var desktop = new DesktopWindow(width, height);
         if (options.Fullscreen ?? remembered?.Fullscreen ?? false) desktop.Toggle();
         timings.MarkWindowOpen();
@@ -129,6 +142,43 @@ public static class RaylibApp
             }
         }
         return code;
+    }
+
+    private static (int, int) FitTo(int width, int height, int areaWidth, int areaHeight)
+    {
+        var fitted = WindowFit.Fit(width, height, areaWidth, areaHeight);
+        if (fitted != (width, height)) Log.Info($"The window opens at {fitted.Width} x {fitted.Height} to fit the screen's {areaWidth} x {areaHeight} (it was {width} x {height}).");
+        return fitted;
+    }
+
+    // Off X11 the monitor is known once the window exists: a window larger than it is shrunk and
+    // centred (the allowance keeps room for a taskbar or menu bar and the title bar).
+    private static void FitToMonitor(ref int width, ref int height)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+        var (fittedWidth, fittedHeight) = FitTo(width, height, monitorWidth, monitorHeight - 2 * WindowFit.FrameAllowance);
+        if ((fittedWidth, fittedHeight) == (width, height)) return;
+        (width, height) = (fittedWidth, fittedHeight);
+        RL.SetWindowSize(width, height);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    // The window's icon in the title bar, task switcher and dock (_NET_WM_ICON on X11); a missing
+    // or unreadable file leaves the desktop's default icon.
+    private static void SetIcon(string path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        if (image.Width <= 0)
+        {
+            Log.Warning($"The window icon '{path}' could not be read.");
+            return;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>Runs the built-in demo scene (see <see cref="Demo.DemoScene"/>).</summary>

@@ -44,6 +44,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public static RaylibAudio TryOpen(SoundBank bank)
     {
         ArgumentNullException.ThrowIfNull(bank);
+        string missing = MissingSoundLibrary();
+        if (missing != null)
+        {
+            Log.Info(missing);
+            return null;
+        }
         AlsaQuiet.Install();
         // Raylib reports a missing device as warnings of its own; the one line below says it plainly.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
@@ -57,6 +63,24 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         var audio = new RaylibAudio();
         foreach (var clip in bank.Clips) audio.Load(clip);
         return audio;
+    }
+
+    // On Linux the sound device is reached through PulseAudio, ALSA or JACK, loaded when the device
+    // opens; with none of them installed raylib falls back to a device that drops everything and
+    // still reports itself ready, so the game would be silent without a word.
+    private static readonly string[] LinuxSoundLibraries = { "libpulse.so.0", "libasound.so.2", "libjack.so.0" };
+
+    /// <summary>One line saying the game runs silent because no sound library is installed, or null.</summary>
+    internal static string MissingSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        foreach (var name in LinuxSoundLibraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library)) continue;
+            NativeLibrary.Free(library);
+            return null;
+        }
+        return "No sound library is installed (libasound.so.2 for ALSA, or libpulse.so.0 for PulseAudio): the game runs silent.";
     }
 
     private void Load(SoundClip clip)

@@ -7,4 +7,6 @@ namespace Engine.Raylib;
 [JsonSerializable(typeof(Dictionary<string, string>))]
 internal sealed partial class RaylibJson : JsonSerializerContext
 {
+    /// <summary>The shapes written indented, for people reading the files.</summary>
+    public static RaylibJson Indented { get; } = new(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
 }

@@ -72,7 +72,7 @@ public static class RendererGuess
         all[key] = renderer;
         try
         {
-            AtomicFile.Write(cacheFile, JsonSerializer.SerializeToUtf8Bytes(all, Indented.DictionaryStringString));
+            AtomicFile.Write(cacheFile, JsonSerializer.SerializeToUtf8Bytes(all, RaylibJson.Indented.DictionaryStringString));
             SaveProblems.Succeeded(cacheFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -82,8 +82,6 @@ public static class RendererGuess
     }
 
     // The build-time shapes, written indented for a person who opens the file.
-    private static readonly RaylibJson Indented = new(new JsonSerializerOptions { WriteIndented = true });
-
     private static Dictionary<string, string> Load(string cacheFile)
     {
         try

@@ -30,7 +30,7 @@ public sealed class BackgroundChecker : IDisposable
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
         {
             start.FileName = exe;
-            start.ArgumentList.Add(typeof(BackgroundChecker).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PillarDrift.dll"));
         }
         else start.FileName = exe;
         foreach (var a in new[] { "--check-serve", "--data-dir", _dataDir }) start.ArgumentList.Add(a);

@@ -24,7 +24,7 @@ public static class BuildListFile
         if (!File.Exists(Path.Combine(contentRoot, scenePath)))
             throw new FileNotFoundException($"No scene file {scenePath} in {contentRoot}.");
         var edits = new ByteEdits();
-        string quoted = JsonSerializer.Serialize(scenePath);
+        string quoted = JsonSerializer.Serialize(scenePath, EditorJson.Default.String);
         if (items.Count == 0) edits.Insert(array.Start + 1, quoted);
         else
         {

@@ -12,7 +12,7 @@ namespace PillarDrift.App.Editor;
 /// </summary>
 public static class SceneCheck
 {
-    public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, TypeInfoResolver = EditorJson.Default };
 
     /// <summary>
     /// Plays the scene and its wrong taps. <paramref name="progress"/> sees the report after the first
@@ -97,10 +97,13 @@ public static class SceneCheck
         return placed == null ? null : placed.Position + new Vector3(0f, 0.5f, 0f);
     }
 
-    public static string ToJson(SceneCheckReport report) => JsonSerializer.Serialize(report, Json);
-    public static string ToJsonLine(SceneCheckReport report) => JsonSerializer.Serialize(report, Line);
+    public static string ToJson(SceneCheckReport report) => JsonSerializer.Serialize(report, Report(Json));
+    public static string ToJsonLine(SceneCheckReport report) => JsonSerializer.Serialize(report, Report(Line));
 
-    private static readonly JsonSerializerOptions Line = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions Line = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, TypeInfoResolver = EditorJson.Default };
+
+    private static System.Text.Json.Serialization.Metadata.JsonTypeInfo<SceneCheckReport> Report(JsonSerializerOptions options) =>
+        (System.Text.Json.Serialization.Metadata.JsonTypeInfo<SceneCheckReport>)options.GetTypeInfo(typeof(SceneCheckReport));
 
     /// <summary>
     /// The editor's checker process: each input line "version TAB content folder TAB scene" is
@@ -143,5 +146,5 @@ public static class SceneCheck
         }
         return 0;
     }
-    public static SceneCheckReport FromJson(string json) => JsonSerializer.Deserialize<SceneCheckReport>(json, Json);
+    public static SceneCheckReport FromJson(string json) => JsonSerializer.Deserialize(json, Report(Json));
 }

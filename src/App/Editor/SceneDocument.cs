@@ -405,7 +405,7 @@ public sealed class SceneDocument
 
     private string Slice(JsonSpan span) => Encoding.UTF8.GetString(Bytes, span.Start, span.End - span.Start);
 
-    private static string Quote(string s) => JsonSerializer.Serialize(s);
+    private static string Quote(string s) => JsonSerializer.Serialize(s, EditorJson.Default.String);
 
     public static string FormatNumber(float v)
     {

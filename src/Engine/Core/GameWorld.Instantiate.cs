@@ -53,6 +53,7 @@ public sealed partial class GameWorld
         return copy;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     private GameObject CloneStructure(GameObject src, Transform parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var o = new GameObject(src.Name, this, null, asTemplate: true)

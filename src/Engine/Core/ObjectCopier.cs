@@ -2,6 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
+// [Serializable] and [NonSerialized] say what the engine's copies keep (as scene data does), not
+// formatter serialization; their flags are read for that.
+#pragma warning disable SYSLIB0050
+
 namespace Engine.Core;
 
 /// <summary>
@@ -17,6 +21,8 @@ internal static class ObjectCopier
 
     public static FieldInfo[] CopiedFields(Type type) => FieldCache.GetOrAdd(type, Collect);
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     private static FieldInfo[] Collect(Type type)
     {
         var fields = new List<FieldInfo>();
@@ -38,6 +44,9 @@ internal static class ObjectCopier
             f.SetValue(target, CopyValue(f.GetValue(source), map));
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The element types are field types of the kept assemblies, so the native build has their array types.")]
     public static object CopyValue(object value, Dictionary<object, object> map)
     {
         switch (value)

@@ -38,8 +38,13 @@ public static class CodeWarmup
     }
 
     /// <summary>Compiles on the calling thread and returns the number of methods compiled.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A natively compiled program has nothing to compile ahead and returns at once; a JIT build is not trimmed.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "A natively compiled program has nothing to compile ahead and returns at once; a JIT build is not trimmed.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A natively compiled program has nothing to compile ahead and returns at once; a JIT build is not trimmed.")]
     public static int Run(params Assembly[] assemblies)
     {
+        // Compiled ahead already: nothing to warm, and its types cannot be listed.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return 0;
         int count = 0;
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
             | BindingFlags.Static | BindingFlags.DeclaredOnly;

@@ -57,6 +57,7 @@ public sealed class ButtonCall
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     private MethodInfo Find(Type type)
     {
         if (string.IsNullOrEmpty(Method)) return null;

@@ -70,6 +70,7 @@ public static class ComponentTypes
         Scan(typeof(Component).Assembly);
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     private static void Scan(Assembly assembly)
     {
         if (assembly.IsDynamic || !Scanned.Add(assembly)) return;

@@ -92,6 +92,7 @@ internal sealed partial class SceneDataReader
         return items;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     private static bool IsDataObjectType(Type type, out string why)
     {
         why = null;

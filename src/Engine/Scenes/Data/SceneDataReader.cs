@@ -67,7 +67,7 @@ internal sealed partial class SceneDataReader : IDisposable
         }
         // The placing "file" is the code; naming the prefab itself here would read as a cycle.
         var origin = new DataOrigin("(code)", "code placing " + Files.Display(path), null);
-        using var placement = JsonDocument.Parse(JsonSerializer.Serialize(new[] { new { prefab = path } }));
+        using var placement = JsonDocument.Parse(new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["prefab"] = path }).ToJsonString());
         return ReadObjects(placement.RootElement, origin);
     }
 

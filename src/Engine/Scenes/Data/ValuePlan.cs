@@ -57,6 +57,7 @@ internal sealed class ArrayPlan : ValuePlan
         _items = items;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The element types are field types of the kept assemblies, so the native build has their array types.")]
     public override object Produce(BuildState state)
     {
         var array = Array.CreateInstance(_elementType, _items.Length);
@@ -77,6 +78,7 @@ internal sealed class ListPlan : ValuePlan
         _items = items;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs. List types are named in NativeRoots.")]
     public override object Produce(BuildState state)
     {
         var list = (IList)Activator.CreateInstance(_listType, _items.Length);
@@ -100,6 +102,7 @@ internal sealed class ObjectPlan : ValuePlan
         _members = members;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     public override object Produce(BuildState state)
     {
         // A struct is boxed here, so setting its members changes the box that is handed back.

@@ -17,6 +17,10 @@ internal static class PreferencesFile
         TypeInfoResolver = PreferencesJson.Default,
     };
 
+    // The generated shape with the options above (the overloads taking options alone reflect).
+    private static readonly System.Text.Json.Serialization.Metadata.JsonTypeInfo<PreferencesDocument> Document =
+        (System.Text.Json.Serialization.Metadata.JsonTypeInfo<PreferencesDocument>)Options.GetTypeInfo(typeof(PreferencesDocument));
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public enum ReadResult { Missing, Read, Damaged, Unreadable }
@@ -44,7 +48,7 @@ internal static class PreferencesFile
                 problem = "the file is not UTF-8 text";
                 return ReadResult.Damaged;
             }
-            document = JsonSerializer.Deserialize<PreferencesDocument>(json, Options);
+            document = JsonSerializer.Deserialize(json, Document);
         }
         catch (JsonException e)
         {
@@ -66,7 +70,7 @@ internal static class PreferencesFile
     /// </summary>
     public static void Write(string path, PreferencesDocument document)
     {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Options);
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Document);
         AtomicFile.Write(path, bytes);
     }
 

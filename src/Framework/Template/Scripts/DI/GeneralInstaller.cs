@@ -48,6 +48,7 @@ public sealed class GeneralInstaller
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The element types are field types of the kept assemblies, so the native build has their array types.")]
     private static Array ToArray(Type elementType, List<Component> found)
     {
         var array = Array.CreateInstance(elementType, found.Count);

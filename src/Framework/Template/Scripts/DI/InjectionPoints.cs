@@ -25,6 +25,8 @@ internal static class InjectionPoints
     private static IEnumerable<T> InDeclarationOrder<T>(T[] members) where T : System.Reflection.MemberInfo =>
         System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? members.OrderBy(m => m.MetadataToken) : members;
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs.")]
     private static InjectionPoint[] Collect(Type type)
     {
         var points = new List<InjectionPoint>();

@@ -27,7 +27,6 @@ public sealed class SdkEventLog
 
     private static readonly JsonSerializerOptions Options = new()
     {
-        Converters = { new JsonStringEnumConverter() },
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         // The log is read by people and tools, never embedded in a page: keep <, > and quotes readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -79,7 +78,7 @@ public sealed class SdkEventLog
             ["time"] = DateTime.UtcNow.ToString("O"),
             ["sdk"] = sdk,
             ["call"] = call,
-            ["args"] = JsonSerializer.SerializeToNode(args.Select(Printable).ToArray(), Options),
+            ["args"] = new JsonArray(args.Select(Printable).ToArray()),
         };
         string json = node.ToJsonString(Options);
 
@@ -146,15 +145,35 @@ public sealed class SdkEventLog
 
     // Callbacks and other objects that have no JSON form are recorded by their kind, so the
     // argument list keeps its length and order.
-    private static object Printable(object arg) => arg switch
+    // Each argument as a JSON value, built by hand: the arguments are of any type, and a natively
+    // compiled program has no serializer made at run time for a type it meets only here.
+    private static JsonNode Printable(object arg) => arg switch
     {
         null => null,
         Delegate => "<callback>",
-        // Written by name, as the options' enum converter would; a natively compiled program has
-        // no converter made at run time for an enum type it meets only here.
         Enum e => e.ToString(),
-        _ => arg,
+        string s => s,
+        bool b => b,
+        int i => i,
+        long l => l,
+        short s => s,
+        byte b => b,
+        uint u => u,
+        ulong u => u,
+        float f => f,
+        double d => d,
+        decimal m => m,
+        System.Collections.IDictionary map => Object(map),
+        System.Collections.IEnumerable items => new JsonArray(items.Cast<object>().Select(Printable).ToArray()),
+        _ => arg.ToString(),
     };
+
+    private static JsonObject Object(System.Collections.IDictionary map)
+    {
+        var node = new JsonObject();
+        foreach (System.Collections.DictionaryEntry entry in map) node[Convert.ToString(entry.Key, System.Globalization.CultureInfo.InvariantCulture)!] = Printable(entry.Value);
+        return node;
+    }
 
     private void WriteLine(string json)
     {

@@ -17,7 +17,18 @@ namespace Template.Scripts.Utils;
 /// </remarks>
 public static class StringUtils
 {
-    private static readonly CultureInfo _culture = CultureInfo.GetCultureInfo("en-US");
+    // US money ("$1,299", "-$5") built on the invariant culture: the download runs without ICU's
+    // culture data, where asking for "en-US" by name fails.
+    private static readonly CultureInfo _culture = UsMoney();
+
+    private static CultureInfo UsMoney()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.CurrencySymbol = "$";
+        culture.NumberFormat.CurrencyPositivePattern = 0; // $n
+        culture.NumberFormat.CurrencyNegativePattern = 1; // -$n
+        return CultureInfo.ReadOnly(culture);
+    }
 
     // Float scales from the largest down. Each threshold is one tenth of its unit except B, which
     // takes over only above a whole billion; below B the K and M cuts apply.
