@@ -458,9 +458,9 @@ def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
         track.append({"prefab": "prefabs/coin.json", "name": f"Coin {i + 1}", "position": r3([x, PILLAR_Y, z])})
     track.append({"prefab": "prefabs/orbit finish.json", "name": "Finish", "position": r3([finish[0], 0, finish[1]])})
     hud = [{"name": "Orbit Hint", "components": [
-        {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 56], "SizeDelta": [-40, 56]}},
+        {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 60], "SizeDelta": [-40, 68]}},
         # A dark pill behind white text: readable over the pale ground and the pads alike.
-        {"type": "Image", "fields": {"Color": "#1e2233e6", "CornerRadius": 28, "RaycastTarget": False}}],
+        {"type": "Image", "fields": {"Color": "#1e2233e6", "CornerRadius": 30, "RaycastTarget": False}}],
         "children": [{"name": "Text", "components": [
             {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-24, 0]}},
             {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 24, "FontStyle": "Bold", "Alignment": "MiddleCenter",
@@ -490,6 +490,7 @@ def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", "overrides": [
             {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": ORBIT_HINT}},
+            {"path": "Level Lose/Panel/Tip", "component": "Text", "fields": {"Value": "Tap only when the white ring is on the gold circle, not before."}},
             {"path": "HUD", "children": hud}]},
         {"name": "Track", "components": [{"type": "PadTrack", "fields": {
             "driver": ref("Track/Driver", "AroundRotator"), "pads": [ref(f"Track/Pad {i + 1}") for i in range(len(pads))],
