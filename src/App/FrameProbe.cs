@@ -12,7 +12,7 @@ namespace PillarDrift.App;
 /// </summary>
 /// <remarks>
 /// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
-/// "orbitSide":1, "orbitRing":{"x":..,"y":..,"r":..}, "orbitTargets":[{"x":..,"y":..,"r":..}] (orbit levels only: the ring behind the car and the shown gold circles), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
+/// "orbitSide":1, "orbitRing":{"x":..,"y":..,"r":..,"ry":..}, "orbitTargets":[{"x":..,"y":..,"r":..,"ry":..}] (orbit levels only: the ring behind the car and the shown gold circles), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false}],
 /// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
 /// A pillar's rectangle is the screen box round the colliders that take its taps; a button is listed while it is
 /// active, interactable, popped in and the topmost UI at its centre.
@@ -95,8 +95,8 @@ public sealed class FrameProbe : IDisposable
         }
     }
 
-    // The ring behind the car and the shown gold circles, as drawn: circles on the screen (centre
-    // and the half width of the drawn ring), for aiming a tap as the hint says.
+    // The ring behind the car and the shown gold circles, as drawn: ellipses on the screen (centre,
+    // half width and half height of the drawn ring), for timing a tap as the hint says.
     private static void WriteOrbitMarks(Utf8JsonWriter json, GameWorld world, AroundRotator orbit, int height)
     {
         var ring = orbit.circleAimPoint?.GetComponentInChildren<SpriteRenderer>();
@@ -113,13 +113,17 @@ public sealed class FrameProbe : IDisposable
         if (camera == null) return false;
         var b = flat.Bounds;
         var c = camera.WorldToScreenPoint(b.Center);
-        var e = camera.WorldToScreenPoint(b.Center + new Vector3(MathF.Max(b.Extents.X, b.Extents.Z), 0, 0));
+        float radius = MathF.Max(b.Extents.X, b.Extents.Z);
+        var e = camera.WorldToScreenPoint(b.Center + new Vector3(radius, 0, 0));
+        var n = camera.WorldToScreenPoint(b.Center + new Vector3(0, 0, radius));
         if (c.Z <= 0) return false;
         if (name != null) json.WriteStartObject(name);
         else json.WriteStartObject();
         json.WriteNumber("x", MathF.Round(c.X, 1));
         json.WriteNumber("y", MathF.Round(height - c.Y, 1));
         json.WriteNumber("r", MathF.Round(MathF.Abs(e.X - c.X), 1));
+        // Lying flat, the circle is drawn lower than wide under a tilted camera.
+        json.WriteNumber("ry", MathF.Round(MathF.Abs(n.Y - c.Y), 1));
         json.WriteEndObject();
         return true;
     }

@@ -154,18 +154,27 @@ public class RealInputTests
     }
 
     // The drawn ring behind the car overlaps a shown gold circle on the screen. Both lie flat on the
-    // ground, so the camera's tilt draws them lower than wide: the probe gives their half width, and
-    // the height difference is scaled by the shape the level's camera gives them (about 0.8).
+    // ground and are drawn as ellipses; they meet when the centres are closer than the two ellipses'
+    // reaches along the line between them.
     private static bool RingMeetsTarget(JsonElement frame)
     {
         if (!frame.TryGetProperty("orbitRing", out var ring) || !frame.TryGetProperty("orbitTargets", out var targets)) return false;
-        float rx = ring.GetProperty("x").GetSingle(), ry = ring.GetProperty("y").GetSingle(), rr = ring.GetProperty("r").GetSingle();
         foreach (var t in targets.EnumerateArray())
         {
-            float dx = t.GetProperty("x").GetSingle() - rx, dy = (t.GetProperty("y").GetSingle() - ry) * 0.8f;
-            if (MathF.Sqrt(dx * dx + dy * dy) < rr + t.GetProperty("r").GetSingle()) return true;
+            float dx = t.GetProperty("x").GetSingle() - ring.GetProperty("x").GetSingle();
+            float dy = t.GetProperty("y").GetSingle() - ring.GetProperty("y").GetSingle();
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            if (d < 1e-3f) return true;
+            if (d < Reach(ring, dx / d, dy / d) + Reach(t, dx / d, dy / d)) return true;
         }
         return false;
+    }
+
+    // How far an ellipse of the probe reaches from its centre in the direction (ux, uy).
+    private static float Reach(JsonElement e, float ux, float uy)
+    {
+        float a = e.GetProperty("r").GetSingle(), b = e.GetProperty("ry").GetSingle();
+        return a * b / MathF.Sqrt(b * b * ux * ux + a * a * uy * uy);
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ public class OrbitPreview : Behaviour
     public const int Points = 48;
 
     public LineRenderer line;
+    /// <summary>The ring the circle is drawn about; it goes with the circle once no tap can move the car.</summary>
+    public SpriteRenderer ring;
 
     private OrbitDriver _driver;
     private float _radius = float.NaN;
@@ -29,6 +31,8 @@ public class OrbitPreview : Behaviour
         if (line == null) return;
         bool show = _driver != null && _driver.Enabled && UIManager.currentState == UIManager.GameState.Game;
         line.Enabled = show;
+        var state = UIManager.currentState;
+        if (ring != null) ring.Enabled = _driver != null && _driver.Enabled && state != UIManager.GameState.LevelComplete && state != UIManager.GameState.LevelFailed;
         if (!show || _driver.radius == _radius) return;
         _radius = _driver.radius;
         line.UseWorldSpace = false;
