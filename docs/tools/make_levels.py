@@ -420,6 +420,18 @@ PAD_SCALE = 1.6
 ORBIT_RADIUS = 2.5
 
 
+def hint_pill(name):
+    """The orbit level's hint: white text on a dark pill at the foot of the screen, readable over the
+    pale ground and the pads alike (white on the pill as drawn, #2f3547: 12.6:1)."""
+    return {"name": name, "components": [
+        {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 60], "SizeDelta": [-40, 68]}},
+        {"type": "Image", "fields": {"Color": "#1e2233e6", "CornerRadius": 30, "RaycastTarget": False}}],
+        "children": [{"name": "Text", "components": [
+            {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-24, 0]}},
+            {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 24, "FontStyle": "Bold", "Alignment": "MiddleCenter",
+                                        "Color": "#ffffff", "RaycastTarget": False}}]}]}
+
+
 def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
     """A level without pillars: the car circles a centre and each tap moves the centre to the aim
     ring behind it and reverses the turn. The pads lie one hop (twice the radius) apart, so the ring
@@ -457,14 +469,7 @@ def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
     for i, (x, z) in enumerate(coins):
         track.append({"prefab": "prefabs/coin.json", "name": f"Coin {i + 1}", "position": r3([x, PILLAR_Y, z])})
     track.append({"prefab": "prefabs/orbit finish.json", "name": "Finish", "position": r3([finish[0], 0, finish[1]])})
-    hud = [{"name": "Orbit Hint", "components": [
-        {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 60], "SizeDelta": [-40, 68]}},
-        # A dark pill behind white text: readable over the pale ground and the pads alike.
-        {"type": "Image", "fields": {"Color": "#1e2233e6", "CornerRadius": 30, "RaycastTarget": False}}],
-        "children": [{"name": "Text", "components": [
-            {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-24, 0]}},
-            {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 24, "FontStyle": "Bold", "Alignment": "MiddleCenter",
-                                        "Color": "#ffffff", "RaycastTarget": False}}]}]}]
+    hud = [hint_pill("Orbit Hint")]
     if hand:
         # Shows when to tap: the hand's fingertip on the next pad's centre while the ring closes in.
         hud.append({"name": "Orbit Hand", "components": [
@@ -489,7 +494,9 @@ def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
                 "finishHeight": 16.0, "lookAhead": ref("Track/Finish"), "lookAheadShare": 0.45, "lookAheadMax": 5.5}}]}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", "overrides": [
-            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": ORBIT_HINT}},
+            # The menu's own hint is white over the ground; the orbit level's sits on a dark pill.
+            {"path": "Main Menu/Hint", "active": False},
+            {"path": "Main Menu", "children": [hint_pill("Orbit Menu Hint")]},
             {"path": "Level Lose/Panel/Tip", "component": "Text", "fields": {"Value": "Tap only when the white ring is on the gold circle, not before."}},
             {"path": "HUD", "children": hud}]},
         {"name": "Track", "components": [{"type": "PadTrack", "fields": {
