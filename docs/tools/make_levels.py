@@ -422,7 +422,7 @@ ORBIT_RADIUS = 2.5
 
 def hint_pill(name):
     """The orbit level's hint: white text on a dark pill at the foot of the screen, readable over the
-    pale ground and the pads alike (white on the pill as drawn, #2f3547: 12.6:1)."""
+    pale ground and the pads alike (white on the pill as drawn, #2f3547: 12.2:1)."""
     return {"name": name, "components": [
         {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 60], "SizeDelta": [-40, 68]}},
         {"type": "Image", "fields": {"Color": "#1e2233e6", "CornerRadius": 30, "RaycastTarget": False}}],
