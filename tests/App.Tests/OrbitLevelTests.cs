@@ -55,6 +55,20 @@ public class OrbitLevelTests
         Assert.Contains("orbit: won", output.ToString());
     }
 
+    [Fact]
+    public void ThePlayerLikeBot_PlaysTheSameWayFromTheSameSeed_AndOtherwiseFromAnother()
+    {
+        var root = ContentRoot.Find();
+        var build = BuildList.Load(root);
+        int level = Enumerable.Range(0, build.Count).Single(i => build[i].Name == "level02");
+        List<string> Play(int seed) => new LevelPlaythrough(root) { HumanSeed = seed }.Play(level).Actions;
+
+        var first = Play(3);
+        Assert.Contains(first, a => a.Contains("tap Track/Pillar 2", StringComparison.Ordinal));
+        Assert.Equal(first, Play(3));
+        Assert.NotEqual(first, Play(4));
+    }
+
     [Theory]
     [InlineData(10, 9)]
     [InlineData(20, 18)]
