@@ -44,6 +44,7 @@ public sealed class HumanPlayer : ILevelBot
     private double _lastTap = double.NegativeInfinity;
     private double _screenSince = double.NaN;
     private Component _marked;
+    private Transform _restTarget;
     private bool _wasMoving;
     private bool _wasTouching;
 
@@ -105,6 +106,7 @@ public sealed class HumanPlayer : ILevelBot
         _lastTap = double.NegativeInfinity;
         _screenSince = double.NaN;
         _marked = null;
+        _restTarget = null;
         _wasMoving = false;
         _wasTouching = false;
     }
@@ -178,22 +180,23 @@ public sealed class HumanPlayer : ILevelBot
         float moved = Vector2.Distance(_carTrack.Peek().Point, carPoint.Value) * 960f / state.ScreenHeight;
         bool moving = !seenLongEnough || moved > MotionPixels;
 
-        var pillars = world.FindObjectsOfType<ClockWiseRotator>();
-        foreach (var cue in world.FindObjectsOfType<NextPillarCue>())
-            if (ScreenLook.Showing(cue.ring)) _marked = cue;
-
         if (moving)
         {
+            // A new sweep: what was marked before, and the pillar chosen at the last rest, are old news.
+            if (!_wasMoving) { _marked = null; _restTarget = null; }
             _wasMoving = true;
+            foreach (var cue in world.FindObjectsOfType<NextPillarCue>())
+                if (ScreenLook.Showing(cue.ring)) _marked = cue;
             return;
         }
-        // The car rests: after a sweep it was caught; at the start it waits for the first tap. A
-        // tap that did not set it moving is tried again once the person has seen nothing happen.
-        if (_now - _lastTap < AnswerSeconds) return;
-        var target = _marked != null && _wasMoving ? _marked.Transform : NearestPillar(world, pillars, carPoint.Value);
-        if (target == null) return;
         _wasMoving = false;
-        var pillar = target;
+        // The car rests: after a sweep it was caught by the pillar marked on the way; at the start
+        // it waits at the pillar it stands by. A tap that did not set it moving is tried again, on
+        // the same pillar, once the person has seen nothing happen.
+        if (_now - _lastTap < AnswerSeconds) return;
+        _restTarget ??= _marked?.Transform ?? NearestPillar(world, world.FindObjectsOfType<ClockWiseRotator>(), carPoint.Value);
+        if (_restTarget == null) return;
+        var pillar = _restTarget;
         Intend(AutoPlayer.Describe(pillar), w => PostPoint(w, pillar));
     }
 
