@@ -12,7 +12,7 @@ using Engine;
 /// </summary>
 public class PadTrack : Behaviour
 {
-    public const float CrashLift = 7f;
+    public const float CrashLift = 5f;
 
     public AroundRotator driver;
     public Transform[] pads = Array.Empty<Transform>();
@@ -94,6 +94,9 @@ public class PadTrack : Behaviour
         driver.Enabled = false;
         foreach (var facing in car.GameObject.GetComponentsInChildren<CentreFacing>()) facing.Enabled = false;
         car.SetParent(null, worldPositionStays: true);
+        // Solid from now on, so the thrown car comes down on the ground instead of through it (and
+        // the camera that follows it stays over the level).
+        foreach (var collider in car.GameObject.GetComponents<Collider>()) collider.IsTrigger = false;
         var body = car.GameObject.GetComponent<Rigidbody>();
         if (body != null)
         {
