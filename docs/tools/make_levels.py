@@ -414,19 +414,39 @@ LEVELS = [
 ]
 
 
-ORBIT_HINT = "Tap to circle the ring behind the car"
+ORBIT_HINT = "Tap when the white ring reaches the gold circle"
+
+# The pads' scale: the disc of models/pad.obj (radius 2.3) widened so that a circle of the driver's
+# 2.5 whose centre lands up to 1.18 from a pad's centre stays on that pad.
+PAD_SCALE = 1.6
+ORBIT_RADIUS = 2.5
 
 
-def orbit_level(name, title, about, finish, coins, pads):
+def hint_pill(name):
+    """The orbit level's hint: white text on a dark pill at the foot of the screen, readable over the
+    pale ground and the pads alike (white on the pill as drawn, #2f3547: 12.2:1)."""
+    return {"name": name, "components": [
+        {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 60], "SizeDelta": [-40, 68]}},
+        {"type": "Image", "fields": {"Color": "#1e2233e6", "CornerRadius": 30, "RaycastTarget": False}}],
+        "children": [{"name": "Text", "components": [
+            {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-24, 0]}},
+            {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 24, "FontStyle": "Bold", "Alignment": "MiddleCenter",
+                                        "Color": "#ffffff", "RaycastTarget": False}}]}]}
+
+
+def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
     """A level without pillars: the car circles a centre and each tap moves the centre to the aim
-    ring behind it and reverses the turn. The finish zone takes the car on its first touch."""
+    ring behind it and reverses the turn. The pads lie one hop (twice the radius) apart, so the ring
+    behind the car passes over the next pad's centre; the gold circle there says when to tap. The
+    car starts on the first pad's south side, facing its centre, and the finish sits on the last
+    pad's circle, so the last pad needs no tap. Leaving the pads crashes the car (PadTrack)."""
     rng = random.Random(name)
     scenery = []
     spots = []
     for attempt in range(400):
         x, z = rng.uniform(-12, 14), rng.uniform(-8, finish[1] + 10)
-        # Clear of every circle the car may drive: 2.5 about any centre near the line to the finish.
-        if min(seg_dist((x, z), (0.0, 0.0), finish), min(dist((x, z), p) for p in pads)) < 6.0 or any(dist((x, z), d) < 1.3 for d in spots):
+        # Clear of every pad, with room for a circle that leaves it.
+        if min(dist((x, z), p) for p in pads) < 7.0 or any(dist((x, z), d) < 1.3 for d in spots):
             continue
         spots.append((x, z))
         if len(spots) >= 30:
@@ -435,34 +455,56 @@ def orbit_level(name, title, about, finish, coins, pads):
         kind = "tree" if i % 3 != 2 else "bush"
         scenery.append({"prefab": f"prefabs/{kind}.json", "name": f"{kind.title()} {i + 1}", "position": r3([x, 0, z]),
                         "rotation": [0, rng.randrange(0, 360), 0], "scale": round(rng.uniform(0.8, 1.3), 2)})
-    track = [{"prefab": "prefabs/orbit car.json", "name": "Driver"}]
+    start = pads[0]
+    track = [{"prefab": "prefabs/orbit car.json", "name": "Driver", "position": r3([start[0], 0, start[1]]), "overrides": [
+        {"path": "", "component": "AroundRotator", "fields": {"target": r3([start[0], 0, start[1]])}},
+        {"path": "Car", "position": [0, 0, -ORBIT_RADIUS], "rotation": [0, 0, 0]}]}]
     for i, (x, z) in enumerate(pads):
-        track.append({"name": f"Pad {i + 1}", "position": r3([x, 0.004, z]), "scale": [1.35, 1, 1.35], "layer": 2, "components": [
+        # The gold circle: a ring of radius 1.45 about the pad's centre (the ring sprite is one unit
+        # across). The white ring behind the car (radius 0.45) touches it 1.9 units, about 0.3 s,
+        # before it is on the centre: a tap made a person's reaction time after the touch lands near it.
+        track.append({"name": f"Pad {i + 1}", "position": r3([x, 0.004, z]), "scale": [PAD_SCALE, 1, PAD_SCALE], "layer": 2, "components": [
             {"type": "MeshFilter", "fields": {"Mesh": "models/pad.obj"}},
-            {"type": "MeshRenderer", "fields": {"SharedMaterial": "materials/pad.json", "CastShadows": False}}]})
+            {"type": "MeshRenderer", "fields": {"SharedMaterial": "materials/pad.json", "CastShadows": False}}],
+            "children": [{"name": "Target", "active": False, "position": [0, 0.015, 0], "rotation": [90, 0, 0], "scale": round(2.9 / PAD_SCALE, 4),
+                          "components": [{"type": "SpriteRenderer", "fields": {"Sprite": "ring", "Color": "#ffc21a", "CastShadows": False, "ReceiveShadows": False}}]}]})
     for i, (x, z) in enumerate(coins):
         track.append({"prefab": "prefabs/coin.json", "name": f"Coin {i + 1}", "position": r3([x, PILLAR_Y, z])})
     track.append({"prefab": "prefabs/orbit finish.json", "name": "Finish", "position": r3([finish[0], 0, finish[1]])})
+    hud = [hint_pill("Orbit Hint")]
+    if hand:
+        # Shows when to tap: the hand's fingertip on the next pad's centre while the ring closes in.
+        hud.append({"name": "Orbit Hand", "components": [
+            {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0.09375, 0.828125], "AnchoredPosition": [270, 480], "SizeDelta": [120, 120]}},
+            {"type": "OrbitTapHand", "fields": {"track": ref("Track", "PadTrack"), "picture": ref("UI/HUD/Orbit Hand/Picture")}}],
+            "children": [{"name": "Picture", "active": False, "components": [
+                {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]}},
+                {"type": "Image", "fields": {"Sprite": "textures/hand.png", "Color": "#ffffff", "RaycastTarget": False}}],
+                "children": [{"name": "Pulse", "components": [
+                    {"type": "RectTransform", "fields": {"AnchorMin": [0.09375, 0.828125], "AnchorMax": [0.09375, 0.828125], "SizeDelta": [56, 56]}},
+                    {"type": "Image", "fields": {"Sprite": "ring", "Color": "#ffffff", "RaycastTarget": False}},
+                    {"type": "UIClickAnimation", "fields": {"startTime": 0, "fading": 0.15}}]}]}]})
     scene = {"objects": [
         {"prefab": "prefabs/system.json"},
         {"prefab": "prefabs/camera rig.json", "overrides": [
-            {"path": "Main Camera", "position": r3([0.0, 12.0, -7.5])},
+            {"path": "Main Camera", "position": r3([start[0], 14.0, start[1] - 8.0])},
             {"path": "Main Camera", "component": "CameraFollowing", "enabled": False},
-            # A little higher than the pillar levels' camera and looking part of the way to the finish,
-            # so the car and the checkered pad share the screen; at the win it rises only a little.
+            # Higher than the pillar levels' camera and looking part of the way to the finish, so
+            # the car, the next pad and the checkered pad share the screen; at the win it rises a little.
             {"path": "Main Camera", "components": [{"type": "CarCameraFollowing", "fields": {
-                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 12.0, -7.5], "smoothSpeed": 2.2,
-                "finishHeight": 14.0, "lookAhead": ref("Track/Finish"), "lookAheadShare": 0.3, "lookAheadMax": 3.5}}]}]},
+                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 14.0, -8.0], "smoothSpeed": 2.2,
+                "finishHeight": 16.0, "lookAhead": ref("Track/Finish"), "lookAheadShare": 0.45, "lookAheadMax": 5.5}}]}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", "overrides": [
-            {"path": "Main Menu/Hint", "component": "Text", "fields": {"Value": ORBIT_HINT}},
-            # The same hint stays up in play until the first tap.
-            {"path": "HUD", "children": [{"name": "Orbit Hint", "components": [
-                {"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 0], "AnchoredPosition": [0, 56], "SizeDelta": [-40, 50]}},
-                {"type": "Text", "fields": {"Value": ORBIT_HINT, "FontSize": 26, "FontStyle": "Bold", "Alignment": "MiddleCenter",
-                                            "Color": "#ffffff", "Shadow": True, "RaycastTarget": False}},
-                {"type": "FirstTapHint"}]}]}]},
-        {"name": "Track", "children": track},
+            # The menu's own hint is white over the ground; the orbit level's sits on a dark pill.
+            {"path": "Main Menu/Hint", "active": False},
+            {"path": "Main Menu", "children": [hint_pill("Orbit Menu Hint")]},
+            {"path": "Level Lose/Panel/Tip", "component": "Text", "fields": {"Value": "Tap only when the white ring is on the gold circle, not before."}},
+            {"path": "HUD", "children": hud}]},
+        {"name": "Track", "components": [{"type": "PadTrack", "fields": {
+            "driver": ref("Track/Driver", "AroundRotator"), "pads": [ref(f"Track/Pad {i + 1}") for i in range(len(pads))],
+            "padRadius": 2.3, "finish": ref("Track/Finish"), "hitEffect": {"prefab": "prefabs/crash hit.json"}}}],
+         "children": track},
         {"name": "Scenery", "children": scenery},
     ]}
     path = os.path.join(SCENES, name + ".json")
@@ -525,6 +567,7 @@ def ball_sandbox():
 if __name__ == "__main__":
     for spec in LEVELS:
         level(spec)
-    orbit_level("orbit", "ORBIT", "no pillars: every tap swings the car round the ring behind it, to the checkered pad",
-                finish=(5.0, 12.0), coins=[], pads=[(0.0, 0.0), (1.2, 7.5), (3.6, 12.2)])
+    # Three pads one hop apart in a line; the finish on the far side of the last one.
+    orbit_level("orbit", "ORBIT", "no pillars: tap when the ring behind the car reaches the gold circle, hop from pad to pad to the checkered flag",
+                pads=[(0.0, 0.0), (0.0, 2 * ORBIT_RADIUS), (0.0, 4 * ORBIT_RADIUS)], finish=(0.0, 5 * ORBIT_RADIUS), hand=True)
     ball_sandbox()

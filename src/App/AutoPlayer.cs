@@ -18,7 +18,7 @@ namespace PillarDrift.App;
 /// Taps go through the engine's own pick from the main camera, so a pillar hidden from taps by
 /// another collider is noticed (<see cref="Problems"/>) rather than played around.
 /// </remarks>
-public sealed class AutoPlayer : IInputSource
+public sealed class AutoPlayer : ILevelBot
 {
     private enum Press { None, Down, Up }
 
@@ -196,7 +196,7 @@ public sealed class AutoPlayer : IInputSource
     }
 
     // The centre of the first shown, interactable button bound to `method`, when nothing covers it.
-    private static Vector2? ButtonPoint(GameWorld world, string method)
+    internal static Vector2? ButtonPoint(GameWorld world, string method)
     {
         foreach (var button in world.FindObjectsOfType<Button>())
         {

@@ -12,6 +12,15 @@ public sealed class CommandLine
     public bool Check { get; private init; }
     public bool ResetProgress { get; private init; }
     public bool Autoplay { get; private init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the player-like bot (<see cref="HumanPlayer"/>) plays instead of the one that proves a level can be won.</summary>
+    public bool AutoplayHuman { get; private init; }
+
+    /// <summary>The player-like bot's seed (reaction times and aim).</summary>
+    public int Seed { get; private init; } = 1;
+
+    /// <summary>How many seeded attempts of the player-like bot --check makes per level.</summary>
+    public int Attempts { get; private init; } = LevelCheck.DefaultAttempts;
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
     public string Edit { get; private init; }
@@ -71,7 +80,10 @@ public sealed class CommandLine
                                 else @DATA@)
           --reset-progress      delete the saved progress, money and settings, then start
           --check               load every scene of the build list and every sample, report bad data,
-                                then play every level headless with the autoplay bot, exit
+                                then play every level headless with the autoplay bot, then with the
+                                player-like bot from --attempts seeds (default 10): a level it wins in
+                                fewer than 9 of 10 fails the check; exit
+          --attempts N          with --check: the player-like bot's attempts per level
           --edit PATH           open a level in the editor (for example scenes/level03.json); see README
           --watch               reload the scene when its file or a prefab it uses changes (on with --edit;
                                 --no-watch turns it off)
@@ -80,8 +92,11 @@ public sealed class CommandLine
                                 the checker's answer as JSON
           --check-serve         the editor's checker process: answers requests read from the input
           --demo                show the renderer's demo scene
-          --autoplay            let a bot play like a person: it presses play, taps each pillar that
-                                catches the car once the tap lock opens, and presses next and replay
+          --autoplay [human]    let a bot play: it presses play, taps each pillar that catches the car
+                                once the tap lock opens, and presses next and replay; "human" for the
+                                player-like bot, which sees only the screen, reacts in 200-350 ms and
+                                scatters its aim (on orbit levels it taps as the hint says)
+          --seed N              with --autoplay human: the seed of its reaction times and aim (default 1)
           --mistake N           with --autoplay: at the Nth capture of a level tap the wrong pillar
           --mute                no sound or music for this run (the stored switches stay as they are)
           --record-audio FILE   render the run's sound offline to a WAV file instead of a sound device,
@@ -130,7 +145,8 @@ public sealed class CommandLine
         var window = AppOptions.Parse(args, out var rest);
         string scene = null, dataDir = null, probe = null, recordAudio = null;
         bool demo = false, check = false, reset = false, help = false, autoplay = false, version = false, verbose = false, mute = false;
-        int mistake = 0;
+        int mistake = 0, seed = 1, attempts = LevelCheck.DefaultAttempts;
+        bool human = false;
         string edit = null, newLevel = null, checkScene = null;
         bool? watch = null, serve = false;
         for (int i = 0; i < rest.Count; i++)
@@ -145,7 +161,12 @@ public sealed class CommandLine
                 case "--demo": demo = true; break;
                 case "--check": check = true; break;
                 case "--reset-progress": reset = true; break;
-                case "--autoplay": autoplay = true; break;
+                case "--autoplay":
+                    autoplay = true;
+                    if (i + 1 < rest.Count && rest[i + 1] == "human") { human = true; i++; }
+                    break;
+                case "--seed": seed = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
+                case "--attempts": attempts = OptionValues.Int(a, Next(), 1, 1000); break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--verbose": verbose = true; break;
                 case "--mute": mute = true; break;
@@ -161,7 +182,7 @@ public sealed class CommandLine
                 default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, AutoplayHuman = human, Seed = seed, Attempts = attempts, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
             Edit = edit, NewLevel = newLevel, CheckScene = checkScene, CheckServe = serve == true, Watch = watch ?? edit != null, Verbose = verbose, Mute = mute, RecordAudio = recordAudio };
     }
 }

@@ -12,7 +12,8 @@ namespace PillarDrift.App;
 /// </summary>
 /// <remarks>
 /// A line: {"frame":N,"scene":"level01","state":"Game","width":540,"height":960,"tapLock":false,
-/// "orbitSide":1 (orbit levels only), "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false,
+/// "orbitSide":1, "orbitRing":{"x":..,"y":..,"r":..,"ry":..}, "orbitTargets":[{"x":..,"y":..,"r":..,"ry":..}] (orbit levels only: the ring behind the car and the shown gold circles),
+/// "pillars":[{"name":"Track/Pillar 1/Pivot","x":..,"y":..,"w":..,"h":..,"carrier":true,"caught":false,"spinning":false,
 /// "glow":false,"refused":false,"answerFrame":-1,"lockRing":-1,"tapNow":false}],
 /// "buttons":[{"name":"...","call":"OnPlayButton","text":"TAP TO PLAY","x":..,"y":..,"w":..,"h":..}]}.
 /// A pillar's rectangle is the screen box round the colliders that take its taps; a button is listed while it is
@@ -49,7 +50,11 @@ public sealed class FrameProbe : IDisposable
             json.WriteNumber("height", h);
             json.WriteBoolean("tapLock", ClockWiseRotator.IsFordbidToClick);
             // An orbit level has no pillars: each press turns the car the other way round.
-            if (world.FindObjectOfType<AroundRotator>() is { } orbit) json.WriteNumber("orbitSide", orbit.side);
+            if (world.FindObjectOfType<AroundRotator>() is { } orbit)
+            {
+                json.WriteNumber("orbitSide", orbit.side);
+                WriteOrbitMarks(json, world, orbit, h);
+            }
             json.WriteStartArray("pillars");
             WritePillars(json, world, h);
             json.WriteEndArray();
@@ -112,6 +117,39 @@ public sealed class FrameProbe : IDisposable
             json.WriteBoolean("tapNow", mark != null && mark.IsReady);
             json.WriteEndObject();
         }
+    }
+
+    // The ring behind the car and the shown gold circles, as drawn: ellipses on the screen (centre,
+    // half width and half height of the drawn ring), for timing a tap as the hint says.
+    private static void WriteOrbitMarks(Utf8JsonWriter json, GameWorld world, AroundRotator orbit, int height)
+    {
+        var ring = orbit.circleAimPoint?.GetComponentInChildren<SpriteRenderer>();
+        if (ring != null && ring.IsVisible) WriteCircle(json, world, ring, height, "orbitRing");
+        json.WriteStartArray("orbitTargets");
+        foreach (var sprite in world.FindObjectsOfType<SpriteRenderer>())
+            if (sprite.Name == "Target" && sprite.IsVisible) WriteCircle(json, world, sprite, height, null);
+        json.WriteEndArray();
+    }
+
+    private static bool WriteCircle(Utf8JsonWriter json, GameWorld world, SpriteRenderer flat, int height, string name)
+    {
+        var camera = world.MainCamera;
+        if (camera == null) return false;
+        var b = flat.Bounds;
+        var c = camera.WorldToScreenPoint(b.Center);
+        float radius = MathF.Max(b.Extents.X, b.Extents.Z);
+        var e = camera.WorldToScreenPoint(b.Center + new Vector3(radius, 0, 0));
+        var n = camera.WorldToScreenPoint(b.Center + new Vector3(0, 0, radius));
+        if (c.Z <= 0) return false;
+        if (name != null) json.WriteStartObject(name);
+        else json.WriteStartObject();
+        json.WriteNumber("x", MathF.Round(c.X, 1));
+        json.WriteNumber("y", MathF.Round(height - c.Y, 1));
+        json.WriteNumber("r", MathF.Round(MathF.Abs(e.X - c.X), 1));
+        // Lying flat, the circle is drawn lower than wide under a tilted camera.
+        json.WriteNumber("ry", MathF.Round(MathF.Abs(n.Y - c.Y), 1));
+        json.WriteEndObject();
+        return true;
     }
 
     // Half the size of the box round a collider's shape, in its object's own frame.

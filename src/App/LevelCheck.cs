@@ -6,11 +6,22 @@ namespace PillarDrift.App;
 /// The --check command. Every scene of the build list and every sample must load cleanly (bad data
 /// is reported with file, object and field); then every level of the build list is played headless
 /// by the autoplay bot, which proves that each next pillar is within capture reach of the car's
-/// sweep and that the finish zone is reached with the car aligned.
+/// sweep and that the finish zone is reached with the car aligned. Then the player-like bot
+/// (<see cref="HumanPlayer"/>), which sees only the screen and taps with a person's reaction time,
+/// plays every level from a number of seeds; a level it wins less often than
+/// <see cref="RequiredWinShare"/> of the attempts fails the check, being too hard for a person.
 /// </summary>
 public static class LevelCheck
 {
-    public static int Run(string contentRoot, TextWriter output = null)
+    public const int DefaultAttempts = 10;
+
+    /// <summary>The share of the player-like bot's attempts a level must be won in: 9 of 10.</summary>
+    public const double RequiredWinShare = 0.9;
+
+    /// <summary>Wins needed out of <paramref name="attempts"/>.</summary>
+    public static int WinsNeeded(int attempts) => (int)Math.Ceiling(attempts * RequiredWinShare - 1e-9);
+
+    public static int Run(string contentRoot, TextWriter output = null, int attempts = DefaultAttempts)
     {
         output ??= Console.Out;
         GameSetup.RegisterComponentTypes();
@@ -34,7 +45,42 @@ public static class LevelCheck
 
         int failed = PlayLevels(contentRoot, output);
         output.WriteLine(failed == 0 ? "Every level was played to the finish." : $"{failed} level(s) could not be finished.");
-        return failed == 0 ? 0 : 1;
+        int hard = PlayAsPerson(contentRoot, output, attempts);
+        output.WriteLine(hard == 0
+            ? $"The player-like bot won every level in at least {WinsNeeded(attempts)} of {attempts} attempts."
+            : $"{hard} level(s) were won by the player-like bot in fewer than {WinsNeeded(attempts)} of {attempts} attempts.");
+        return failed == 0 && hard == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Plays every level of the build list with the player-like bot from seeds 1 to
+    /// <paramref name="attempts"/> and prints the wins of each; returns how many levels were won too rarely.
+    /// </summary>
+    public static int PlayAsPerson(string contentRoot, TextWriter output, int attempts)
+    {
+        int count = BuildList.Load(contentRoot).Count;
+        int needed = WinsNeeded(attempts);
+        int hard = 0;
+        output.WriteLine($"The player-like bot, {attempts} attempts a level (seeds 1 to {attempts}):");
+        for (int index = 1; index < count; index++)
+        {
+            int won = 0;
+            string scene = null;
+            var lost = new List<string>();
+            for (int seed = 1; seed <= attempts; seed++)
+            {
+                var r = new LevelPlaythrough(contentRoot) { HumanSeed = seed, BoundSeconds = 90f }.Play(index);
+                scene = r.Scene;
+                if (r.Outcome == LevelPlaythrough.Outcome.Complete) won++;
+                else lost.Add((r.Crash != null ? $"seed {seed}: crashed into {r.Crash}" : $"seed {seed}: {r.Outcome}")
+                              + (r.Actions.Count > 0 ? "; last: " + r.Actions[^1] : "; no tap"));
+            }
+            bool ok = won >= needed;
+            if (!ok) hard++;
+            output.WriteLine($"{(ok ? "ok   " : "FAIL ")}{scene}: won {won} of {attempts}");
+            foreach (var l in lost.Take(3)) output.WriteLine($"       {l}");
+        }
+        return hard;
     }
 
     /// <summary>Plays every level of the build list; returns how many could not be finished.</summary>

@@ -78,6 +78,12 @@ public sealed class LevelPlaythrough
     public float BoundSeconds { get; set; } = 120f;
     public int MistakeAtCapture { get; set; }
 
+    /// <summary>
+    /// A seed for the player-like bot (<see cref="HumanPlayer"/>), which then plays instead of the
+    /// bot that proves a level can be won; null for the latter.
+    /// </summary>
+    public int? HumanSeed { get; set; }
+
     public LevelPlaythrough(string contentRoot) => ContentRoot = contentRoot;
 
     /// <summary>Plays the scene of build index <paramref name="buildIndex"/> in a fresh world with in-memory preferences.</summary>
@@ -90,7 +96,9 @@ public sealed class LevelPlaythrough
         using var host = new HeadlessHost(randomSeed: GameSetup.ReproducibleSeed);
         var world = host.World;
         world.Scenes.SetBuildList(build);
-        var bot = new AutoPlayer(host.Input) { MistakeAtCapture = MistakeAtCapture };
+        ILevelBot bot = HumanSeed is { } seed
+            ? new HumanPlayer(host.Input, seed)
+            : new AutoPlayer(host.Input) { MistakeAtCapture = MistakeAtCapture };
         world.InputSource = bot;
 
         // The game logs a line per physics step near a pillar; a playthrough keeps them to itself.

@@ -144,7 +144,7 @@ public static class Program
             return 4;
         }
 
-        if (cli.Check) return LevelCheck.Run(contentRoot);
+        if (cli.Check) return LevelCheck.Run(contentRoot, attempts: cli.Attempts);
         if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
         // While the window opens and the boot scene runs, the game's code is compiled on another
@@ -188,7 +188,9 @@ public static class Program
             cli.Window.RendererCacheFile ??= Path.Combine(AppPaths.DataFolder, RendererGuess.FileName);
             // The bot that plays like a person: menus through their buttons, pillars once the tap lock opens.
             if (cli.Autoplay)
-                cli.Window.WrapInput = inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
+                cli.Window.WrapInput = cli.AutoplayHuman
+                    ? inner => new HumanPlayer(inner, cli.Seed) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f }
+                    : inner => new AutoPlayer(inner) { PressNext = true, PressReplay = true, ScreenSeconds = 2.5f, MistakeAtCapture = cli.Mistake };
             FrameProbe probe = null;
             try
             {

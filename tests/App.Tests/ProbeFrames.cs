@@ -17,8 +17,11 @@ internal sealed class ProbeFrames
     /// <summary>Takes in what was written since the last call; returns the latest frame, or null before the first.</summary>
     public JsonElement? Read()
     {
-        if (!File.Exists(_path)) return Latest;
-        using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        FileStream stream;
+        // The app makes the file when its first frame is drawn, which may fall between a look and the open.
+        try { stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return Latest; }
+        using var _ = stream;
         stream.Seek(_offset, SeekOrigin.Begin);
         using var reader = new StreamReader(stream, Encoding.UTF8);
         _tail.Append(reader.ReadToEnd());

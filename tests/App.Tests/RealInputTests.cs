@@ -207,6 +207,87 @@ public class RealInputTests
     }
 
     /// <summary>
+    /// The orbit level played to its finish with clicks through the X server, the way its hint
+    /// says: a click when the white ring behind the car meets the gold circle on the next pad. The
+    /// probe only says where the ring and the circle are drawn.
+    /// </summary>
+    [SkippableFact]
+    public void OrbitLevel_PlayedWithClicksThroughTheXServer_AsTheHintSays_IsWon()
+    {
+        var missing = VirtualXServer.MissingTools();
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
+        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+
+        string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
+        string probePath = Path.Combine(data, "probe.jsonl");
+        Directory.CreateDirectory(data);
+        using var x = VirtualXServer.Start();
+        using var app = StartApp(x.Display, data, probePath, "--scene", "scenes/orbit.json");
+        try
+        {
+            var probe = new ProbeFrames(probePath);
+            var menu = probe.WaitFor(f => FindButton(f, "TAP TO PLAY") != null, TimeSpan.FromSeconds(60));
+            Assert.True(menu != null, "the orbit level's menu did not show:\n" + app.Output);
+            string window = WaitForViewableWindow(x, app);
+            Click(x, window, Centre(FindButton(probe.Read().Value, "TAP TO PLAY").Value));
+            Assert.True(probe.WaitFor(f => State(f) == "Game", TimeSpan.FromSeconds(3)) != null, "TAP TO PLAY did not start the orbit level");
+
+            var playing = Stopwatch.StartNew();
+            int clicks = 0;
+            bool wasTouching = false;
+            while (State(probe.Read().Value) != "LevelComplete")
+            {
+                var frame = probe.Latest.Value;
+                Assert.True(State(frame) == "Game", $"the orbit level left play after {clicks} clicks: {State(frame)}");
+                Assert.True(playing.Elapsed < TimeSpan.FromSeconds(40), $"the orbit level was not won in 40 s ({clicks} clicks)");
+                bool touching = RingMeetsTarget(frame);
+                if (touching && !wasTouching)
+                {
+                    // A person's click comes a reaction time after the sight; the gold circle is sized for that.
+                    Thread.Sleep(Reaction);
+                    var ring = frame.GetProperty("orbitRing");
+                    Click(x, window, ((int)ring.GetProperty("x").GetSingle(), (int)ring.GetProperty("y").GetSingle()));
+                    clicks++;
+                }
+                wasTouching = touching;
+                Thread.Sleep(10);
+            }
+            Assert.InRange(clicks, 1, 4);
+        }
+        finally
+        {
+            app.Stop();
+            foreach (var line in app.Output.Split('\n').TakeLast(20)) _output.WriteLine(line);
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The drawn ring behind the car overlaps a shown gold circle on the screen. Both lie flat on the
+    // ground and are drawn as ellipses; they meet when the centres are closer than the two ellipses'
+    // reaches along the line between them.
+    private static bool RingMeetsTarget(JsonElement frame)
+    {
+        if (!frame.TryGetProperty("orbitRing", out var ring) || !frame.TryGetProperty("orbitTargets", out var targets)) return false;
+        foreach (var t in targets.EnumerateArray())
+        {
+            float dx = t.GetProperty("x").GetSingle() - ring.GetProperty("x").GetSingle();
+            float dy = t.GetProperty("y").GetSingle() - ring.GetProperty("y").GetSingle();
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            if (d < 1e-3f) return true;
+            if (d < Reach(ring, dx / d, dy / d) + Reach(t, dx / d, dy / d)) return true;
+        }
+        return false;
+    }
+
+    // How far an ellipse of the probe reaches from its centre in the direction (ux, uy).
+    private static float Reach(JsonElement e, float ux, float uy)
+    {
+        float a = e.GetProperty("r").GetSingle(), b = e.GetProperty("ry").GetSingle();
+        return a * b / MathF.Sqrt(b * b * ux * ux + a * a * uy * uy);
+    }
+
+    /// <summary>
     /// The settings panel and the window keys through the X server: the gear opens the panel, its
     /// control switches vibration off, Esc closes it, F11 makes the window fill the screen; after a
     /// restart the panel still shows vibration off.
@@ -351,14 +432,14 @@ public class RealInputTests
     private static string Describe((int X, int Y) p) => $"({p.X}, {p.Y})";
 
     // The README's command, from the repository, with the build the tests were made with.
-    private static AppProcess StartApp(string display, string data, string probe)
+    private static AppProcess StartApp(string display, string data, string probe, params string[] more)
     {
         string repository = AppContext.BaseDirectory;
         while (repository != null && !File.Exists(Path.Combine(repository, "PillarDrift.slnx"))) repository = Path.GetDirectoryName(repository);
         Assert.True(repository != null, "the repository (PillarDrift.slnx) is not above the test's folder");
         string configuration = typeof(RealInputTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = repository, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "run", "--no-build", "-c", configuration, "--project", "src/App", "--", "--data-dir", data, "--probe", probe }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "run", "--no-build", "-c", configuration, "--project", "src/App", "--", "--data-dir", data, "--probe", probe }.Concat(more)) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove(AppPaths.DataDirVariable);
         return new AppProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet run did not start."));

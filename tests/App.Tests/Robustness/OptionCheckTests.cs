@@ -40,6 +40,11 @@ public class OptionCheckTests : IDisposable
         { "--check", new[] { "--check" }, null },
         { "--demo", new[] { "--demo" }, null },
         { "--autoplay", new[] { "--autoplay" }, null },
+        { "--autoplay", new[] { "--autoplay", "human" }, null },
+        { "--seed", new[] { "--seed", "-1" }, "from 0 to 2147483647" },
+        { "--seed", new[] { "--seed", "7" }, null },
+        { "--attempts", new[] { "--attempts", "0" }, "from 1 to 1000" },
+        { "--attempts", new[] { "--attempts", "40" }, null },
         { "--mistake", new[] { "--mistake", "99999999999" }, "from 0 to 2147483647" },
         { "--mistake", new[] { "--mistake", "-1" }, "from 0 to 2147483647" },
         { "--mistake", new[] { "--mistake", "two" }, "from 0 to 2147483647" },
@@ -127,6 +132,18 @@ public class OptionCheckTests : IDisposable
         var e = Assert.Throws<OptionException>(() => CommandLine.Parse(args));
         Assert.Contains(refusal, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "human", "--seed", "7" }, true, 7, null)]
+    [InlineData(new[] { "--autoplay", "--scene", "scenes/orbit.json" }, false, 1, "scenes/orbit.json")]
+    public void AutoplayHuman_IsTakenOnlyRightAfterAutoplay(string[] args, bool human, int seed, string scene)
+    {
+        var cli = CommandLine.Parse(args);
+        Assert.True(cli.Autoplay);
+        Assert.Equal(human, cli.AutoplayHuman);
+        Assert.Equal(seed, cli.Seed);
+        Assert.Equal(scene, cli.Scene);
     }
 
     [Fact]
