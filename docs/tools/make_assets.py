@@ -197,9 +197,12 @@ def car():
     m.write()
 
 
-def car_details(m, nose=0.47, tail=-0.47, light_y=(0.15, 0.19)):
-    # Bumpers, sills and lamps shared by every body; the wheels sit where the first car's do.
+def car_details(m, nose=0.47, tail=-0.47, light_y=(0.15, 0.19), trim=()):
+    # Bumpers, sills and lamps shared by every body, with the body's own trim boxes; each material
+    # is one submesh, in the first car's order, so one renderer's materials fit every body.
     m.use("trim")
+    for lo, hi in trim:
+        m.box(lo, hi)
     m.box((-0.235, 0.06, nose - 0.04), (0.235, 0.12, nose + 0.01))
     m.box((-0.235, 0.06, tail - 0.01), (0.235, 0.12, tail + 0.04))
     m.box((-0.24, 0.07, -0.34), (0.24, 0.10, 0.34))
@@ -231,10 +234,9 @@ def car_sport():
     m.box((-0.24, 0.27, -0.47), (0.24, 0.29, -0.37))
     m.use("glass")
     m.extrude_x([(-0.24, 0.19), (0.16, 0.185), (0.01, 0.285), (-0.17, 0.285)], -0.17, 0.17)
-    car_details(m, nose=0.49, light_y=(0.09, 0.12))
-    m.use("trim")
-    m.box((-0.17, 0.19, -0.44), (-0.14, 0.27, -0.40))
-    m.box((0.14, 0.19, -0.44), (0.17, 0.27, -0.40))
+    car_details(m, nose=0.49, light_y=(0.09, 0.12), trim=[
+        ((-0.17, 0.19, -0.44), (-0.14, 0.27, -0.40)),
+        ((0.14, 0.19, -0.44), (0.17, 0.27, -0.40))])
     m.write()
 
 
@@ -246,11 +248,10 @@ def car_pickup():
     m.box((-0.20, 0.36, -0.08), (0.20, 0.38, 0.15))
     m.use("glass")
     m.extrude_x([(-0.09, 0.22), (0.24, 0.22), (0.15, 0.36), (-0.08, 0.36)], -0.20, 0.20)
-    car_details(m)
-    m.use("trim")
-    m.box((-0.23, 0.22, -0.46), (-0.20, 0.30, -0.10))
-    m.box((0.20, 0.22, -0.46), (0.23, 0.30, -0.10))
-    m.box((-0.20, 0.22, -0.46), (0.20, 0.30, -0.43))
+    car_details(m, trim=[
+        ((-0.23, 0.22, -0.46), (-0.20, 0.30, -0.10)),
+        ((0.20, 0.22, -0.46), (0.23, 0.30, -0.10)),
+        ((-0.20, 0.22, -0.46), (0.20, 0.30, -0.43))])
     m.write()
 
 
