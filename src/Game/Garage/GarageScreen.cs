@@ -74,7 +74,7 @@ public class GarageScreen : Behaviour
             case GaragePurchase.NotEnoughCoins:
                 messageText.Value = string.Create(CultureInfo.InvariantCulture, $"Not enough coins: {tile.Item.Name} costs {price}, {price - MoneySystem.PlayerMoney} more needed");
                 messageText.Color = Refused;
-                tile.ShowRefused();
+                tile.ShowRefused(price - MoneySystem.PlayerMoney);
                 break;
             case GaragePurchase.Bought:
                 messageText.Value = string.Create(CultureInfo.InvariantCulture, $"{tile.Item.Name} bought for {price}: the other looks now cost {Garage.Economy.PriceRise} more");

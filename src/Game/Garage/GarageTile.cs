@@ -14,6 +14,8 @@ public sealed class GarageTile
 
     public event Action Clicked;
 
+    private Vector2 _home;
+
     public static GarageTile Create(RectTransform row, GarageItem item, Vector2 at, Vector2 size)
     {
         var root = new GameObject(item.Kind + " " + item.Id);
@@ -44,7 +46,7 @@ public sealed class GarageTile
         stripImage.RaycastTarget = false;
         var state = Label(strip, "", 19, GarageScreen.Ink);
 
-        var tile = new GarageTile { Item = item, Button = button, Frame = frame, State = state, Rect = rect };
+        var tile = new GarageTile { Item = item, Button = button, Frame = frame, State = state, Rect = rect, _home = at };
         button.Clicked += () => tile.Clicked?.Invoke();
         return tile;
     }
@@ -64,11 +66,17 @@ public sealed class GarageTile
         }
     }
 
-    /// <summary>The refused tap: the tile shakes sideways.</summary>
-    public void ShowRefused()
+    /// <summary>The refused tap: the frame turns red, the strip says how many coins are missing, and the tile shakes sideways.</summary>
+    public void ShowRefused(int missing)
     {
-        Tweens.KillTweens(Rect.Transform, complete: true);
-        Tweens.ShakePosition(Rect.Transform, 0.35f, new Vector3(10f, 0f, 0f), vibrato: 12, randomness: 0f);
+        Frame.Color = GarageScreen.Refused;
+        State.Value = "NEED " + missing.ToString(CultureInfo.InvariantCulture);
+        State.Color = GarageScreen.Refused;
+        var home = _home;
+        Tweens.KillTweens(Rect, complete: true);
+        Rect.AnchoredPosition = home;
+        Tweens.To(() => 0f, x => Rect.AnchoredPosition = home + new Vector2(MathF.Sin(x * MathF.PI * 6f) * 10f * (1f - x), 0f), 1f, 0.4f)
+            .SetTarget(Rect);
     }
 
     private static GameObject Child(GameObject parent, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 position)
