@@ -39,7 +39,9 @@ public class LevelProgressTracker : Behaviour
         int toReach = _pillars.Length - (_start != null ? 1 : 0);
         Progress = UIManager.currentState == UIManager.GameState.LevelComplete ? 1f
             : toReach <= 0 ? 0f : Math.Min(1f, _reached.Count / (float)toReach);
-        if (view == null || Progress == _shown) return;
+        // The bar measures its full width when it is first shown (with the HUD); a value pushed
+        // before that would be measured as the full width.
+        if (view == null || !view.GameObject.ActiveInHierarchy || Progress == _shown) return;
         _shown = Progress;
         int level = Prefs.GetInt(Template.Scripts.Levels.SceneProgression.TotalFinishedScenesKey, 1);
         view.SignalOnEvent(new UiProgressData(_pillars.Length > 0, Progress, level, level + 1));
