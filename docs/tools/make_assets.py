@@ -197,6 +197,64 @@ def car():
     m.write()
 
 
+def car_details(m, nose=0.47, tail=-0.47, light_y=(0.15, 0.19), trim=()):
+    # Bumpers, sills and lamps shared by every body, with the body's own trim boxes; each material
+    # is one submesh, in the first car's order, so one renderer's materials fit every body.
+    m.use("trim")
+    for lo, hi in trim:
+        m.box(lo, hi)
+    m.box((-0.235, 0.06, nose - 0.04), (0.235, 0.12, nose + 0.01))
+    m.box((-0.235, 0.06, tail - 0.01), (0.235, 0.12, tail + 0.04))
+    m.box((-0.24, 0.07, -0.34), (0.24, 0.10, 0.34))
+    m.use("lights")
+    m.box((-0.20, light_y[0], nose - 0.025), (-0.11, light_y[1], nose))
+    m.box((0.11, light_y[0], nose - 0.025), (0.20, light_y[1], nose))
+    m.use("rear")
+    m.box((-0.21, light_y[0], tail), (-0.12, light_y[1], tail + 0.025))
+    m.box((0.12, light_y[0], tail), (0.21, light_y[1], tail + 0.025))
+
+
+def car_van():
+    # A tall box: a long glass band under a flat roof. Same footprint as the first car.
+    m = Obj("car van")
+    m.use("paint")
+    m.extrude_x([(-0.46, 0.08), (0.46, 0.08), (0.47, 0.16), (0.44, 0.23), (-0.46, 0.23)], -0.23, 0.23)
+    m.box((-0.225, 0.34, -0.45), (0.225, 0.38, 0.28))
+    m.use("glass")
+    m.extrude_x([(-0.45, 0.23), (0.43, 0.23), (0.29, 0.34), (-0.45, 0.34)], -0.215, 0.215)
+    car_details(m)
+    m.write()
+
+
+def car_sport():
+    # A low wedge with a small canopy and a rear wing.
+    m = Obj("car sport")
+    m.use("paint")
+    m.extrude_x([(-0.46, 0.07), (0.47, 0.07), (0.49, 0.11), (0.22, 0.18), (-0.40, 0.20), (-0.47, 0.16)], -0.24, 0.24)
+    m.box((-0.24, 0.27, -0.47), (0.24, 0.29, -0.37))
+    m.use("glass")
+    m.extrude_x([(-0.24, 0.19), (0.16, 0.185), (0.01, 0.285), (-0.17, 0.285)], -0.17, 0.17)
+    car_details(m, nose=0.49, light_y=(0.09, 0.12), trim=[
+        ((-0.17, 0.19, -0.44), (-0.14, 0.27, -0.40)),
+        ((0.14, 0.19, -0.44), (0.17, 0.27, -0.40))])
+    m.write()
+
+
+def car_pickup():
+    # A cab over the front wheels and an open bed behind it.
+    m = Obj("car pickup")
+    m.use("paint")
+    m.extrude_x([(-0.46, 0.08), (0.46, 0.08), (0.47, 0.16), (0.44, 0.22), (-0.46, 0.22)], -0.23, 0.23)
+    m.box((-0.20, 0.36, -0.08), (0.20, 0.38, 0.15))
+    m.use("glass")
+    m.extrude_x([(-0.09, 0.22), (0.24, 0.22), (0.15, 0.36), (-0.08, 0.36)], -0.20, 0.20)
+    car_details(m, trim=[
+        ((-0.23, 0.22, -0.46), (-0.20, 0.30, -0.10)),
+        ((0.20, 0.22, -0.46), (0.23, 0.30, -0.10)),
+        ((-0.20, 0.22, -0.46), (0.20, 0.30, -0.43))])
+    m.write()
+
+
 def wheel():
     m = Obj("wheel")
     m.use("tyre")
@@ -420,6 +478,9 @@ if __name__ == "__main__":
     os.makedirs(TEXTURES, exist_ok=True)
     post()
     car()
+    car_van()
+    car_sport()
+    car_pickup()
     wheel()
     coin()
     wall()

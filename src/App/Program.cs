@@ -66,6 +66,8 @@ public static class Program
                 return heldByOther ? ExitFolderInUse : ExitFolderUnusable;
             }
             folderLock.RemoveStaleTemporaryFiles(DataFolderFiles);
+            // The daily chest's save file lives beside the preferences, under the same lock.
+            GameSaveStore.UseDataFolder();
 
             StartupTrace.Enabled = cli.Verbose;
             var terminal = new TerminalLogSink { MinimumLevel = cli.Verbose ? LogLevel.Debug : LogLevel.Info };
@@ -77,6 +79,7 @@ public static class Program
             }
             finally
             {
+                GameSaveStore.Close();
                 Log.Sink = null;
             }
         }

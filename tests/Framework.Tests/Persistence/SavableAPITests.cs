@@ -24,6 +24,24 @@ public class SavableAPITests
     }
 
     [Fact]
+    public void Flush_WritesEveryChangeBeforeItReturns_AndNothingWhenNothingChanged()
+    {
+        var file = new MemoryFileInterface();
+        using var store = Open(file);
+        store.Flush();
+        Assert.Equal(0, file.WriteCount);
+
+        store.SaveInt(3, 7);
+        store.SaveInt(4, 8);
+        store.Flush();
+        Tables.AssertEqual(new Tables().Int(3, 7).Int(4, 8).Build(), LastWritten(file));
+        int writes = file.WriteCount;
+        LetTheLoopRun();
+        store.Flush();
+        Assert.Equal(writes, file.WriteCount);
+    }
+
+    [Fact]
     public void EveryType_SurvivesANewStoreOverTheSameFileOnDisk()
     {
         using var folder = new TempFolder();

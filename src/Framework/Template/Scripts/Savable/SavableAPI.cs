@@ -101,6 +101,9 @@ public class SavableAPI : ISavableContainer, IDisposable
         lock (_lock) return _data.StringIds;
     }
 
+    /// <summary>Writes every change made so far to the file before returning (the loop would within a cycle).</summary>
+    public void Flush() => _savable.Flush();
+
     /// <summary>Stops the autosave loop and writes the file once more if a change came after its last write.</summary>
     public virtual void Dispose() => _savable.Dispose();
 

@@ -120,6 +120,13 @@ public class SavableThread : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the file now, on the caller's thread, when a change came after the last write; for a
+    /// change that must be on the disk before the caller goes on (a reward paid into another file).
+    /// A failed write throws and leaves the loop to retry.
+    /// </summary>
+    public void Flush() => WriteIfChanged();
+
     private void AutoSave(LoopRun run)
     {
         // A loop restarted right after a dispose must not overlap the one that is still finishing.
