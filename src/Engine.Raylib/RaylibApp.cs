@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// The window app: opens the window, drives <see cref="GameWorld.Step"/> from real time and real
 /// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
 /// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
-/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written.
+/// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written,
+/// 7 the frame dump could not be written.
 /// </summary>
 public static class RaylibApp
 {
@@ -16,6 +17,7 @@ public static class RaylibApp
     public const int ExitNoWindow = 3;
     public const int ExitContent = 4;
     public const int ExitScreenshot = 5;
+    public const int ExitFrameDump = 7;
 
     /// <summary>Set to 1 to read the pointer's button from raylib once a frame even where X events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
@@ -77,6 +79,7 @@ public static class RaylibApp
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
             renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
+            if (options.FrameDumpPath != null) renderer.KeepFrameDumps();
             StartupTrace.Mark("renderer ready");
             IInputSource input = OpenInput(display);
             if (options.WrapInput != null) input = options.WrapInput(input) ?? input;
@@ -161,6 +164,7 @@ public static class RaylibApp
             }
 
             double start = clock.Elapsed.TotalSeconds;
+            if (options.FrameDumpPath != null && options.Frames > 0 && frame + 1 >= options.Frames) renderer.DumpNextFrame();
             float dt = options.FixedDeltaTime ?? (float)(start - previousStart);
             previousStart = start;
             world.Step(dt);
@@ -175,6 +179,7 @@ public static class RaylibApp
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.ScreenshotPath != null && !ScreenCapture.Write(options.ScreenshotPath)) code = ExitScreenshot;
+            if (lastFrame && options.FrameDumpPath != null && !FrameDumpOutput.Write(options.FrameDumpPath, renderer.TakeDumpedFrame()) && code == ExitOk) code = ExitFrameDump;
             double work = clock.Elapsed.TotalSeconds - start;
             renderer.CloseFrame();
             RL.EndDrawing();

@@ -25,6 +25,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private Scene _shownScene;
     private int _framesSinceSceneChange;
     private PostProcess.FxaaPass _fxaa;
+    private FrameRecorder _recorder;
+    private bool _dumpNext;
 
     /// <summary>
     /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
@@ -65,6 +67,24 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Marks the frame as ended; the app calls this right before EndDrawing.</summary>
     public void CloseFrame() => FrameOpen = false;
 
+    /// <summary>
+    /// Keeps, from now on, what a later frame's dump needs from earlier frames (the casters of each
+    /// shadow map). Call before the first frame of a run that will dump one.
+    /// </summary>
+    public void KeepFrameDumps() => _recorder ??= new FrameRecorder();
+
+    /// <summary>Records everything the next rendered frame draws; take it with <see cref="TakeDumpedFrame"/> after that frame.</summary>
+    public void DumpNextFrame()
+    {
+        KeepFrameDumps();
+        _dumpNext = true;
+    }
+
+    /// <summary>The frame recorded after <see cref="DumpNextFrame"/>, or null when none was drawn since.</summary>
+    public FrameDump.DumpedFrame TakeDumpedFrame() => _recorder?.TakeFrame();
+
+    private FrameRecorder Recording => _recorder?.Frame != null ? _recorder : null;
+
     public void Render(GameWorld world)
     {
         TrimAfterSceneChange(world.Scenes.ActiveScene);
@@ -72,6 +92,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         FrameOpen = true;
         _lists.Collect(world);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        if (_dumpNext)
+        {
+            _dumpNext = false;
+            _recorder.StartFrame(world.FrameCount, width, height);
+        }
         var camera = world.MainCamera;
         var sky = camera?.GetComponent<SkyGradient>();
         var light = _lists.MainLight();
@@ -80,6 +105,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
         DrawCameraDepth(camera, width, height, world.FrameCount);
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
+        if (smoothing) Recording?.Frame.PostPasses.Add("fxaa");
         DrawBackground(camera, sky, width, height);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
         if (smoothing) _fxaa.End();
@@ -141,6 +167,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
     {
+        if (Recording is { } rec)
+        {
+            var clear = sky != null ? sky.Bottom : camera?.BackgroundColor ?? new Color(0.93f, 0.93f, 0.96f);
+            rec.Frame.ClearColor = Rgba(clear.ToRaylib());
+            if (sky != null) (rec.Frame.SkyTop, rec.Frame.SkyBottom) = (Rgba(sky.Top.ToRaylib()), Rgba(sky.Bottom.ToRaylib()));
+        }
         if (sky != null)
         {
             RL.ClearBackground(sky.Bottom.ToRaylib());
@@ -152,6 +184,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
     }
+
+    // The colour as raylib was given it (bytes), back in 0..1.
+    private static Vector4 Rgba(RColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
     public void Dispose()
     {
