@@ -87,9 +87,14 @@ public static class RaylibApp
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
             StartupTrace.Mark("input ready");
             // With a timing report the parts of each frame are timed too (a few clock reads a frame).
-            if (options.TimingReportPath != null) world.Sections ??= new StepSections();
+            if (options.TimingReportPath != null)
+            {
+                world.Sections ??= new StepSections();
+                renderer.Sections = new RenderSections();
+            }
             code = Loop(world, renderer, options, timings, desktop);
             timings.MarkLoopEnd(world.Sections);
+            timings.RenderSections = renderer.Sections?.Means();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
         {
@@ -182,7 +187,10 @@ public static class RaylibApp
             if (lastFrame && options.FrameDumpPath != null && !FrameDumpOutput.Write(options.FrameDumpPath, renderer.TakeDumpedFrame()) && code == ExitOk) code = ExitFrameDump;
             double work = clock.Elapsed.TotalSeconds - start;
             renderer.CloseFrame();
+            renderer.Sections?.Start();
             RL.EndDrawing();
+            renderer.Sections?.Mark(RenderPart.Present);
+            renderer.Sections?.EndFrame();
             double end = clock.Elapsed.TotalSeconds;
             timings.Add((end - last) * 1000.0, work * 1000.0);
             if (frame == 1)

@@ -159,6 +159,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         DrawOpaque();
+        Sections?.Mark(RenderPart.Opaque);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -166,6 +167,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
         RL.EndBlendMode();
         RL.EndMode3D();
+        Sections?.Mark(RenderPart.Transparent);
     }
 
     private void SetFrameUniforms(Camera camera, SkyGradient sky, Light light, LightShadows shadows)

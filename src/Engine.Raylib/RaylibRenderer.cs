@@ -26,6 +26,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private int _framesSinceSceneChange;
     private PostProcess.FxaaPass _fxaa;
     private FrameRecorder _recorder;
+
+    /// <summary>Where each frame's drawing time goes (set for a timing report; null times nothing).</summary>
+    internal RenderSections Sections { get; set; }
     private bool _dumpNext;
 
     /// <summary>
@@ -88,6 +91,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(GameWorld world)
     {
         TrimAfterSceneChange(world.Scenes.ActiveScene);
+        var sections = Sections;
+        sections?.Start();
         RL.BeginDrawing();
         FrameOpen = true;
         _lists.Collect(world);
@@ -102,14 +107,20 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         var light = _lists.MainLight();
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
+        sections?.Mark(RenderPart.Collect);
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        sections?.Mark(RenderPart.ShadowMap);
         DrawCameraDepth(camera, width, height, world.FrameCount);
+        sections?.Mark(RenderPart.CameraDepth);
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
         if (smoothing) Recording?.Frame.PostPasses.Add("fxaa");
         DrawBackground(camera, sky, width, height);
+        sections?.Mark(RenderPart.Sky);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
         if (smoothing) _fxaa.End();
+        sections?.Mark(RenderPart.EdgeSmoothing);
         _ui.Draw(world, width, height);
+        sections?.Mark(RenderPart.Canvas);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
         int row = 0;
@@ -120,6 +131,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (world.PrefsNotSavingReason != null) DrawBanner(width, row++, NotSavingText);
         else if (SaveProblems.Any) DrawBanner(width, row++, SaveFailedText);
         if (world.Scenes.LoadError != null) DrawBanner(width, row, LoadFailedText);
+        sections?.Mark(RenderPart.Overlays);
     }
 
     private bool BeginEdgeSmoothing(int width, int height)
