@@ -74,14 +74,15 @@ public static class Program
         {
             times.Sort();
             double median = times.Count > 0 ? times[times.Count / 2] : 0;
-            var report = new Dictionary<string, double>
-            {
-                ["Frames"] = times.Count,
-                ["FrameMedianMs"] = median,
-                ["FirstFrameMs"] = firstFrameMs,
-                ["PeakWorkingSetMB"] = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
-            };
-            File.WriteAllText(timing, JsonSerializer.Serialize(report));
+            // Written field by field, so that a natively compiled anchor needs no run-time type shapes.
+            using var file = File.Create(timing);
+            using var w = new Utf8JsonWriter(file);
+            w.WriteStartObject();
+            w.WriteNumber("Frames", times.Count);
+            w.WriteNumber("FrameMedianMs", median);
+            w.WriteNumber("FirstFrameMs", firstFrameMs);
+            w.WriteNumber("PeakWorkingSetMB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+            w.WriteEndObject();
         }
         return 0;
     }

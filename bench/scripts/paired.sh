@@ -9,23 +9,32 @@
 #   CPU        user + system time per paced frame (60 fps), same pair
 #   memory     peak resident memory of the paced runs
 # Prints the load average before and after, medians over the rounds and the game's ratios. Not part of CI.
-# Usage: bash bench/scripts/paired.sh [rounds (default 3)] [frames (default 900)]
+# Usage: bash bench/scripts/paired.sh [rounds (default 3)] [frames (default 450: the bot plays level 1
+#   in about 540 frames, so every run of the game stays in the level's play)]
 #   LEVELS="01 15" the levels; DUMP_FRAME=300 the frame dumped (with --fixed-dt 1/60 and the bot).
 #   GAME=path/to/PillarDrift measures that build of the game instead (for example the natively
 #   compiled one from scripts/package.sh: GAME=dist/PillarDrift-1.0.0-linux-x64/PillarDrift).
 #   GAME_ARGS="--aa none" adds options to every run of the game (and so to its dumps).
+#   ANCHOR_AOT=1 compiles the anchor natively too (dotnet publish -p:PublishAot=true), to pair it
+#   with a native GAME: a JIT anchor pays for the JIT at start-up and in memory.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds=${1:-3}
-frames=${2:-900}
+frames=${2:-450}
 levels=${LEVELS:-01 15}
 dump_frame=${DUMP_FRAME:-300}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build src/App -c Release -v quiet -nologo >/dev/null
-dotnet build bench/anchor -c Release -v quiet -nologo >/dev/null
 game=$(realpath "${GAME:-src/App/bin/Release/net10.0/PillarDrift}")
-anchor=$PWD/bench/anchor/bin/Release/net10.0/Anchor
+if [ "${ANCHOR_AOT:-}" = 1 ]; then
+  dotnet publish bench/anchor -c Release -r linux-x64 -p:PublishAot=true -v quiet -nologo -o "$out/anchor-aot" >/dev/null
+  anchor=$out/anchor-aot/Anchor
+else
+  dotnet build bench/anchor -c Release -v quiet -nologo >/dev/null
+  anchor=$PWD/bench/anchor/bin/Release/net10.0/Anchor
+fi
+echo "game: $game; anchor: $anchor"
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
 
 GAME_ARGS=${GAME_ARGS:-} xvfb-run -a -s "-screen 0 1280x1024x24" bash -s "$out" "$rounds" "$frames" "$game" "$anchor" "$levels" "$dump_frame" <<'SH'

@@ -15,7 +15,7 @@ internal sealed unsafe class FrameRecorder
 {
     private readonly Dictionary<uint, int> _meshes = new();
     private readonly Dictionary<uint, int> _textures = new();
-    private readonly List<(RMesh Mesh, string Source, Matrix4x4 Model)>[] _casters = { new(), new() };
+    private readonly List<(Mesh Mesh, int SubMesh, int Version, Matrix4x4 Model)>[] _casters = { new(), new() };
     private DumpedDraw _quads;
 
     /// <summary>The frame being recorded; null between recorded frames.</summary>
@@ -38,14 +38,22 @@ internal sealed unsafe class FrameRecorder
 
     public void ClearCasters(int map) => _casters[map].Clear();
 
-    public void AddCaster(int map, RMesh mesh, string source, Matrix4x4 model) => _casters[map].Add((mesh, source, model));
+    /// <summary>A caster drawn into <paramref name="map"/>: the engine mesh and its version, so that the dump takes its upload only while it still holds that shape.</summary>
+    public void AddCaster(int map, Mesh mesh, int subMesh, Matrix4x4 world) => _casters[map].Add((mesh, subMesh, mesh.Version, world));
 
-    /// <summary>The sampled map's box and casters (model matrices in raylib's order, turned back here).</summary>
-    public void SetShadows(int sampledMap, DumpedShadows shadows)
+    /// <summary>
+    /// The sampled map's box and casters. <paramref name="upload"/> gives a mesh's current upload;
+    /// a caster whose mesh changed since the map was drawn is left out (its old upload is gone).
+    /// </summary>
+    public void SetShadows(int sampledMap, DumpedShadows shadows, Func<Mesh, int, (bool Found, RMesh Gpu)> upload)
     {
         if (Frame == null) return;
-        foreach (var (mesh, source, model) in _casters[sampledMap])
-            shadows.Casters.Add(new DumpedCaster(Mesh(mesh, source), Matrix4x4.Transpose(model)));
+        foreach (var (mesh, subMesh, version, world) in _casters[sampledMap])
+        {
+            if (mesh.Version != version) continue;
+            var (found, gpu) = upload(mesh, subMesh);
+            if (found) shadows.Casters.Add(new DumpedCaster(Mesh(gpu, mesh.Name), world));
+        }
         Frame.Shadows = shadows;
     }
 

@@ -64,12 +64,13 @@ public sealed partial class RaylibRenderer
         foreach (var r in _lists.Meshes)
         {
             if (!r.CastShadows || !CastsOpaqueShadow(r) || r.Mesh == null) continue;
-            var model = GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix);
+            var world = r.Transform.LocalToWorldMatrix;
+            var model = GlMatrices.ToRaylib(world);
             for (int s = 0; s < r.Mesh.SubMeshCount; s++)
             {
                 if (!_meshes.TryGet(r.Mesh, s, out var gpu)) continue;
                 RL.DrawMesh(gpu, _shader.DepthMaterial, model);
-                _recorder?.AddCaster(map, gpu, r.Mesh.Name, model);
+                _recorder?.AddCaster(map, r.Mesh, s, world);
             }
         }
         _shadowMap.End();
@@ -211,7 +212,7 @@ public sealed partial class RaylibRenderer
             {
                 MapSize = _shadowMap.Size, Mode = mode, LightView = _shadowMap.SampledView, LightProjection = _shadowMap.SampledProjection,
                 Strength = light.ShadowStrength, Texel = 1f / _shadowMap.Size, NormalOffset = _shadowMap.TexelWorldSize * 1.5f,
-            });
+            }, (mesh, subMesh) => (_meshes.TryGet(mesh, subMesh, out var gpu), gpu));
         }
         else
         {
