@@ -104,6 +104,8 @@ public sealed class CommandLine
           --screenshot FILE     run --frames N frames (default 30), write a PNG, exit
           --frames N            stop after N frames
           --timing FILE         write frame-time statistics (JSON) on exit
+          --dump-frame FILE     write what the renderer drew in the last frame (--frames N, default 30) to
+                                FILE, for bench/anchor to replay (see docs/frame-dump.md)
           --fixed-dt S          feed every frame S seconds, random draws from a fixed seed (reproducible runs)
           --size WxH            window size in pixels (default 540x960, or the size the window was left at)
           --fullscreen          open in fullscreen (F11 or Alt+Enter switches at any time)

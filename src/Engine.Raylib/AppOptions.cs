@@ -45,6 +45,9 @@ public sealed class AppOptions
     /// <summary>Write the last frame to this PNG file before exiting (with <see cref="Frames"/>).</summary>
     public string ScreenshotPath { get; set; }
 
+    /// <summary>Write what the renderer drew in the last frame to this file (see docs/frame-dump.md; with <see cref="Frames"/>).</summary>
+    public string FrameDumpPath { get; set; }
+
     /// <summary>Write frame-time statistics (JSON) to this file on exit.</summary>
     public string TimingReportPath { get; set; }
 
@@ -81,7 +84,7 @@ public sealed class AppOptions
     /// <summary>The smallest and largest window side --size accepts, in pixels.</summary>
     public const int MinSide = 160, MaxSide = 8192;
 
-    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced, --shadow-filter smooth|bilinear.</summary>
+    /// <summary>Reads the options the app shares: --screenshot PATH, --frames N, --timing PATH, --dump-frame PATH, --fixed-dt S, --unpaced, --no-msaa, --msaa, --size WxH, --fullscreen, --windowed, --shadows none|hard|soft, --aa none|fxaa, --shading full|reduced, --shadow-filter smooth|bilinear.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, out List<string> unknown)
     {
         var o = new AppOptions();
@@ -94,6 +97,7 @@ public sealed class AppOptions
             {
                 case "--screenshot": o.ScreenshotPath = OptionValues.OutputFile(a, Next()); break;
                 case "--frames": o.Frames = OptionValues.Int(a, Next(), 1, int.MaxValue); break;
+                case "--dump-frame": o.FrameDumpPath = FrameDumpOutput.Check(a, Next()); break;
                 case "--timing": o.TimingReportPath = OptionValues.OutputFile(a, Next()); break;
                 case "--fixed-dt": o.FixedDeltaTime = OptionValues.Float(a, Next(), 0f, 1f); break;
                 case "--unpaced": o.Unpaced = true; break;
@@ -125,7 +129,7 @@ public sealed class AppOptions
                 default: unknown.Add(a); break;
             }
         }
-        if (o.ScreenshotPath != null && o.Frames <= 0) o.Frames = 30;
+        if ((o.ScreenshotPath != null || o.FrameDumpPath != null) && o.Frames <= 0) o.Frames = 30;
         return o;
     }
 }

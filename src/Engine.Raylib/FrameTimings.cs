@@ -112,6 +112,9 @@ public sealed class FrameTimings
         }
     }
 
+    /// <summary>The mean milliseconds of each part of drawing (see <see cref="RenderSections"/>); null when not timed.</summary>
+    public Dictionary<string, double> RenderSections { get; set; }
+
     public void Add(double frameMs, double workMs)
     {
         _frameMs.Add(frameMs);
@@ -148,6 +151,7 @@ public sealed class FrameTimings
                 : 0,
             StepSectionsMeanMs = _sectionMeans.Count > 0 ? new Dictionary<string, double>(_sectionMeans) : null,
             StepSectionsBytesPerFrame = _sectionBytes.Count > 0 ? new Dictionary<string, double>(_sectionBytes) : null,
+            RenderSectionsMeanMs = RenderSections,
         };
     }
 

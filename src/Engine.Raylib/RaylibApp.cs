@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 /// input, paces frames to <see cref="EngineSettings.TargetFrameRate"/>, and closes cleanly.
 /// Exit codes: 0 success, 2 no display, 3 the window could not be opened, 4 missing or bad
 /// content (font, texture, model) or GPU set-up failure, 5 the screenshot could not be written,
-/// 7 the timing report could not be written, 9 the machine offers no OpenGL 3.3 (no libGL, no GLX, an older driver).
+/// 7 the timing report could not be written, 9 the machine offers no OpenGL 3.3 (no libGL, no GLX, an older driver),
+/// 10 the frame dump could not be written.
 /// </summary>
 public static class RaylibApp
 {
@@ -19,6 +20,7 @@ public static class RaylibApp
     public const int ExitScreenshot = 5;
     public const int ExitTiming = 7;
     public const int ExitNoOpenGl = 9;
+    public const int ExitFrameDump = 10;
 
     /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
@@ -102,6 +104,7 @@ public static class RaylibApp
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
             renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
+            if (options.FrameDumpPath != null) renderer.KeepFrameDumps();
             StartupTrace.Mark("renderer ready");
             windowInput = OpenInput(display);
             WindowKeys.Use(windowInput.ReadsEvents ? windowInput.Keys : null);
@@ -111,9 +114,14 @@ public static class RaylibApp
             world.Input.SetScreen(RL.GetScreenWidth(), RL.GetScreenHeight());
             StartupTrace.Mark("input ready");
             // With a timing report the parts of each frame are timed too (a few clock reads a frame).
-            if (options.TimingReportPath != null) world.Sections ??= new StepSections();
+            if (options.TimingReportPath != null)
+            {
+                world.Sections ??= new StepSections();
+                renderer.Sections = new RenderSections();
+            }
             code = Loop(world, renderer, windowInput, options, timings, desktop);
             timings.MarkLoopEnd(world.Sections);
+            timings.RenderSections = renderer.Sections?.Means();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or InvalidOperationException)
         {
@@ -239,6 +247,7 @@ public static class RaylibApp
             }
 
             double start = clock.Elapsed.TotalSeconds;
+            if (options.FrameDumpPath != null && options.Frames > 0 && frame + 1 >= options.Frames) renderer.DumpNextFrame();
             float dt = options.FixedDeltaTime ?? (float)(start - previousStart);
             previousStart = start;
             world.Step(dt);
@@ -253,9 +262,13 @@ public static class RaylibApp
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.ScreenshotPath != null && !ScreenCapture.Write(options.ScreenshotPath)) code = ExitScreenshot;
+            if (lastFrame && options.FrameDumpPath != null && !FrameDumpOutput.Write(options.FrameDumpPath, renderer.TakeDumpedFrame()) && code == ExitOk) code = ExitFrameDump;
             double work = clock.Elapsed.TotalSeconds - start;
             renderer.CloseFrame();
+            renderer.Sections?.Start();
             RL.EndDrawing();
+            renderer.Sections?.Mark(RenderPart.Present);
+            renderer.Sections?.EndFrame();
             double end = clock.Elapsed.TotalSeconds;
             timings.Add((end - last) * 1000.0, work * 1000.0);
             if (frame == 1)

@@ -49,31 +49,42 @@ public sealed partial class RaylibRenderer
         Rlgl.SetBlendFactors(BlendFactors.ToGl(m.SourceBlend), BlendFactors.ToGl(m.DestinationBlend), BlendFactors.FuncAdd);
         RL.BeginBlendMode(BlendMode.Custom);
         if (m.WritesDepth) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
-        DrawSurface(r, m, subMesh);
+        var blend = Recording == null ? null : new FrameDump.DumpedDraw
+        {
+            Blend = FrameDump.DrawBlend.Custom, SourceFactor = BlendFactors.ToGl(m.SourceBlend),
+            DestinationFactor = BlendFactors.ToGl(m.DestinationBlend), DepthWrite = m.WritesDepth,
+        };
+        DrawSurface(r, m, subMesh, blend);
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>Immediate-mode geometry is batched: settle blend and depth state, draw, and flush before the state changes again.</summary>
-    private static void BeginImmediate(BlendMode blend, uint texture)
+    private void BeginImmediate(BlendMode blend, Texture2D texture, string source)
     {
         Rlgl.DrawRenderBatchActive();
         RL.BeginBlendMode(blend);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
+        Recording?.BeginQuads(blend, texture, source);
     }
 
-    private static void EndImmediate()
+    private void EndImmediate()
     {
+        Recording?.EndQuads();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor ca, RColor cb, RColor cc, RColor cd,
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor ca, RColor cb, RColor cc, RColor cd,
         float u0 = 0, float v0 = 1, float u1 = 1, float v1 = 0)
     {
+        if (Recording is { } rec)
+        {
+            rec.Corner(a, u0, v0, ca); rec.Corner(b, u1, v0, cb); rec.Corner(c, u1, v1, cc); rec.Corner(d, u0, v1, cd);
+        }
         Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
         Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
         Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X, c.Y, c.Z);
@@ -93,7 +104,7 @@ public sealed partial class RaylibRenderer
         var d = Vector3.Transform(new Vector3(-w / 2, h / 2, 0), m);
         var col = s.Color.ToRaylib();
         float u0 = s.FlipX ? 1 : 0, u1 = s.FlipX ? 0 : 1, v0 = s.FlipY ? 0 : 1, v1 = s.FlipY ? 1 : 0;
-        BeginImmediate(BlendMode.Alpha, texture.Id);
+        BeginImmediate(BlendMode.Alpha, texture, SpriteSource(s.Sprite));
         Rlgl.Begin(DrawMode.Quads);
         Quad(a, b, c, d, col, col, col, col, u0, v0, u1, v1);
         Rlgl.End();
@@ -115,7 +126,7 @@ public sealed partial class RaylibRenderer
         if (!world) for (int i = 0; i < list.Length; i++) list[i].Position = Vector3.Transform(list[i].Position, m);
         if (!ps.Additive) list.Sort(_farFirst ??= FarFirst);
 
-        BeginImmediate(ps.Additive ? BlendMode.Additive : BlendMode.Alpha, texture.Id);
+        BeginImmediate(ps.Additive ? BlendMode.Additive : BlendMode.Alpha, texture, SpriteSource(ps.Sprite));
         Rlgl.Begin(DrawMode.Quads);
         var right = _cameraRight;
         var up = _cameraUp;
@@ -130,6 +141,8 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
         EndImmediate();
     }
+
+    private static string SpriteSource(Sprite s) => s == null ? "shape:Square" : s.Shape == SpriteShape.File ? s.Path : "shape:" + s.Shape;
 
     // The far-to-near order of particles, made once (a lambda over the eye would be new every frame).
     private Comparison<Particle> _farFirst;
@@ -170,7 +183,7 @@ public sealed partial class RaylibRenderer
     private void DrawRibbon(List<(Vector3 p, float w, Color c)> pts, bool flat)
     {
         if (pts.Count < 2) return;
-        BeginImmediate(BlendMode.Alpha, Rlgl.GetTextureIdDefault());
+        BeginImmediate(BlendMode.Alpha, DefaultTexture, null);
         Rlgl.Begin(DrawMode.Quads);
         Vector3 prevLeft = default, prevRight = default;
         RColor prevColor = default;

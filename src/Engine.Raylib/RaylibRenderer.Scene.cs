@@ -59,12 +59,19 @@ public sealed partial class RaylibRenderer
         _shadowMap.Fit(light.Direction, center, radius);
         if (!_shadowMap.BeginFrame(CasterSignature())) return true;
         _shadowMap.Begin();
+        int map = _shadowMap.WriteIndex;
+        _recorder?.ClearCasters(map);
         foreach (var r in _lists.Meshes)
         {
             if (!r.CastShadows || !CastsOpaqueShadow(r) || r.Mesh == null) continue;
-            var model = GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix);
+            var world = r.Transform.LocalToWorldMatrix;
+            var model = GlMatrices.ToRaylib(world);
             for (int s = 0; s < r.Mesh.SubMeshCount; s++)
-                if (_meshes.TryGet(r.Mesh, s, out var gpu)) RL.DrawMesh(gpu, _shader.DepthMaterial, model);
+            {
+                if (!_meshes.TryGet(r.Mesh, s, out var gpu)) continue;
+                RL.DrawMesh(gpu, _shader.DepthMaterial, model);
+                _recorder?.AddCaster(map, r.Mesh, s, world);
+            }
         }
         _shadowMap.End();
         return true;
@@ -130,6 +137,12 @@ public sealed partial class RaylibRenderer
         _cameraPosition = t.Position;
         _cameraRight = t.Right;
         _cameraUp = t.Up;
+        if (Recording is { } rec)
+        {
+            rec.Frame.View = view;
+            rec.Frame.Projection = projection;
+            rec.Frame.CameraPosition = t.Position;
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -147,6 +160,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         DrawOpaque();
+        Sections?.Mark(RenderPart.Opaque);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -154,6 +168,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
         RL.EndBlendMode();
         RL.EndMode3D();
+        Sections?.Mark(RenderPart.Transparent);
     }
 
     private void SetFrameUniforms(Camera camera, SkyGradient sky, Light light, LightShadows shadows)
@@ -176,6 +191,12 @@ public sealed partial class RaylibRenderer
         }
         float fogStart = Math.Min(70f, camera.Far * 0.5f), fogEnd = Math.Min(180f, camera.Far);
         _shader.SetFrame(lightDir, lightColor, ambientSky, ambientGround, _cameraPosition, fog, new Vector2(fogStart, fogEnd));
+        if (Recording is { } rec)
+        {
+            var f = rec.Frame;
+            (f.LightDirection, f.LightColor, f.AmbientSky, f.AmbientGround, f.FogColor, f.FogRange) =
+                (lightDir, lightColor, ambientSky, ambientGround, fog, new Vector2(fogStart, fogEnd));
+        }
 
         if (shadows != LightShadows.None && _shadowMap != null && _shadowMap.Ready)
         {
@@ -187,6 +208,11 @@ public sealed partial class RaylibRenderer
             _shadowMap.SetComparing(mode != 3);
             _shader.SetShadows(mode, _shadowMap.LightViewProjection, light.ShadowStrength,
                 1f / _shadowMap.Size, _shadowMap.TexelWorldSize * 1.5f, _shadowMap.DepthTexture);
+            Recording?.SetShadows(_shadowMap.SampleIndex, new FrameDump.DumpedShadows
+            {
+                MapSize = _shadowMap.Size, Mode = mode, LightView = _shadowMap.SampledView, LightProjection = _shadowMap.SampledProjection,
+                Strength = light.ShadowStrength, Texel = 1f / _shadowMap.Size, NormalOffset = _shadowMap.TexelWorldSize * 1.5f,
+            }, (mesh, subMesh) => (_meshes.TryGet(mesh, subMesh, out var gpu), gpu));
         }
         else
         {
@@ -215,10 +241,11 @@ public sealed partial class RaylibRenderer
         }
         _opaque.Sort((a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.order.CompareTo(b.order));
         RL.BeginBlendMode(BlendMode.Alpha);
-        foreach (var (renderer, material, subMesh, _, _) in _opaque) DrawSurface(renderer, material, subMesh);
+        foreach (var (renderer, material, subMesh, _, _) in _opaque) DrawSurface(renderer, material, subMesh, null);
     }
 
-    private void DrawSurface(MeshRenderer r, Material m, int subMesh)
+    /// <summary>One mesh through the lit program; <paramref name="blend"/> is the custom blend of a transparent surface (null: alpha, depth written).</summary>
+    private void DrawSurface(MeshRenderer r, Material m, int subMesh, FrameDump.DumpedDraw blend)
     {
         if (!_meshes.TryGet(r.Mesh, subMesh, out var gpu)) return;
         var color = m?.Color ?? Color.White;
@@ -230,7 +257,21 @@ public sealed partial class RaylibRenderer
         bool premultiply = m != null && m.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON");
         var variant = new SurfaceVariant(unlit, textured, cutoff >= 0f, premultiply, r.ReceiveShadows ? _shader.ShadowMode : 0, _shader.Reduced);
         _shader.SetSurface(variant, color, emission, cutoff, texture);
-        RL.DrawMesh(gpu, _shader.Material, GlMatrices.ToRaylib(r.Transform.LocalToWorldMatrix));
+        var world = r.Transform.LocalToWorldMatrix;
+        RL.DrawMesh(gpu, _shader.Material, GlMatrices.ToRaylib(world));
+        if (Recording is { } rec)
+        {
+            var d = blend ?? new FrameDump.DumpedDraw();
+            d.Kind = FrameDump.DrawKind.Mesh;
+            d.Mesh = rec.Mesh(gpu, r.Mesh.Name);
+            d.Model = world;
+            d.Color = Rgba(color.ToRaylib());
+            d.Emission = emission;
+            d.AlphaCutoff = cutoff;
+            d.Texture = textured ? rec.Texture(texture, m.MainTexture) : -1;
+            (d.Unlit, d.Premultiply, d.ShadowMode, d.Reduced) = (variant.Unlit, variant.Premultiply, variant.Unlit ? 0 : variant.ShadowMode, variant.Reduced);
+            rec.AddDraw(d);
+        }
     }
 
     private float Distance(Vector3 p) => Vector3.Distance(p, _cameraPosition);

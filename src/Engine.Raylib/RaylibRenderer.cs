@@ -25,6 +25,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private Scene _shownScene;
     private int _framesSinceSceneChange;
     private PostProcess.FxaaPass _fxaa;
+    private FrameRecorder _recorder;
+
+    /// <summary>Where each frame's drawing time goes (set for a timing report; null times nothing).</summary>
+    internal RenderSections Sections { get; set; }
+    private bool _dumpNext;
 
     /// <summary>
     /// Loads the shaders, the built-in sprite shapes and the default fonts (a missing font file
@@ -65,25 +70,57 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Marks the frame as ended; the app calls this right before EndDrawing.</summary>
     public void CloseFrame() => FrameOpen = false;
 
+    /// <summary>
+    /// Keeps, from now on, what a later frame's dump needs from earlier frames (the casters of each
+    /// shadow map). Call before the first frame of a run that will dump one.
+    /// </summary>
+    public void KeepFrameDumps() => _recorder ??= new FrameRecorder();
+
+    /// <summary>Records everything the next rendered frame draws; take it with <see cref="TakeDumpedFrame"/> after that frame.</summary>
+    public void DumpNextFrame()
+    {
+        KeepFrameDumps();
+        _dumpNext = true;
+    }
+
+    /// <summary>The frame recorded after <see cref="DumpNextFrame"/>, or null when none was drawn since.</summary>
+    public FrameDump.DumpedFrame TakeDumpedFrame() => _recorder?.TakeFrame();
+
+    private FrameRecorder Recording => _recorder?.Frame != null ? _recorder : null;
+
     public void Render(GameWorld world)
     {
         TrimAfterSceneChange(world.Scenes.ActiveScene);
+        var sections = Sections;
+        sections?.Start();
         RL.BeginDrawing();
         FrameOpen = true;
         _lists.Collect(world);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        if (_dumpNext)
+        {
+            _dumpNext = false;
+            _recorder.StartFrame(world.FrameCount, width, height);
+        }
         var camera = world.MainCamera;
         var sky = camera?.GetComponent<SkyGradient>();
         var light = _lists.MainLight();
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
+        sections?.Mark(RenderPart.Collect);
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        sections?.Mark(RenderPart.ShadowMap);
         DrawCameraDepth(camera, width, height, world.FrameCount);
+        sections?.Mark(RenderPart.CameraDepth);
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
+        if (smoothing) Recording?.Frame.PostPasses.Add("fxaa");
         DrawBackground(camera, sky, width, height);
+        sections?.Mark(RenderPart.Sky);
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
         if (smoothing) _fxaa.End();
+        sections?.Mark(RenderPart.EdgeSmoothing);
         _ui.Draw(world, width, height);
+        sections?.Mark(RenderPart.Canvas);
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
         int row = 0;
@@ -94,6 +131,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (world.PrefsNotSavingReason != null) DrawBanner(width, row++, NotSavingText);
         else if (SaveProblems.Any) DrawBanner(width, row++, SaveFailedText);
         if (world.Scenes.LoadError != null) DrawBanner(width, row, LoadFailedText);
+        sections?.Mark(RenderPart.Overlays);
     }
 
     private bool BeginEdgeSmoothing(int width, int height)
@@ -141,6 +179,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawBackground(Camera camera, SkyGradient sky, int width, int height)
     {
+        if (Recording is { } rec)
+        {
+            var clear = sky != null ? sky.Bottom : camera?.BackgroundColor ?? new Color(0.93f, 0.93f, 0.96f);
+            rec.Frame.ClearColor = Rgba(clear.ToRaylib());
+            if (sky != null) (rec.Frame.SkyTop, rec.Frame.SkyBottom) = (Rgba(sky.Top.ToRaylib()), Rgba(sky.Bottom.ToRaylib()));
+        }
         if (sky != null)
         {
             RL.ClearBackground(sky.Bottom.ToRaylib());
@@ -152,6 +196,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
     }
+
+    // The colour as raylib was given it (bytes), back in 0..1.
+    private static Vector4 Rgba(RColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
     public void Dispose()
     {

@@ -36,6 +36,14 @@ internal sealed class ShadowMap : IDisposable
     public Texture2D DepthTexture => _targets[Math.Max(_sample, 0)].Depth;
     public Matrix4x4 LightViewProjection => _viewProjections[Math.Max(_sample, 0)];
 
+    /// <summary>The light's view and projection the sampled map was drawn with.</summary>
+    public Matrix4x4 SampledView => _views[Math.Max(_sample, 0)];
+    public Matrix4x4 SampledProjection => _projections[Math.Max(_sample, 0)];
+
+    /// <summary>The map being drawn (between <see cref="Begin"/> and <see cref="End"/>), and the one sampled this frame (−1 before the first).</summary>
+    public int WriteIndex => _write;
+    public int SampleIndex => _sample;
+
     /// <summary>Whether there is a map to sample this frame (not in the very first frame).</summary>
     public bool Ready => _sample >= 0;
 

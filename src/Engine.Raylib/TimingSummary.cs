@@ -39,4 +39,10 @@ public sealed class TimingSummary
     public double AllocatedBytesPerFrame { get; set; }
     public Dictionary<string, double> StepSectionsMeanMs { get; set; }
     public Dictionary<string, double> StepSectionsBytesPerFrame { get; set; }
+
+    // The mean milliseconds of each part of drawing a frame, over the frames after the first ten:
+    // Collect (gathering what to draw), ShadowMap, CameraDepth, Sky, Opaque, Transparent, EdgeSmoothing,
+    // Canvas, Overlays (the CPU's calls and what the GL makes it wait for in them), Present (EndDrawing:
+    // the wait for the picture and the swap, paced runs include the wait for the frame rate).
+    public Dictionary<string, double> RenderSectionsMeanMs { get; set; }
 }
