@@ -13,8 +13,8 @@ namespace App.Tests;
 /// </summary>
 /// <remarks>
 /// The orbit level has no pillars; its view is checked through a whole played run instead: the car,
-/// the ring behind it, the circle a tap would give and the gold circle stay on screen and clear of
-/// the HUD in every frame, and the gold circle holds still while the car laps a pad.
+/// the ring behind it, the circle a tap would give, the gold circle and the finish stay on screen
+/// and clear of the HUD in every frame, and the gold circle holds still while the car laps a pad.
 /// </remarks>
 [Collection(GameStatics.Name)]
 public sealed class LevelFramingTests
@@ -107,6 +107,7 @@ public sealed class LevelFramingTests
                 ("the car", ScreenBox(camera, driver.car.GetComponentInChildren<MeshRenderer>().Bounds)),
                 ("the white ring", Disc(camera, aim, ringRadius)),
                 ("the circle a tap would give", Disc(camera, aim, driver.radius)),
+                ("the finish", ScreenBox(camera, track.finish.Find("Gate").GetComponent<MeshRenderer>().Bounds)),
             };
             var target = track.Next?.Find("Target");
             if (target != null)
