@@ -141,6 +141,36 @@ public sealed class LevelFramingTests
         Assert.True(problems.Count == 0, $"{problems.Count} problems, the first:\n" + string.Join("\n", problems.Take(12)));
     }
 
+    [Theory]
+    [InlineData(0.3f)] // taps long before the ring reaches the gold circle, which throw the car off the pads on different sides
+    [InlineData(1.2f)]
+    [InlineData(2.0f)]
+    [InlineData(3.4f)]
+    public void OrbitLevel_AfterACrash_ShowsTheThrownCarOnScreen_ClearOfTheReplayPanel(float tapAfter)
+    {
+        using var run = new BotLevel("orbit");
+        UIManager.isNotFirstTimeMenuScreen = true;
+        run.World.InputSource = run.Host.Input; // the test's own taps, not the bot's
+        Assert.True(run.World.Scenes.LoadNow(run.SceneIndex));
+        run.Host.Step(2);
+        UIManager.currentState = UIManager.GameState.Game;
+        run.Host.StepSeconds(tapAfter);
+        run.Host.Tap(270, 500);
+        run.Host.StepSeconds(4f);
+
+        var track = run.World.FindObjectOfType<PadTrack>();
+        Assert.True(track.Crashed);
+        var panel = run.World.FindByName("UI").Transform.Find("Level Lose/Panel");
+        Assert.True(panel.GameObject.ActiveInHierarchy, "the REPLAY panel is up");
+        var rect = panel.GetComponent<RectTransform>().ScreenRect;
+        var car = ScreenBox(run.World.MainCamera, track.driver.car.GetComponentInChildren<MeshRenderer>().Bounds);
+        var input = run.World.Input;
+        Assert.True(car.XMin >= Margin && car.YMin >= Margin && car.XMax <= input.ScreenWidth - Margin && car.YMax <= input.ScreenHeight - Margin,
+            $"the crashed car at {Describe(car)} is not wholly on the screen");
+        Assert.False(car.XMin < rect.XMax && rect.XMin < car.XMax && car.YMin < rect.YMax && rect.YMin < car.YMax,
+            $"the crashed car at {Describe(car)} is under the REPLAY panel at {Describe(rect)}");
+    }
+
     // The screen box of a flat circle on the ground.
     private static Rect Disc(Camera camera, Vector3 centre, float radius)
     {

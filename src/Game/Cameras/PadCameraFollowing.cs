@@ -7,7 +7,8 @@ using Engine;
 /// and the gold circle on the next pad all lie within a fixed distance of that centre, so a camera
 /// that holds still over it keeps them in the same places on the screen, lap after lap; it glides
 /// to the next centre only when a tap moves it. Once the level is complete it rises to
-/// <see cref="finishHeight"/>.
+/// <see cref="finishHeight"/>; once the car has crashed it goes after the thrown car, keeping it
+/// <see cref="crashLead"/> up the screen, above the panel that offers REPLAY.
 /// </summary>
 /// <remarks>
 /// The view's direction is that of <see cref="offset"/> (from the camera to the focus) and stays
@@ -24,6 +25,8 @@ public class PadCameraFollowing : Behaviour
     public float finishHeight = 34f;
     public float lookAheadShare = 0.4f;
     public float lookAheadMax = 2.5f;
+    /// <summary>How far beyond the focus, along the ground and away from the camera, a crashed car is kept.</summary>
+    public float crashLead = 5f;
 
     protected override void OnFirstFrame()
     {
@@ -41,10 +44,18 @@ public class PadCameraFollowing : Behaviour
     {
         if (track == null || track.driver == null) return;
         if (UIManager.currentState == UIManager.GameState.LevelComplete) offset.Y = finishHeight;
-        var goal = Focus() + offset;
+        var goal = (track.Crashed && track.driver.car != null ? CrashFocus(track.driver.car.Position) : Focus()) + offset;
         float factor = Math.Clamp(smoothSpeed * Time.DeltaTime, 0f, 1f);
         Transform.Position += (goal - Transform.Position) * factor;
         Transform.Rotation = EngineMath.LookRotation(-offset, Vector3.UnitY);
+    }
+
+    /// <summary>The point the camera is over once the car at <paramref name="car"/> has crashed.</summary>
+    public Vector3 CrashFocus(Vector3 car)
+    {
+        var away = new Vector3(-offset.X, 0f, -offset.Z);
+        car.Y = 0f;
+        return away.LengthSquared() < 1e-6f ? car : car - Vector3.Normalize(away) * crashLead;
     }
 
     /// <summary>The point on the ground the camera is over: the orbit centre, moved towards what comes next.</summary>
