@@ -420,6 +420,8 @@ ORBIT_HINT = "Tap when the white ring reaches the gold circle"
 # 2.5 whose centre lands up to 1.18 from a pad's centre stays on that pad.
 PAD_SCALE = 1.6
 ORBIT_RADIUS = 2.5
+# From the orbit camera's focus to the camera.
+ORBIT_CAMERA = [0, 30.0, -9.0]
 
 
 def hint_pill(name):
@@ -487,13 +489,14 @@ def orbit_level(name, title, about, pads, finish, coins=(), hand=False):
     scene = {"objects": [
         {"prefab": "prefabs/system.json"},
         {"prefab": "prefabs/camera rig.json", "overrides": [
-            {"path": "Main Camera", "position": r3([start[0], 14.0, start[1] - 8.0])},
             {"path": "Main Camera", "component": "CameraFollowing", "enabled": False},
-            # Higher than the pillar levels' camera and looking part of the way to the finish, so
-            # the car, the next pad and the checkered pad share the screen; at the win it rises a little.
-            {"path": "Main Camera", "components": [{"type": "CarCameraFollowing", "fields": {
-                "currentTarget": ref("Track/Driver/Car"), "offset": [0, 14.0, -8.0], "smoothSpeed": 2.2,
-                "finishHeight": 16.0, "lookAhead": ref("Track/Finish"), "lookAheadShare": 0.45, "lookAheadMax": 5.5}}]}]},
+            # Over the centre the car circles, high enough that the whole circle a tap would give
+            # (out to three radii from the centre) fits the width of a portrait screen, and held
+            # still through the lap (PadCameraFollowing); the far plane is pushed back to match.
+            {"path": "Main Camera", "component": "Camera", "fields": {"Far": 80}},
+            {"path": "Main Camera", "components": [{"type": "PadCameraFollowing", "fields": {
+                "track": ref("Track", "PadTrack"), "offset": ORBIT_CAMERA, "smoothSpeed": 2.5, "finishHeight": ORBIT_CAMERA[1] + 4.0,
+                "lookAheadShare": 0.4, "lookAheadMax": 2.5}}]}]},
         {"prefab": "prefabs/ground.json"},
         {"prefab": "prefabs/ui.json", "overrides": [
             # The menu's own hint is white over the ground; the orbit level's sits on a dark pill.
