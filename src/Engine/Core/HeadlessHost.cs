@@ -13,8 +13,8 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public const float DefaultDelta = 1f / 60f;
 
-    /// <param name="preferencesPath">File of the world's preferences; null keeps them in memory.</param>
     /// <summary>A world on a scripted input and a 540 by 960 screen.</summary>
+    /// <param name="preferencesPath">File of the world's preferences; null keeps them in memory.</param>
     /// <param name="randomSeed">
     /// Seed of the world's random numbers; the same seed gives the same run, null seeds from the clock.
     /// </param>
