@@ -56,6 +56,7 @@ public sealed unsafe class DisplayConnection : IDisposable
         return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
     }
 
+    /// <summary>Closes the connection to the X server; safe to call twice.</summary>
     public void Dispose()
     {
         if (Handle == IntPtr.Zero) return;

@@ -65,6 +65,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Marks the frame as ended; the app calls this right before EndDrawing.</summary>
     public void CloseFrame() => FrameOpen = false;
 
+    /// <inheritdoc/>
     public void Render(GameWorld world)
     {
         TrimAfterSceneChange(world.Scenes.ActiveScene);
@@ -118,8 +119,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _overlay.Label(new Rect(8, row * height + 6, width - 16, size), text, size, Color.White);
     }
 
+    /// <summary>The banner shown while the preferences are not being saved this run.</summary>
     public static string NotSavingText => $"Progress is not saved this run (see {Engine.Services.AppIdentity.FileStem}.log)";
+    /// <summary>The banner shown after a save of the preferences failed.</summary>
     public static string SaveFailedText => $"Progress could not be saved (see {Engine.Services.AppIdentity.FileStem}.log)";
+    /// <summary>The banner shown after a level failed to load.</summary>
     public static string LoadFailedText => $"A level failed to load (see {Engine.Services.AppIdentity.FileStem}.log)";
 
     /// <summary>A few frames after another scene is shown, the last one's leftovers are given back (see <see cref="MemoryTrim"/>).</summary>
@@ -153,6 +157,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// Frees the GPU resources: shadow map, depth target, post-processing, shader, meshes, textures and
+    /// fonts.
+    /// </summary>
     public void Dispose()
     {
         _shadowMap?.Dispose();
