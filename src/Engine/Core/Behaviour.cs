@@ -92,8 +92,8 @@ public class Behaviour : Component
     /// </summary>
     protected internal virtual void OnTap() { }
     /// <summary>
-    /// A trigger collider of this object began to overlap <paramref name="other"/>, or this object's
-    /// collider began to overlap another's trigger; reported after the physics step.
+    /// A collider of this object (or one that this object's rigid body carries) began to overlap
+    /// <paramref name="other"/>, one of the two being a trigger; both sides are told, after the physics step.
     /// </summary>
     /// <param name="other">The collider on the other object.</param>
     protected internal virtual void OnTriggerBegin(Collider other) { }
@@ -114,7 +114,8 @@ public class Behaviour : Component
     /// step.
     /// </summary>
     /// <param name="collision">
-    /// The other collider and the contact point and impulse of the first touch.
+    /// The other side's collider and body, the first contact point and its normal; the instance is
+    /// reused, so copy out what you keep.
     /// </param>
     protected internal virtual void OnCollisionBegin(Collision collision) { }
     /// <summary>

@@ -70,7 +70,7 @@ public sealed class GameObject
     }
 
     /// <summary>
-    /// The layer, 0 to 31, which physics queries and cameras filter by; anything else throws.
+    /// The layer, 0 to 31, which ray casts filter by (layer 2 takes no taps); anything else throws.
     /// </summary>
     public int Layer
     {

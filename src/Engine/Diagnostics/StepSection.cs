@@ -27,6 +27,6 @@ public enum StepSection
     LateCalls,
     /// <summary>Drawing, overlays included.</summary>
     Render,
-    /// <summary>Pending destroys, a pending scene load and saving the preferences.</summary>
+    /// <summary>Pending destroys, a pending scene load, saving the preferences and the audio update.</summary>
     EndOfFrame,
 }

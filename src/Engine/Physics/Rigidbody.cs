@@ -31,7 +31,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] private Vector3 _angularVelocity;
 
     /// <summary>
-    /// Mass in kilograms; a value that is not a positive finite number is ignored with a warning.
+    /// Mass of the body (forces divide by it); a value that is not a positive finite number is ignored with a warning.
     /// </summary>
     public float Mass
     {

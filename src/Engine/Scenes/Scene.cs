@@ -21,7 +21,7 @@ public sealed class Scene
     /// <summary>Index in the build list, or -1 for a scene outside it.</summary>
     public int BuildIndex { get; }
 
-    /// <summary>True from the end of the load until the scene is unloaded.</summary>
+    /// <summary>True from the scene's load until it is unloaded.</summary>
     public bool IsLoaded { get; internal set; }
 
     /// <summary>The objects at the top of the scene's hierarchy, in order; a live view.</summary>
