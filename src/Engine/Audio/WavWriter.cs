@@ -54,8 +54,8 @@ public sealed class WavWriter : IDisposable
     public string Failure { get; private set; }
 
     /// <summary>
-    /// Appends samples, clamped to [-1, 1]; after a write error nothing more is written (see <see
-    /// cref="Failure"/>). Throws once disposed.
+    /// Appends samples, clamped to [-1, 1]; after a write error nothing more is written (see
+    /// <see cref="Failure"/>). Throws once disposed.
     /// </summary>
     public void Write(ReadOnlySpan<float> samples)
     {

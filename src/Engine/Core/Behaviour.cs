@@ -30,8 +30,8 @@ public class Behaviour : Component
     [NonSerialized] internal List<RoutineHandle> _routines;
 
     /// <summary>
-    /// Whether the engine calls this behaviour; setting it runs <see cref="OnEnable"/> or <see
-    /// cref="OnDisable"/> at once when the object is active in the hierarchy, and disabling stops its
+    /// Whether the engine calls this behaviour; setting it runs <see cref="OnEnable"/> or
+    /// <see cref="OnDisable"/> at once when the object is active in the hierarchy, and disabling stops its
     /// routines.
     /// </summary>
     public bool Enabled
@@ -51,8 +51,8 @@ public class Behaviour : Component
     internal HookMask Hooks => HookInfo.Of(GetType());
 
     /// <summary>
-    /// Called once, when the component first exists on an object active in the hierarchy, before <see
-    /// cref="OnEnable"/>; the place to look up other components.
+    /// Called once, when the component first exists on an object active in the hierarchy, before
+    /// <see cref="OnEnable"/>; the place to look up other components.
     /// </summary>
     protected internal virtual void OnCreate() { }
     /// <summary>
@@ -66,13 +66,13 @@ public class Behaviour : Component
     /// </summary>
     protected internal virtual void OnDisable() { }
     /// <summary>
-    /// Called once, in the first frame after creation (step 3), before that frame's <see
-    /// cref="OnFrame"/>; other objects of the scene have been created by then.
+    /// Called once, in the first frame after creation (step 3), before that frame's
+    /// <see cref="OnFrame"/>; other objects of the scene have been created by then.
     /// </summary>
     protected internal virtual void OnFirstFrame() { }
     /// <summary>
-    /// Called every frame (step 4) while the behaviour is enabled and active; <see
-    /// cref="Time.DeltaTime"/> is this frame's scaled seconds.
+    /// Called every frame (step 4) while the behaviour is enabled and active;
+    /// <see cref="Time.DeltaTime"/> is this frame's scaled seconds.
     /// </summary>
     protected internal virtual void OnFrame() { }
     /// <summary>
@@ -81,8 +81,8 @@ public class Behaviour : Component
     /// </summary>
     protected internal virtual void OnLateFrame() { }
     /// <summary>
-    /// Called once per fixed physics step due this frame (step 1), before the simulation; <see
-    /// cref="Time.DeltaTime"/> is the fixed step here.
+    /// Called once per fixed physics step due this frame (step 1), before the simulation;
+    /// <see cref="Time.DeltaTime"/> is the fixed step here.
     /// </summary>
     protected internal virtual void OnPhysicsStep() { }
     /// <summary>

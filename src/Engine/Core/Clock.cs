@@ -17,8 +17,8 @@ public sealed class Clock
     public float FrameDeltaTime { get; private set; }
 
     /// <summary>
-    /// Real seconds of this frame, capped at <see cref="MaximumDeltaTime"/> and not scaled by <see
-    /// cref="TimeScale"/>.
+    /// Real seconds of this frame, capped at <see cref="MaximumDeltaTime"/> and not scaled by
+    /// <see cref="TimeScale"/>.
     /// </summary>
     public float UnscaledDeltaTime { get; private set; }
 

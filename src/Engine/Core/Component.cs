@@ -43,8 +43,8 @@ public abstract class Component
     /// <returns>False, with <paramref name="component"/> null, when there is none.</returns>
     public bool TryGetComponent<T>(out T component) where T : class => _gameObject.TryGetComponent(out component);
     /// <summary>
-    /// The first component of the type on this object or below it, depth-first, or null; see <see
-    /// cref="GameObject.GetComponentInChildren{T}"/>.
+    /// The first component of the type on this object or below it, depth-first, or null; see
+    /// <see cref="GameObject.GetComponentInChildren{T}"/>.
     /// </summary>
     /// <param name="includeInactive">Whether objects inactive in the hierarchy are searched too.</param>
     public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);

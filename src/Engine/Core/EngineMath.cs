@@ -137,8 +137,8 @@ public static class EngineMath
     }
 
     /// <summary>
-    /// <paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref
-    /// name="maxDelta"/>, never past it.
+    /// <paramref name="current"/> moved towards <paramref name="target"/> by at most
+    /// <paramref name="maxDelta"/>, never past it.
     /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;

@@ -49,8 +49,8 @@ public sealed class GameObject
     /// <summary>The scene whose hierarchy holds the object's root, or null for a template.</summary>
     public Scene Scene => Transform.Root._gameObject._scene;
     /// <summary>
-    /// True for an object kept outside every scene (see <see cref="CreateTemplate"/>), copied with <see
-    /// cref="Instantiate(GameObject)"/> but never updated or drawn itself.
+    /// True for an object kept outside every scene (see <see cref="CreateTemplate"/>), copied with
+    /// <see cref="Instantiate(GameObject)"/> but never updated or drawn itself.
     /// </summary>
     public bool IsTemplate => Scene == null;
     /// <summary>

@@ -64,7 +64,7 @@ public sealed partial class GameWorld : IDisposable
     public IInputSource InputSource { get; set; }
     /// <summary>The world's random numbers, seeded at creation.</summary>
     public RandomSource Random { get; }
-    /// <summary>Engine-wide settings such as shadow quality, read by the renderer.</summary>
+    /// <summary>This world's engine settings, such as shadow quality and the target frame rate.</summary>
     public EngineSettings Settings { get; }
     /// <summary>Loads, unloads and lists the scenes of this world.</summary>
     public SceneManager Scenes { get; }

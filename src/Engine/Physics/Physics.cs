@@ -78,8 +78,8 @@ public static class Physics
         System?.RaycastAll(origin, direction, maxDistance, layerMask) ?? Array.Empty<RaycastHit>();
 
     /// <summary>
-    /// Every collider the ray meets within <paramref name="maxDistance"/> on a layer of <paramref
-    /// name="layerMask"/>, nearest first; empty without physics.
+    /// Every collider the ray meets within <paramref name="maxDistance"/> on a layer of
+    /// <paramref name="layerMask"/>, nearest first; empty without physics.
     /// </summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);

@@ -61,8 +61,8 @@ public sealed class LineRenderer : Renderer
     /// </summary>
     public Vector3 GetPosition(int index) => _positions[index];
     /// <summary>
-    /// Moves the point at <paramref name="index"/>; the index must be below <see
-    /// cref="PositionCount"/>.
+    /// Moves the point at <paramref name="index"/>; the index must be below
+    /// <see cref="PositionCount"/>.
     /// </summary>
     public void SetPosition(int index, Vector3 position) => _positions[index] = position;
 

@@ -22,8 +22,8 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Distance in world units the object must move before a new point is recorded.</summary>
     public float MinVertexDistance { get; set; } = 0.1f;
     /// <summary>
-    /// Width of the ribbon where a point is new, in world units; it blends towards <see
-    /// cref="EndWidth"/> as the point ages.
+    /// Width of the ribbon where a point is new, in world units; it blends towards
+    /// <see cref="EndWidth"/> as the point ages.
     /// </summary>
     public float StartWidth { get; set; } = 1f;
     /// <summary>

@@ -19,8 +19,8 @@ public static class AppPaths
     public const string PreferencesFileName = "preferences.json";
 
     /// <summary>
-    /// The full path of the data folder: the variable's folder when it is set, otherwise <see
-    /// cref="DefaultDataFolder"/>. Read on every call; nothing is created.
+    /// The full path of the data folder: the variable's folder when it is set, otherwise
+    /// <see cref="DefaultDataFolder"/>. Read on every call; nothing is created.
     /// </summary>
     public static string DataFolder
     {

@@ -184,8 +184,8 @@ public static class Tweens
     }
 
     /// <summary>
-    /// Moves a user-interface element's anchored position (pixels from its anchor) to <paramref
-    /// name="end"/>.
+    /// Moves a user-interface element's anchored position (pixels from its anchor) to
+    /// <paramref name="end"/>.
     /// </summary>
     public static Tween AnchoredPosition(IAnchoredTarget target, Vector2 end, float duration)
     {
@@ -198,15 +198,15 @@ public static class Tweens
         Add(null, new ValueTween<float>(null, getter, setter, end, duration, TweenMath.Float));
 
     /// <summary>
-    /// A tween of any 2D vector through a getter and a setter; it has no target unless <see
-    /// cref="Tween.SetTarget"/> gives one.
+    /// A tween of any 2D vector through a getter and a setter; it has no target unless
+    /// <see cref="Tween.SetTarget"/> gives one.
     /// </summary>
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Add(null, new ValueTween<Vector2>(null, getter, setter, end, duration, TweenMath.Vector2));
 
     /// <summary>
-    /// A tween of any 3D vector through a getter and a setter; it has no target unless <see
-    /// cref="Tween.SetTarget"/> gives one.
+    /// A tween of any 3D vector through a getter and a setter; it has no target unless
+    /// <see cref="Tween.SetTarget"/> gives one.
     /// </summary>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Add(null, new ValueTween<Vector3>(null, getter, setter, end, duration, TweenMath.Vector3));

@@ -26,8 +26,8 @@ public sealed class Button : Behaviour
     /// <summary>Tint multiplied over the target graphic's colour while the button is pressed.</summary>
     public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.86f, 1f);
     /// <summary>
-    /// Tint multiplied over the target graphic's colour while the button is not <see
-    /// cref="Interactable"/>.
+    /// Tint multiplied over the target graphic's colour while the button is not
+    /// <see cref="Interactable"/>.
     /// </summary>
     public Color DisabledTint { get; set; } = new(0.85f, 0.85f, 0.85f, 0.5f);
 

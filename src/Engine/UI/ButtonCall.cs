@@ -20,8 +20,8 @@ public sealed class ButtonCall
     public ButtonCall() { }
 
     /// <summary>
-    /// A binding that calls <paramref name="method"/> on <paramref name="target"/>, with <paramref
-    /// name="argument"/> when it is not null.
+    /// A binding that calls <paramref name="method"/> on <paramref name="target"/>, with
+    /// <paramref name="argument"/> when it is not null.
     /// </summary>
     public ButtonCall(Component target, string method, object argument = null)
     {

@@ -9,8 +9,8 @@ namespace Engine.Scenes.Data;
 public sealed class DataSceneSource : SceneSource
 {
     /// <summary>
-    /// The scene in the data file at <paramref name="relativePath"/> under the content folder <paramref
-    /// name="contentRoot"/>; the file is read only when the scene loads.
+    /// The scene in the data file at <paramref name="relativePath"/> under the content folder
+    /// <paramref name="contentRoot"/>; the file is read only when the scene loads.
     /// </summary>
     public DataSceneSource(string contentRoot, string relativePath)
     {
@@ -47,8 +47,8 @@ public sealed class DataSceneSource : SceneSource
     }
 
     /// <summary>
-    /// Reads and checks the scene file and returns the step that builds it; bad data throws one <see
-    /// cref="SceneLoadException"/> naming every problem.
+    /// Reads and checks the scene file and returns the step that builds it; bad data throws one
+    /// <see cref="SceneLoadException"/> naming every problem.
     /// </summary>
     public override Action<Scene> Prepare(GameWorld world)
     {

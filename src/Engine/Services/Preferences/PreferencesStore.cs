@@ -91,13 +91,13 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>
-    /// Stores an int under <paramref name="key"/>, replacing any value; it reaches the file at the end
-    /// of the frame. Thread-safe.
+    /// Stores an int under <paramref name="key"/>, replacing any value; a world's store writes it to
+    /// the file at the end of the frame. Thread-safe.
     /// </summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     /// <summary>
-    /// Stores a float under <paramref name="key"/>, replacing any value; it reaches the file at the end
-    /// of the frame. Thread-safe.
+    /// Stores a float under <paramref name="key"/>, replacing any value; a world's store writes it to
+    /// the file at the end of the frame. Thread-safe.
     /// </summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 

@@ -6,8 +6,8 @@ public static class Prefs
     private static PreferencesStore S => GameWorld.RequireCurrent().Prefs;
 
     /// <summary>
-    /// The int stored under <paramref name="key"/> in the current world's preferences, or <paramref
-    /// name="defaultValue"/> when missing or of another type.
+    /// The int stored under <paramref name="key"/> in the current world's preferences, or
+    /// <paramref name="defaultValue"/> when missing or of another type.
     /// </summary>
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     /// <summary>
@@ -16,8 +16,8 @@ public static class Prefs
     /// </summary>
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     /// <summary>
-    /// The float stored under <paramref name="key"/> in the current world's preferences, or <paramref
-    /// name="defaultValue"/> when missing or of another type.
+    /// The float stored under <paramref name="key"/> in the current world's preferences, or
+    /// <paramref name="defaultValue"/> when missing or of another type.
     /// </summary>
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
     /// <summary>
@@ -26,8 +26,8 @@ public static class Prefs
     /// </summary>
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     /// <summary>
-    /// The string stored under <paramref name="key"/> in the current world's preferences, or <paramref
-    /// name="defaultValue"/> when missing or of another type.
+    /// The string stored under <paramref name="key"/> in the current world's preferences, or
+    /// <paramref name="defaultValue"/> when missing or of another type.
     /// </summary>
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
     /// <summary>
@@ -42,9 +42,12 @@ public static class Prefs
     /// <summary>Removes every key from the current world's preferences.</summary>
     public static void DeleteAll() => S.DeleteAll();
     /// <summary>
-    /// Writes the current world's preferences to their file now (see <see
-    /// cref="PreferencesStore.Save"/>).
+    /// Writes the current world's preferences to their file now (see
+    /// <see cref="PreferencesStore.Save"/>).
     /// </summary>
-    /// <returns>False when the write failed; true after a good write or for a store in memory.</returns>
+    /// <returns>
+    /// False when the write failed or the store is not saving (see
+    /// <see cref="PreferencesStore.NotSavingReason"/>); true after a good write or for a store in memory.
+    /// </returns>
     public static bool Save() => S.Save();
 }

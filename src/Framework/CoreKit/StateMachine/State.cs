@@ -13,8 +13,8 @@ public abstract class State : Behaviour
     [NonSerialized] public StateMachine StateMachine;
 
     /// <summary>
-    /// Called by the machine when this state becomes active, after the previous state's <see
-    /// cref="StateExit"/> and the change's wait.
+    /// Called by the machine when this state becomes active, after the previous state's
+    /// <see cref="StateExit"/> and the change's wait.
     /// </summary>
     public abstract void StateEnter();
     /// <summary>Called by the machine every frame while this state is active.</summary>

@@ -9,8 +9,8 @@ namespace Template.Scripts.Savable;
 public static class SaveStorePaths
 {
     /// <summary>
-    /// Name of the environment variable that moves the data folder (see <see
-    /// cref="AppPaths.DataDirVariable"/>).
+    /// Name of the environment variable that moves the data folder (see
+    /// <see cref="AppPaths.DataDirVariable"/>).
     /// </summary>
     public static string DataDirVariable => AppPaths.DataDirVariable;
     /// <summary>File name of the default save file in the data folder.</summary>

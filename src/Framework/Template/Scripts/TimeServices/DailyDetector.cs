@@ -9,8 +9,8 @@ public class DailyDetector
     private readonly ushort _saveId;
 
     /// <summary>
-    /// A day counter that keeps its moment in <paramref name="savable"/> under the long id <paramref
-    /// name="saveId"/>.
+    /// A day counter that keeps its moment in <paramref name="savable"/> under the long id
+    /// <paramref name="saveId"/>.
     /// </summary>
     public DailyDetector(SavableAPI savable, ushort saveId)
     {

@@ -21,8 +21,8 @@ public class MissingDetector : IUpdater
     private readonly Func<DateTime> _now;
 
     /// <summary>
-    /// A detector that keeps its last tick in <paramref name="savableApi"/> under the long id <paramref
-    /// name="saveId"/> and ticks with <paramref name="timeService"/>.
+    /// A detector that keeps its last tick in <paramref name="savableApi"/> under the long id
+    /// <paramref name="saveId"/> and ticks with <paramref name="timeService"/>.
     /// </summary>
     public MissingDetector(SavableAPI savableApi, TimeService timeService, ushort saveId)
         : this(savableApi, timeService, saveId, () => DateTime.Now)
