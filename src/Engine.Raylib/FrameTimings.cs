@@ -11,7 +11,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class FrameTimings
 {
-    /// <summary>Frames after a scene load before the steady figures (allocations, collections, step parts) start.</summary>
+    /// <summary>
+    /// Frames after a scene load before the steady figures (allocations, collections, step parts) start.
+    /// </summary>
     public const int SettleFrames = 30;
 
     private static readonly StepSection[] Sections = Enum.GetValues<StepSection>();

@@ -25,7 +25,10 @@ public sealed class AudioMixer : IAudioBackend
         public float Pitch;
         public bool Loop;
         public bool Music;
-        /// <summary>Gain ramp: the level moves towards 0 (stopping) or 1 by the mixer's fade step (a 12 ms ramp) a sample.</summary>
+        /// <summary>
+        /// Gain ramp: the level moves towards 0 (stopping) or 1 by the mixer's fade step (a 12 ms ramp) a
+        /// sample.
+        /// </summary>
         public float Level;
         public bool Stopping;
         public long Started;

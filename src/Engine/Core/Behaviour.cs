@@ -93,7 +93,8 @@ public class Behaviour : Component
     protected internal virtual void OnTap() { }
     /// <summary>
     /// A collider of this object (or one that this object's rigid body carries) began to overlap
-    /// <paramref name="other"/>, one of the two being a trigger; both sides are told, after the physics step.
+    /// <paramref name="other"/>, one of the two being a trigger; both sides are told, after the physics
+    /// step.
     /// </summary>
     /// <param name="other">The collider on the other object.</param>
     protected internal virtual void OnTriggerBegin(Collider other) { }

@@ -45,8 +45,9 @@ public sealed partial class GameWorld : IDisposable
         CurrentWorld.Value ?? throw new InvalidOperationException("No game world is running: create a GameWorld (or HeadlessHost) first.");
 
     /// <summary>
-    /// Makes this the world that the static helpers (<see cref="Input"/>, <see cref="Camera.Main"/>,
-    /// <see cref="GameObject.Find"/>) use in the calling async flow; <see cref="Step"/> does it too.
+    /// Makes this the world that the static helpers (<see cref="T:Engine.Core.Input"/>,
+    /// <see cref="Camera.Main"/>, <see cref="GameObject.Find"/>) use in the calling async flow;
+    /// <see cref="Step"/> does it too.
     /// </summary>
     public void MakeCurrent() => CurrentWorld.Value = this;
 

@@ -7,7 +7,9 @@ namespace Engine.Core;
 public interface IOverlay
 {
     /// <summary>Draws a line of text at a screen rectangle (pixels, top-left origin).</summary>
-    /// <param name="rect">Where the text goes: it starts at the rectangle's top-left corner and is not clipped to it.</param>
+    /// <param name="rect">
+    /// Where the text goes: it starts at the rectangle's top-left corner and is not clipped to it.
+    /// </param>
     /// <param name="text">The text, on one line.</param>
     /// <param name="fontSize">Height of the text in pixels.</param>
     /// <param name="color">Colour of the text; alpha blends.</param>

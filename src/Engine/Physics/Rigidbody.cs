@@ -31,7 +31,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] private Vector3 _angularVelocity;
 
     /// <summary>
-    /// Mass of the body (forces divide by it); a value that is not a positive finite number is ignored with a warning.
+    /// Mass of the body (forces divide by it); a value that is not a positive finite number is ignored
+    /// with a warning.
     /// </summary>
     public float Mass
     {

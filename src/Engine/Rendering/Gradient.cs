@@ -31,9 +31,13 @@ public sealed class Gradient
         public AlphaKey(float alpha, float time) { Alpha = alpha; Time = time; }
     }
 
-    /// <summary>The colour stops, in increasing time.</summary>
+    /// <summary>
+    /// The colour stops, in any order (they are sorted by time when evaluated); none reads as white.
+    /// </summary>
     public ColorKey[] ColorKeys = { new(Color.White, 0f), new(Color.White, 1f) };
-    /// <summary>The opacity stops, in increasing time.</summary>
+    /// <summary>
+    /// The opacity stops, in any order (they are sorted by time when evaluated); none reads as opaque.
+    /// </summary>
     public AlphaKey[] AlphaKeys = { new(1f, 0f), new(1f, 1f) };
 
     /// <summary>

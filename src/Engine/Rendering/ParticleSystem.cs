@@ -88,7 +88,8 @@ public sealed class ParticleSystem : Behaviour
     private ParticleRandom Rand => _random ??= new ParticleRandom(_seed);
 
     /// <summary>
-    /// True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping run has stopped emitting and its last particle has died.
+    /// True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping run has stopped
+    /// emitting and its last particle has died.
     /// </summary>
     public bool IsPlaying => _playing;
     /// <summary>True while new particles are emitted.</summary>

@@ -19,7 +19,10 @@ public static class DataFile
         Missing,
         /// <summary>The file was read whole.</summary>
         Read,
-        /// <summary>A file exists but was not read (a link, not a regular file, another user's, too large, or unreadable); the problem says which.</summary>
+        /// <summary>
+        /// A file exists but was not read (a link, not a regular file, another user's, too large, or
+        /// unreadable); the problem says which.
+        /// </summary>
         Refused,
     }
 

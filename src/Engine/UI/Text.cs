@@ -15,7 +15,8 @@ public sealed class Text : Graphic
     public string Value { get; set; } = "";
 
     /// <summary>
-    /// Path of a TrueType font file, found as content paths are ("fonts/Title.ttf"); empty for the shipped DejaVu Sans.
+    /// Path of a TrueType font file, found as content paths are ("fonts/Title.ttf"); empty for the
+    /// shipped DejaVu Sans.
     /// </summary>
     [ContentPath]
     public string Font { get; set; }

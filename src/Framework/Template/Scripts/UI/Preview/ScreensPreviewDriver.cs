@@ -24,7 +24,8 @@ public class ScreensPreviewDriver : Behaviour
     [NonSerialized] private int _frame;
 
     /// <summary>
-    /// On frame <see cref="StartFrame"/> starts the level and moves on to <see cref="Stage"/> (the start-menu stage stays on the menu).
+    /// On frame <see cref="StartFrame"/> starts the level and moves on to <see cref="Stage"/> (the
+    /// start-menu stage stays on the menu).
     /// </summary>
     protected override void OnFrame()
     {
