@@ -8,7 +8,9 @@ namespace Engine.Raylib;
 /// </summary>
 public static class ContentPaths
 {
+    /// <summary>The default font, relative to the content folder.</summary>
     public const string DefaultFont = "fonts/DejaVuSans.ttf";
+    /// <summary>The bold default font, relative to the content folder.</summary>
     public const string DefaultBoldFont = "fonts/DejaVuSans-Bold.ttf";
 
     /// <summary>The full path of an existing file, or null.</summary>

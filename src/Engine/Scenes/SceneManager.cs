@@ -24,13 +24,17 @@ public sealed class SceneManager
         ActiveScene = untitled;
     }
 
+    /// <summary>The scene that new objects go to; after a load it is the loaded scene.</summary>
     public Scene ActiveScene { get; private set; }
+    /// <summary>The loaded scenes, in load order.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    /// <summary>The scenes that load by build index, in order.</summary>
     public IReadOnlyList<SceneSource> BuildList => _buildList;
 
     /// <summary>Number of scenes in the build list.</summary>
     public int SceneCount => _buildList.Count;
 
+    /// <summary>True when a load was asked for and runs at the end of this frame.</summary>
     public bool HasPendingLoad => _pending != null;
 
     /// <summary>
@@ -39,6 +43,7 @@ public sealed class SceneManager
     /// </summary>
     public string LoadError { get; private set; }
 
+    /// <summary>Replaces the build list, for loads by build index.</summary>
     public void SetBuildList(IEnumerable<SceneSource> scenes)
     {
         _buildList.Clear();
@@ -72,6 +77,10 @@ public sealed class SceneManager
         return PerformPendingLoad();
     }
 
+    /// <summary>Loads the scene at once (start-up, tools and tests), replacing the loaded ones.</summary>
+    /// <returns>
+    /// False when the scene data is bad; the current scene stays and <see cref="LoadError"/> says why.
+    /// </returns>
     public bool LoadNow(SceneSource source)
     {
         LoadScene(source);

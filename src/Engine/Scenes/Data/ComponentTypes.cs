@@ -18,6 +18,10 @@ public static class ComponentTypes
     private static readonly Dictionary<string, List<Type>> ByFullName = new(StringComparer.Ordinal);
     private static bool _started;
 
+    /// <summary>
+    /// Makes every concrete component type of <paramref name="assembly"/> known to scene data;
+    /// registering an assembly twice is harmless. Thread-safe.
+    /// </summary>
     public static void Register(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);

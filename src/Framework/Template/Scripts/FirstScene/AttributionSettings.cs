@@ -15,10 +15,19 @@ namespace Template.Scripts.FirstScene;
 /// </summary>
 public static class AttributionSettings
 {
+    /// <summary>
+    /// The build's token, used when neither the environment nor the settings file gives one.
+    /// </summary>
     public const string DefaultAppToken = "w5nq0vtr7kpe";
+    /// <summary>
+    /// Name of the environment variable that overrides the token; set but empty turns attribution off.
+    /// </summary>
     public static string EnvironmentVariable => Engine.Services.AppIdentity.Variable("ADJUST_TOKEN");
+    /// <summary>Name of the settings file in the application's data folder.</summary>
     public const string SettingsFileName = "settings.json";
+    /// <summary>Key of the token in the settings file.</summary>
     public const string SettingsKey = "attributionAppToken";
+    /// <summary>Length of a valid token.</summary>
     public const int TokenLength = 12;
 
     /// <summary>The token to start attribution with, or empty when there is none or it was refused.</summary>
@@ -33,6 +42,7 @@ public static class AttributionSettings
         return "";
     }
 
+    /// <summary>True for exactly <see cref="TokenLength"/> lowercase ASCII letters and digits.</summary>
     public static bool IsValid(string token)
     {
         if (token == null || token.Length != TokenLength) return false;

@@ -12,8 +12,10 @@ namespace Template.Scripts.FirstScene;
 /// </summary>
 public class FirstScene : InjectedMono
 {
+    /// <summary>Name of the object the attribution agent is put on.</summary>
     public const string AttributionObjectName = "Adjust";
 
+    /// <summary>Starts the boot routine.</summary>
     protected override void OnFirstFrame() => StartRoutine(Boot());
 
     private IEnumerator Boot()

@@ -31,8 +31,10 @@ public class StartMenu : InjectedMono
     /// <summary>Object of a squash effect before the start; no effect is played yet, so the start is immediate.</summary>
     [SceneField] internal Transform _squashObject;
 
+    /// <summary>Shows the menu's view on the next frame.</summary>
     protected override void OnFirstFrame() => StartRoutine(ShowViewNextFrame());
 
+    /// <summary>Starts the level on a tap release anywhere while <see cref="IsTap"/> is set.</summary>
     protected override void OnFrame()
     {
         if (IsTap && Input.PointerUp) OnClick();

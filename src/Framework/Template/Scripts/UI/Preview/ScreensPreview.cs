@@ -22,7 +22,9 @@ namespace Template.Scripts.UI.Preview;
 /// </summary>
 public static class ScreensPreview
 {
+    /// <summary>The sample scene's path relative to the content folder.</summary>
     public const string ScenePath = "scenes/samples/screens.json";
+    /// <summary>The screens prefab's path relative to the content folder.</summary>
     public const string PrefabPath = "scenes/samples/prefabs/screens.json";
 
     /// <summary>The sample scene with a driver that stages <paramref name="stage"/>.</summary>

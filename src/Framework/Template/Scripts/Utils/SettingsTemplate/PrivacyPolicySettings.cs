@@ -14,7 +14,9 @@ public static class PrivacyPolicySettings
 {
     /// <summary>A placeholder until the game has a published policy page.</summary>
     public const string DefaultUrl = "https://example.com/pillar-drift/privacy";
+    /// <summary>Name of the settings file in the application's data folder.</summary>
     public const string SettingsFileName = "settings.json";
+    /// <summary>Key of the address in the settings file.</summary>
     public const string SettingsKey = "privacyPolicyUrl";
 
     /// <summary>The address to open; <paramref name="sceneUrl"/> is the panel's designer-set one.</summary>
