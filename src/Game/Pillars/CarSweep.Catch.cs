@@ -8,12 +8,12 @@ public static partial class CarSweep
 
     /// <summary>
     /// Whether the sweep of <paramref name="carrier"/> catches the car at <paramref name="stop"/>,
-    /// a pillar its circle reaches (<see cref="NextPillar"/>), under the pillars' own rule. The
-    /// capture test uses the attach point nearer to whatever the turning car last began to touch:
-    /// the pillar itself as the car comes near, but crates, a coin or a wall that the car starts to
-    /// touch after it, nearer to the attach point at the carrier's centre, hand the test to that
-    /// point, and the car passes the pillar. The walk goes from physics step to physics step through
-    /// the pillar's reach with every collider of <paramref name="colliders"/> the car can meet.
+    /// a pillar its circle reaches (<see cref="NextPillar"/>), under the pillars' own rule: once a
+    /// contact of the turning car with that pillar has begun, the attach point nearer to the pillar
+    /// is tested on each later physics step of the contact (what else the car touches meanwhile
+    /// does not matter). The walk goes from physics step to physics step through the pillar's reach
+    /// with its colliders among <paramref name="colliders"/>, so a circle that only grazes the
+    /// reach between two steps, or meets it before the contact has begun, lets the car pass.
     /// </summary>
     /// <param name="stepDegrees">The carrier's turn in one physics step.</param>
     /// <remarks>
@@ -44,14 +44,12 @@ public static partial class CarSweep
         // Only what a turning part can reach is walked: shapes whose bounds meet the ring a part sweeps.
         const int MostShapes = 64;
         Span<Shape> shapes = stackalloc Shape[MostShapes];
-        Span<bool> isTarget = stackalloc bool[MostShapes];
         int count = 0;
         for (int k = 0; k < colliders.Length && count < MostShapes; k++)
         {
             var c = colliders[k];
-            if (!TakesContacts(c, carrier, car) || !Shape.TryTake(c, out var shape)) continue;
+            if (!IsOf(c, stop.Pillar) || !TakesContacts(c, carrier, car) || !Shape.TryTake(c, out var shape)) continue;
             if (!MeetsRing(shape, centre, partAt[..parts], partRadius[..parts])) continue;
-            isTarget[count] = IsOf(c, stop.Pillar);
             shapes[count++] = shape;
         }
         Span<bool> touching = stackalloc bool[MostShapes * MostParts];
@@ -59,7 +57,6 @@ public static partial class CarSweep
         var slot0 = slots[0].Position - centre;
         var slot1 = slots[1].Position - centre;
         var target = stop.Pillar.Transform.Position;
-        int sphereSlot = -1;
         bool targetWasTouched = false, targetBegun = false;
         // Past the far end of the pillar's reach nothing more can catch the car there.
         float end = stop.Degrees + 2f * MathF.Asin(Math.Clamp(ClockWiseRotator.CaptureDistance / MathF.Max(slot0.Length(), slot1.Length()), 0f, 1f)) * EngineMath.Rad2Deg + stepDegrees;
@@ -78,20 +75,15 @@ public static partial class CarSweep
                 {
                     ref bool was = ref touching[n * MostParts + i];
                     bool now = shapes[n].Touches(p, partRadius[i]);
-                    if (!first && now && !was)
-                    {
-                        var position = shapes[n].Position;
-                        sphereSlot = Vector3.Distance(at0, position) < Vector3.Distance(at1, position) ? 0 : 1;
-                        if (isTarget[n]) targetBegun = true;
-                    }
-                    if (now && isTarget[n]) targetTouched = true;
+                    if (!first && now && !was) targetBegun = true;
+                    if (now) targetTouched = true;
                     was = now;
                 }
             }
 
             // The capture test, once the car has come into contact with the pillar since the walk began.
-            if (targetBegun && targetWasTouched && targetTouched && sphereSlot >= 0
-                && Vector3.Distance(sphereSlot == 0 ? at0 : at1, target) < ClockWiseRotator.CaptureDistance)
+            if (targetBegun && targetWasTouched && targetTouched
+                && MathF.Min(Vector3.Distance(at0, target), Vector3.Distance(at1, target)) < ClockWiseRotator.CaptureDistance)
                 return true;
             targetWasTouched = targetTouched;
         }

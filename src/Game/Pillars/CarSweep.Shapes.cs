@@ -11,7 +11,6 @@ public static partial class CarSweep
         public Matrix4x4 ToLocal, ToWorld;
         public Vector3 Centre, Half;
         public float Radius;
-        public Vector3 Position;
 
         public static bool TryTake(Collider c, out Shape shape)
         {
@@ -33,7 +32,6 @@ public static partial class CarSweep
                 default:
                     return false;
             }
-            shape.Position = c.Transform.Position;
             return true;
         }
 

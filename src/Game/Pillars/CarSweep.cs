@@ -7,10 +7,10 @@ using Engine;
 /// above. The pillars that circle brings within <see cref="ClockWiseRotator.CaptureDistance"/> are
 /// the candidates, in the order it reaches them (<see cref="NextPillar"/>, which the level checker
 /// reads too); <see cref="Catches"/> walks a candidate's reach with the pillars' own contact rule,
-/// since crates or a coin beside a pillar can let the car pass it; and the car may line up with
-/// the finish (<see cref="DegreesToFinish"/>) or meet a wall (<see cref="DegreesToCrash"/>) first.
-/// The geometry is rigid while a pillar turns, so one look at the scene when a turn starts tells
-/// the whole sweep. Nothing here changes the scene or allocates, so the game can ask on a tap.
+/// since a circle that grazes the reach between two physics steps lets the car pass; and the car
+/// may line up with the finish (<see cref="DegreesToFinish"/>) or meet a wall
+/// (<see cref="DegreesToCrash"/>) first. The geometry is rigid while a pillar turns, so one look at
+/// the scene when a turn starts tells the whole sweep. Nothing here changes the scene or allocates, so the game can ask on a tap.
 /// </summary>
 /// <remarks>
 /// These follow the pillars' rule, not the physics engine: a circle that passes within a few

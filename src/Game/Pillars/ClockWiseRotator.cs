@@ -4,10 +4,10 @@ using Engine;
 
 /// <summary>
 /// A pillar that carries the car root around itself. A tap on the pillar that carries the car (or
-/// has captured it) makes it turn clockwise; while it turns, the attach point of the car nearest to
+/// has captured it) makes it turn clockwise; while it turns, the attach point of the car nearer to
 /// the next pillar is tested against that pillar's position on every physics step of their trigger
-/// contact, and within <see cref="CaptureDistance"/> the next pillar captures the car: this pillar
-/// stops, the car waits, and taps on every pillar are refused for <see cref="TapLockSeconds"/>.
+/// contact, whatever else the car touches meanwhile, and within <see cref="CaptureDistance"/> the
+/// next pillar captures the car: this pillar stops, the car waits, and taps on every pillar are refused for <see cref="TapLockSeconds"/>.
 /// Pillars share a tap lock, a waiting flag and three notification hooks for the car's effects.
 /// </summary>
 public class ClockWiseRotator : Behaviour
@@ -192,25 +192,35 @@ public class ClockWiseRotator : Behaviour
 
     protected override void OnTriggerBegin(Collider other)
     {
-        // The nearer attach point is the one the capture test uses; on a tie the later slot wins.
-        if (attachables == null || other == null) return;
-        var otherPosition = other.Transform.Position;
+        // Only a pillar's contact picks the attach point. The sweeping car also begins contacts with
+        // coins, crates, walls, the finish and its own body, and the point nearer to one of those can
+        // be the one the car hangs on at this pillar's centre, which never comes near another
+        // pillar: the free point would pass the next pillar untested and the car circle for good.
+        if (other == null || !other.CompareTag("Player")) return;
+        if (NearerAttachPoint(other.Transform.Position) is { } nearer) sphere = nearer;
+
+        if (_leftPillar != null && other.GetComponent<ClockWiseRotator>() == _leftPillar && !InReach(other)) _leftPillar = null;
+    }
+
+    // The attach point nearer to a position, the later slot on a tie; null before the pillar has
+    // collected the car's attach points.
+    private Transform NearerAttachPoint(Vector3 position)
+    {
+        if (attachables == null) return null;
         Transform best = null;
         float bestDistance = float.PositiveInfinity;
         for (int s = 0; s < attachables.Length; s++)
         {
             var point = attachables[s];
             if (point == null) continue;
-            float d = Vector3.Distance(point.Position, otherPosition);
+            float d = Vector3.Distance(point.Position, position);
             if (best == null || !(bestDistance < d))
             {
                 best = point;
                 bestDistance = d;
             }
         }
-        if (best != null) sphere = best;
-
-        if (_leftPillar != null && other.GetComponent<ClockWiseRotator>() == _leftPillar && !InReach(other)) _leftPillar = null;
+        return best;
     }
 
     private bool InReach(Collider other) =>
@@ -219,6 +229,10 @@ public class ClockWiseRotator : Behaviour
     protected override void OnTriggerContinue(Collider other)
     {
         if (UIManager.currentState == UIManager.GameState.LevelFailed || isInZone || !other.CompareTag("Player")) return;
+
+        // Tested against the pillar in hand: with two pillars in contact at once, the point chosen
+        // at the later one's contact would otherwise be tested against the earlier one.
+        if (NearerAttachPoint(other.Transform.Position) is { } nearer) sphere = nearer;
 
         var otherPillar = other.GetComponent<ClockWiseRotator>();
         if (_leftPillar != null && otherPillar == _leftPillar)

@@ -76,17 +76,47 @@ public class ClockWiseRotatorTests
     [InlineData(0.1f, 0.3f, "Front")]
     [InlineData(0.3f, 0.1f, "Back")]
     [InlineData(0.2f, 0.2f, "Back")] // a tie goes to the second attach point
-    public void TriggerBegin_ChoosesTheNearerAttachPoint(float frontDistance, float backDistance, string expected)
+    public void TriggerBegin_WithAPillar_ChoosesTheNearerAttachPoint(float frontDistance, float backDistance, string expected)
     {
         using var rig = new PillarRig();
-        // Put the other collider on the line between the attach points at the given distances
-        // (they are 1 apart, so offset sideways to make both distances reachable).
-        var other = TestColliders.Add(new GameObject("coin"));
-        other.Transform.Position = PointAt(rig.Front.Position, rig.Back.Position, frontDistance + 1, backDistance + 1);
+        // Put pillar B off the line between the attach points at the given distances (they are 1
+        // apart, so offset sideways to make both distances reachable).
+        rig.B.Transform.Position = PointAt(rig.Front.Position, rig.Back.Position, frontDistance + 1, backDistance + 1);
 
-        EngineCalls.TriggerBegin(rig.A.GameObject, other);
+        EngineCalls.TriggerBegin(rig.A.GameObject, rig.BCollider);
 
         Assert.Equal(expected, rig.A.sphere.Name);
+    }
+
+    /// <summary>
+    /// While A sweeps the free (front) point towards B, another contact of A begins nearer the
+    /// point the car hangs on: a coin or crate, the car's own body, or a second pillar. B must
+    /// still be tested with the point that reaches it, or the car passes B and circles for good.
+    /// </summary>
+    [Theory]
+    [InlineData("Untagged", false)] // a coin, a crate, the finish, the car body
+    [InlineData("Player", true)]    // another pillar in contact at the same time
+    public void ContactBeginningNearTheHangingPoint_DoesNotStopTheFreePointBeingTested(string tag, bool isPillar)
+    {
+        using var rig = new PillarRig();
+        rig.Tap(rig.A);
+        rig.PlaceBFrom(rig.Front, 0.6f);
+        EngineCalls.TriggerBegin(rig.A.GameObject, rig.BCollider);
+        EngineCalls.TriggerContinue(rig.A.GameObject, rig.BCollider);
+
+        var interloper = new GameObject("interloper") { Tag = tag };
+        interloper.Transform.Position = rig.Back.Position + new Vector3(0.3f, 0, 0);
+        if (isPillar) interloper.AddComponent<ClockWiseRotator>().rotatableObject = rig.CarRoot;
+        EngineCalls.TriggerBegin(rig.A.GameObject, TestColliders.Add(interloper));
+        if (isPillar) EngineCalls.TriggerContinue(rig.A.GameObject, interloper.GetComponent<Collider>());
+
+        rig.PlaceBFrom(rig.Front, 0.19f);
+        EngineCalls.TriggerContinue(rig.A.GameObject, rig.BCollider);
+
+        Assert.True(rig.B.isInPostion);
+        Assert.Same(rig.B, rig.A.otherClockWiseRotator);
+        Assert.Same(rig.Front, rig.A.sphere);
+        Assert.False(rig.A.isStartedRotation);
     }
 
     // A point at distance a from p and b from q, in the horizontal plane.

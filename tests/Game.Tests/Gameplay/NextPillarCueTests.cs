@@ -122,6 +122,30 @@ public class NextPillarCueTests
     }
 
     /// <summary>
+    /// Something that is no pillar (a coin, a crate) stands where the back attach point passes just
+    /// before the front one reaches B: its contact begins between B's and the capture, nearer the
+    /// back point. B is still the pillar marked, and it catches the car with the front point.
+    /// </summary>
+    [Fact]
+    public void AContactBeginningJustBeforeTheCapture_NeitherMovesTheMarkNorLetsTheCarPass()
+    {
+        using var level = new DriftLevel(l =>
+        {
+            var coin = new GameObject("Coin");
+            coin.Transform.Position = DriftLevel.Turned(DriftLevel.BackStart, DriftLevel.APosition, 90f);
+            var collider = coin.AddComponent<SphereCollider>();
+            collider.Radius = 0.2f;
+            collider.IsTrigger = true;
+        });
+        level.Press(level.A);
+        Assert.Equal("B", Marked(level));
+
+        // Caught as the front point reaches B, not half a turn later when the back one comes round.
+        Assert.True(level.StepUntil(() => level.B.isInPostion, 300));
+        Assert.True(Vector3.Distance(level.Front.Position, level.B.Transform.Position) < ClockWiseRotator.CaptureDistance);
+    }
+
+    /// <summary>
     /// Sweeps that no pillar ends: a raised wall on the car body's way, or the finish lined up on
     /// it, comes before B, so nothing is marked; a gate whose button the body drives over first has
     /// its wall down by then, so B is marked and catches the car.
