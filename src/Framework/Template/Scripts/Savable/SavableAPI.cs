@@ -78,7 +78,8 @@ public class SavableAPI : ISavableContainer, IDisposable
 
     public void DeleteFloat(ushort id) => Delete(FloatTable, id);
 
-    public float GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
+    /// <summary>The stored 32-bit value widened to 64 bits: a saved 0.1f reads as (double)0.1f, not 0.1.</summary>
+    public double GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
 
     public void SaveDouble(ushort id, double value) => Save(DoubleTable, id, value);
 
