@@ -59,7 +59,12 @@ internal sealed class ArrayPlan : ValuePlan
 
     public override object Produce(BuildState state)
     {
-        var array = Array.CreateInstance(_elementType, _items.Length);
+        Array array;
+        try { array = Array.CreateInstance(_elementType, _items.Length); }
+        catch (Exception e) when (NativeRootsHint.IsMissingType(e))
+        {
+            throw new InvalidOperationException(NativeRootsHint.Missing(_elementType.MakeArrayType()), e);
+        }
         for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Produce(state), i);
         return array;
     }
@@ -79,7 +84,12 @@ internal sealed class ListPlan : ValuePlan
 
     public override object Produce(BuildState state)
     {
-        var list = (IList)Activator.CreateInstance(_listType, _items.Length);
+        IList list;
+        try { list = (IList)Activator.CreateInstance(_listType, _items.Length); }
+        catch (Exception e) when (NativeRootsHint.IsMissingType(e))
+        {
+            throw new InvalidOperationException(NativeRootsHint.Missing(_listType), e);
+        }
         foreach (var item in _items) list.Add(item.Produce(state));
         return list;
     }
