@@ -34,6 +34,7 @@ cat >"$work/game/TinyGame.csproj" <<XML
     <TargetFramework>net10.0</TargetFramework>
     <ImplicitUsings>enable</ImplicitUsings>
     <TreatWarningsAsErrors>true</TreatWarningsAsErrors>
+    <EmitCompilerGeneratedFiles>true</EmitCompilerGeneratedFiles>
   </PropertyGroup>
   <ItemGroup>
     <PackageReference Include="PillarKit.Framework" Version="$version" />
@@ -78,8 +79,11 @@ fail() { echo "package check: $*" >&2; exit 1; }
 dotnet build "$work/game/TinyGame.csproj" -nologo -v q >"$work/build.log" 2>&1 || { cat "$work/build.log"; fail "the tiny game does not build against the packages"; }
 out=$(dotnet "$work/game/bin/Debug/net10.0/TinyGame.dll") || fail "the tiny game failed: $out"
 echo "$out"
-grep -qx 'kept: System.Collections.Generic.List`1\[Engine.Rendering.Material\], Vector3Holder\[\]' <<<"$out" \
-  || fail "the generated roots are not the game's list and array field types"
+grep -qx 'kept: System.Collections.Generic.List`1\[Engine.Rendering.Material\]' <<<"$out" \
+  || fail "the generated roots are not the game's list field types"
+generated=$(find "$work/game/obj" -name 'NativeRoots.g.cs' | head -1)
+[ -n "$generated" ] && grep -q 'Array.Empty<global::Vector3Holder>()' "$generated" \
+  || fail "the generated roots do not make the game's array field type"
 grep -qx 'content: {"name": "one"}' <<<"$out" || fail "content/ was not copied beside the game"
 for id in pillarkit.engine pillarkit.engine.raylib pillarkit.framework; do
   lib="$work/packages/$id/$version/lib/net10.0"

@@ -10,9 +10,9 @@ namespace Engine.Generators;
 /// Scene data and prefab copies make the lists and arrays that components' fields name through
 /// reflection. A natively compiled program only has the constructors of the generic types it was
 /// told about, so for every assembly with components this writes one method whose
-/// DynamicDependency attributes name every List&lt;T&gt; and T[] field type of its components (and
-/// of the serializable types those fields hold). A module initializer keeps the method, so nothing
-/// has to call it.
+/// DynamicDependency attributes name every List&lt;T&gt; field type of its components (and of the
+/// serializable types those fields hold) and whose body makes an empty array of every T[] field
+/// type. A module initializer keeps the method (and runs it once at start), so nothing has to call it.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class NativeRootsGenerator : IIncrementalGenerator
@@ -78,14 +78,15 @@ public sealed class NativeRootsGenerator : IIncrementalGenerator
         }
         if (walk.Found.Count == 0) return null;
 
-        var kept = new SortedSet<string>(System.StringComparer.Ordinal);
+        var lists = new SortedSet<string>(System.StringComparer.Ordinal);
+        var arrays = new SortedSet<string>(System.StringComparer.Ordinal);
         var inaccessible = new SortedSet<string>(System.StringComparer.Ordinal);
         foreach (var type in walk.Found)
         {
             var element = type is IArrayTypeSymbol array ? array.ElementType : ((INamedTypeSymbol)type).TypeArguments[0];
-            var name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-            if (compilation.IsSymbolAccessibleWithin(element, compilation.Assembly)) kept.Add(name);
-            else inaccessible.Add(type.ToDisplayString());
+            if (!compilation.IsSymbolAccessibleWithin(element, compilation.Assembly)) inaccessible.Add(type.ToDisplayString());
+            else if (type is IArrayTypeSymbol) arrays.Add(element.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
+            else lists.Add(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
         }
 
         var source = new StringBuilder();
@@ -100,10 +101,14 @@ public sealed class NativeRootsGenerator : IIncrementalGenerator
         source.AppendLine("    internal static class NativeRoots");
         source.AppendLine("    {");
         source.AppendLine("        [global::System.Runtime.CompilerServices.ModuleInitializer]");
-        foreach (var name in kept)
+        foreach (var name in lists)
             source.AppendLine($"        [global::System.Diagnostics.CodeAnalysis.DynamicDependency(global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors, typeof({name}))]");
         source.AppendLine("        internal static void Keep()");
         source.AppendLine("        {");
+        // An array type has no constructor to name in an attribute; making one empty array of
+        // it (cached by the runtime) is what makes the native compiler build the type.
+        foreach (var name in arrays)
+            source.AppendLine($"            _ = global::System.Array.Empty<{name}>();");
         source.AppendLine("        }");
         source.AppendLine("    }");
         source.AppendLine("}");

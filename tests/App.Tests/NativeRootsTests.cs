@@ -26,7 +26,7 @@ public class NativeRootsTests
             .Select(t => t.GetMethod("Keep", BindingFlags.Static | BindingFlags.NonPublic)!).ToArray();
         Assert.All(keeps, k => Assert.NotNull(k.GetCustomAttribute<System.Runtime.CompilerServices.ModuleInitializerAttribute>()));
         var kept = keeps.SelectMany(k => k.GetCustomAttributes<System.Diagnostics.CodeAnalysis.DynamicDependencyAttribute>())
-            .Select(a => Name(a.Type!)).ToHashSet();
+            .Select(a => Name(a.Type!)).Concat(keeps.SelectMany(EmptyArraysMade)).ToHashSet();
         Assert.NotEmpty(found);
         var missing = found.Where(n => !kept.Contains(n)).ToArray();
         Assert.True(missing.Length == 0, "not kept by the generated NativeRoots: " + string.Join(", ", missing));
@@ -56,4 +56,19 @@ public class NativeRootsTests
     }
 
     private static string Name(Type t) => t.ToString();
+
+    // The array types whose Array.Empty<T>() the method calls (a call is opcode 0x28 and a method token).
+    private static IEnumerable<string> EmptyArraysMade(MethodInfo method)
+    {
+        var il = method.GetMethodBody()!.GetILAsByteArray()!;
+        for (int i = 0; i + 4 < il.Length; i++)
+        {
+            if (il[i] != 0x28) continue;
+            MethodBase called;
+            try { called = method.Module.ResolveMethod(BitConverter.ToInt32(il, i + 1)); }
+            catch (ArgumentException) { continue; }
+            if (called is MethodInfo { IsGenericMethod: true } m && m.GetGenericMethodDefinition() == typeof(Array).GetMethod(nameof(Array.Empty)))
+                yield return Name(m.GetGenericArguments()[0].MakeArrayType());
+        }
+    }
 }

@@ -96,6 +96,9 @@ public class NativeRootsGeneratorTests
         return (result.GeneratedSources.SingleOrDefault().SourceText?.ToString(), generatorDiagnostics);
     }
 
+    // The kept types as written: lists in DynamicDependency attributes, arrays as Array.Empty calls.
     private static string[] Kept(string source) =>
-        Regex.Matches(source, @"typeof\((.+)\)\)\]").Select(m => m.Groups[1].Value).ToArray();
+        Regex.Matches(source, @"typeof\((.+)\)\)\]").Select(m => m.Groups[1].Value)
+            .Concat(Regex.Matches(source, @"Array\.Empty<(.+)>\(\)").Select(m => m.Groups[1].Value + "[]"))
+            .Order(StringComparer.Ordinal).ToArray();
 }

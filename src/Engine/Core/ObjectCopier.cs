@@ -65,7 +65,7 @@ internal static class ObjectCopier
             try { list = (IList)Activator.CreateInstance(type)!; }
             catch (Exception e) when (Engine.Scenes.Data.NativeRootsHint.IsMissingType(e))
             {
-                throw new InvalidOperationException(Engine.Scenes.Data.NativeRootsHint.Missing(type), e);
+                throw new InvalidOperationException(Engine.Scenes.Data.NativeRootsHint.Missing(type.ToString()), e);
             }
             foreach (var item in (IList)value) list.Add(CopyValue(item, map));
             return list;

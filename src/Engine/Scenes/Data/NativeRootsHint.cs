@@ -13,8 +13,9 @@ internal static class NativeRootsHint
     public static bool IsMissingType(Exception e) =>
         !RuntimeFeature.IsDynamicCodeSupported && e is MissingMethodException or NotSupportedException or TypeLoadException;
 
-    public static string Missing(Type type) =>
-        $"{type} cannot be made in this natively compiled build: its constructor was not kept. The engine's " +
+    /// <summary>The message for <paramref name="typeName"/> (a name: making an array type to name it would itself need code a native build lacks).</summary>
+    public static string Missing(string typeName) =>
+        $"{typeName} cannot be made in this natively compiled build: its constructor was not kept. The engine's " +
         "source generator keeps the list and array types of components' fields (the NativeRoots class it writes " +
         "into each assembly with components): build the assembly that declares the field with the PillarKit.Engine package.";
 }

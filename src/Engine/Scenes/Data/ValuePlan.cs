@@ -63,7 +63,7 @@ internal sealed class ArrayPlan : ValuePlan
         try { array = Array.CreateInstance(_elementType, _items.Length); }
         catch (Exception e) when (NativeRootsHint.IsMissingType(e))
         {
-            throw new InvalidOperationException(NativeRootsHint.Missing(_elementType.MakeArrayType()), e);
+            throw new InvalidOperationException(NativeRootsHint.Missing(_elementType + "[]"), e);
         }
         for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Produce(state), i);
         return array;
@@ -88,7 +88,7 @@ internal sealed class ListPlan : ValuePlan
         try { list = (IList)Activator.CreateInstance(_listType, _items.Length); }
         catch (Exception e) when (NativeRootsHint.IsMissingType(e))
         {
-            throw new InvalidOperationException(NativeRootsHint.Missing(_listType), e);
+            throw new InvalidOperationException(NativeRootsHint.Missing(_listType.ToString()), e);
         }
         foreach (var item in _items) list.Add(item.Produce(state));
         return list;
