@@ -22,7 +22,6 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        NativeRoots.Keep();
         Product.Apply();
         // Before any value is used: a replaced byte would name another folder or file.
         if (ArgumentText.Problem(args, ArgumentText.ReadRaw()) is { } notText)

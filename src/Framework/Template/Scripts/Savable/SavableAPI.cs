@@ -124,10 +124,11 @@ public class SavableAPI : ISavableContainer, IDisposable
     public void DeleteFloat(ushort id) => Delete(FloatTable, id);
 
     /// <summary>
-    /// The float under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// The float under <paramref name="id"/>, as the stored 32-bit value widened to 64 bits (a saved
+    /// 0.1f reads as (double)0.1f, not 0.1); when there is none, <paramref name="defaultValue"/> is
     /// stored under it and returned. Thread-safe.
     /// </summary>
-    public float GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
+    public double GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
 
     /// <summary>
     /// Stores a double under <paramref name="id"/>, replacing any; the file is rewritten within about a
