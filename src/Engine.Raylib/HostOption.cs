@@ -1,0 +1,36 @@
+namespace Engine.Raylib;
+
+/// <summary>
+/// An option a game adds to its host's command line: a flag (no <see cref="ValueName"/>) or an
+/// option with one value, read and checked by <see cref="Read"/> (which throws
+/// <see cref="OptionException"/> with a one-line reason for a bad value).
+/// </summary>
+public sealed class HostOption
+{
+    public HostOption(string name, string help, string valueName = null, Func<string, string, object> read = null)
+    {
+        if (string.IsNullOrWhiteSpace(name) || !name.StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"An option's name starts with \"--\" (got '{name}').", nameof(name));
+        Name = name;
+        Help = help ?? "";
+        ValueName = valueName;
+        Read = read ?? ((_, value) => value);
+    }
+
+    public string Name { get; }
+
+    /// <summary>The help text's description; more lines may follow after '\n'.</summary>
+    public string Help { get; }
+
+    /// <summary>The value's name in the help text ("FILE", "N"), or null for a flag.</summary>
+    public string ValueName { get; }
+
+    /// <summary>Turns (option name, text given) into the value kept; the default keeps the text.</summary>
+    public Func<string, string, object> Read { get; }
+
+    /// <summary>A run with this option keeps its data in a temporary folder unless --data-dir names one (a tool that plays levels must not touch a player's progress).</summary>
+    public bool UsesOwnDataFolder { get; init; }
+
+    /// <summary>Other names that mean the same option ("-h" for "--help").</summary>
+    public IReadOnlyList<string> Aliases { get; init; } = Array.Empty<string>();
+}
