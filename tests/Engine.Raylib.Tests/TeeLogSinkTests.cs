@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine;
+using PillarDrift.Tests;
 using Xunit;
 
 namespace Engine.Raylib.Tests;
