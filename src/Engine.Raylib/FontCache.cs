@@ -76,6 +76,14 @@ internal sealed class FontCache : IDisposable
         return entry.Font;
     }
 
+    /// <summary>
+    /// The space between letters to draw <paramref name="font"/> with: none for a font file (its
+    /// advances hold it), one pixel of the built-in font's own size for raylib's font, whose glyphs
+    /// touch otherwise.
+    /// </summary>
+    public static float Spacing(Font font, float size) =>
+        font.Texture.Id != 0 && font.Texture.Id == RL.GetFontDefault().Texture.Id && font.BaseSize > 0 ? size / font.BaseSize : 0f;
+
     private static bool IsDefault(string path) => path == ContentPaths.DefaultFont || path == ContentPaths.DefaultBoldFont;
 
     private bool _builtInShown;

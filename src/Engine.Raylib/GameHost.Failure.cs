@@ -13,7 +13,7 @@ public sealed partial class GameHost
         if (!CanOpenWindow()) return ExitContent;
         using var world = new GameWorld(randomSeed: ReproducibleSeed);
         string log = Path.Combine(run.DataFolder, AppIdentity.FileStem + ".log");
-        if (!world.Scenes.LoadNow(LoadFailureScene.Source($"{DisplayName} could not start", message, $"The log: {log}"))) return ExitContent;
+        if (!world.Scenes.LoadNow(LoadFailureScene.Source($"{DisplayName} could not start", message, $"More in the log: {log}"))) return ExitContent;
         var window = run.Window;
         window.Title = DisplayName;
         RaylibApp.Run(world, window);
