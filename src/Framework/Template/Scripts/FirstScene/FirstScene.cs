@@ -14,6 +14,9 @@ public class FirstScene : InjectedMono
 {
     public const string AttributionObjectName = "Adjust";
 
+    /// <summary>The game's attribution app token, from its boot scene's data (see <see cref="AttributionSettings"/>); empty: none.</summary>
+    public string AttributionToken = "";
+
     protected override void OnFirstFrame() => StartRoutine(Boot());
 
     private IEnumerator Boot()
@@ -36,7 +39,7 @@ public class FirstScene : InjectedMono
         PublisherSdk.GameStart();
         PublisherSdk.HideDebug();
 
-        string appToken = AttributionSettings.AppToken();
+        string appToken = AttributionSettings.AppToken(AttributionToken);
         if (string.IsNullOrEmpty(appToken)) return;
         var config = new AttributionConfig(appToken, AttributionEnvironment.Production, allowSuppressLogLevel: true);
         config.SetLogLevel(AttributionLogLevel.Info);
