@@ -17,9 +17,11 @@ public sealed class SceneManager
     private int _activeIndex;
 
     // The scene whose failure made the active scene a fall-back. Should the fall-back ask for that
-    // scene again and it fail again (a boot scene that goes straight on to a broken level does),
-    // falling back once more would repeat forever: the failure is shown instead.
+    // scene again before the player did anything, and it fail again (a boot scene that goes
+    // straight on to a broken level does), falling back once more would repeat forever: the
+    // failure is shown instead. A player who pressed NEXT again gets the fall-back again.
     private SceneSource _fellBackFrom;
+    private bool _playerInputSinceLoad;
 
     internal SceneManager(GameWorld world)
     {
@@ -105,6 +107,12 @@ public sealed class SceneManager
             Log.Error(e.Message);
             LoadError = FirstLine(e.Message);
             LoadErrorText = e.Message;
+            // The boot scene going on by itself has no other way on: the game cannot start.
+            if (ActiveScene.BuildIndex == 0 && index != 0 && !_playerInputSinceLoad)
+            {
+                Log.Error($"'{source.Name}' could not be loaded from the first scene of the build; the failure is shown instead.");
+                ShowFailure(source, e.Message);
+            }
             return false;
         }
 
@@ -130,7 +138,8 @@ public sealed class SceneManager
             _world.UnloadScene(next);
             next.IsLoaded = true;
             string error = FirstLine(e.Message);
-            if (fallBack && previous != null && !SameScene(_fellBackFrom, source))
+            bool again = SameScene(_fellBackFrom, source) && !_playerInputSinceLoad;
+            if (fallBack && previous != null && !again)
             {
                 Log.Warning($"Loading '{previous.Name}' again, the scene before the one that failed.");
                 _pending = previous;
@@ -149,10 +158,14 @@ public sealed class SceneManager
         _activeSource = source;
         _activeIndex = index;
         _fellBackFrom = null;
+        _playerInputSinceLoad = false;
         LoadError = null;
         LoadErrorText = null;
         return true;
     }
+
+    /// <summary>The player pressed or held something this frame (see <see cref="_fellBackFrom"/>).</summary>
+    internal void NotePlayerInput() => _playerInputSinceLoad = true;
 
     private static bool SameScene(SceneSource a, SceneSource b) =>
         a != null && b != null && (ReferenceEquals(a, b) || a.Path != null && a.Path == b.Path);

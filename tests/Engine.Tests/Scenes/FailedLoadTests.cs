@@ -53,19 +53,41 @@ public class FailedLoadTests
     }
 
     [Fact]
-    public void ALevelThatFailsFromAScreenThePlayerLeft_FallsBackToThatScreen()
+    public void ABootSceneThatGoesOnToALevelNamingAnUnknownComponent_ShowsTheFailure()
     {
-        // The scene asking is a plain one, not a fall-back: it is loaded again and stays.
+        using var content = new TempContent().Write("scenes/level.json", """{ "objects": [ { "name": "Road", "components": [ { "type": "Trackk" } ] } ] }""");
+        using var host = new HeadlessHost();
+        host.World.Scenes.SetBuildList(new[] { Boot(), content.Source("scenes/level.json") });
+        GoOn.Starts = 0;
+        using var log = Log.Capture();
+        Assert.True(host.World.Scenes.LoadNow(0));
+
+        host.Step(60);
+
+        Assert.Equal(1, GoOn.Starts);
+        Assert.Equal(LoadFailureScene.SceneName, host.World.Scenes.ActiveScene.Name);
+        var message = host.World.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == LoadFailureScene.MessageName).Value;
+        Assert.Contains("object 'Road': unknown component type 'Trackk'", message);
+    }
+
+    [Fact]
+    public void ALevelThatFailsAgainAfterThePlayerPressedOnTheFallBack_FallsBackAgain()
+    {
+        // A player who played the level fallen back to and pressed NEXT again is no loop.
         using var host = new HeadlessHost();
         var menu = new CodeSceneSource("Menu", _ => new GameObject("Menu").AddComponent<Marker>());
         host.World.Scenes.SetBuildList(new[] { menu, Broken("setting it failed") });
         using var log = Log.Capture();
         Assert.True(host.World.Scenes.LoadNow(0));
 
-        Assert.False(host.World.Scenes.LoadNow(1));
-        host.Step(10);
-
-        Assert.Equal("Menu", host.World.Scenes.ActiveScene.Name);
+        for (int press = 0; press < 3; press++)
+        {
+            host.Tap(10, 10);
+            Assert.False(host.World.Scenes.LoadNow(1));
+            host.Step(2);
+            Assert.Equal("Menu", host.World.Scenes.ActiveScene.Name);
+        }
+        Assert.Equal(3, log.Messages(LogLevel.Warning).Count(m => m.Contains("Loading 'Menu' again")));
         Assert.NotNull(host.World.Scenes.LoadError);
     }
 }
