@@ -5,10 +5,11 @@ using Template.Scripts.Utils.SettingsTemplate;
 namespace Template.Scripts.Hosting;
 
 /// <summary>
-/// The framework's share of a game's run, added to the game's host: the save store, opened in the
-/// data folder the run holds on first use and written out and closed when the run ends; the
-/// settings' sound and music switches on the world's sound; and the framework's files in the
-/// data folder (the save file, the SDK event log) for the host's clean-up and progress reset.
+/// The framework's share of a game's run, added to the game's host: the framework's component
+/// types made known to the scene loader; the save store, opened in the data folder the run holds
+/// on first use and written out and closed when the run ends; the settings' sound and music
+/// switches on the world's sound; and the framework's files in the data folder (the save file,
+/// the SDK event log) for the host's clean-up and progress reset.
 /// </summary>
 public sealed class FrameworkPart : IHostPart
 {
@@ -43,7 +44,12 @@ public sealed class FrameworkPart : IHostPart
         Current = this;
     }
 
-    public void WorldCreated(GameWorld world) => SettingsHandler.ConnectAudio(world.Audio);
+    public void WorldCreated(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ComponentTypes.Register(typeof(FrameworkPart).Assembly);
+        SettingsHandler.ConnectAudio(world.Audio);
+    }
 
     public void Stop()
     {
