@@ -32,9 +32,9 @@ public static class DriftHost
         host.ComponentAssemblies.AddRange(ComponentAssemblies());
         host.WarmedAssemblies.Add(typeof(Jitter2.World).Assembly);
         host.AddOption(new HostOption("--edit", "open a level in the editor (for example scenes/level03.json); see README", "PATH") { UsesOwnDataFolder = true });
-        host.AddOption(new HostOption("--new-level", "copy the template level to scenes/NAME.json and add it to the build list", "NAME"));
-        host.AddOption(new HostOption("--check-scene", "play one level of the build list headless, with every wrong tap, and print\nthe checker's answer as JSON", "PATH") { UsesOwnDataFolder = true });
-        host.AddFlag("--check-serve", "the editor's checker process: answers requests read from the input", usesOwnDataFolder: true);
+        host.AddOption(new HostOption("--new-level", "copy the template level to scenes/NAME.json and add it to the build list", "NAME") { IsTool = true });
+        host.AddOption(new HostOption("--check-scene", "play one level of the build list headless, with every wrong tap, and print\nthe checker's answer as JSON", "PATH") { UsesOwnDataFolder = true, IsTool = true });
+        host.AddOption(new HostOption("--check-serve", "the editor's checker process: answers requests read from the input") { UsesOwnDataFolder = true, IsTool = true });
         host.AddFlag("--demo", "show the renderer's demo scene");
         host.AddFlag("--autoplay", "let a bot play like a person: it presses play, taps each pillar that\ncatches the car once the tap lock opens, and presses next and replay");
         host.AddOption(new HostOption("--mistake", "with --autoplay: at the Nth capture of a level tap the wrong pillar", "N", (a, v) => OptionValues.Int(a, v, 0, int.MaxValue)));

@@ -31,7 +31,7 @@ public sealed partial class GameHost
         bool reset = false, check = false, help = false, version = false, verbose = false, mute = false;
         bool? watch = null;
         var game = new Dictionary<string, object>(StringComparer.Ordinal);
-        bool ownData = false;
+        bool ownData = false, tool = false;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -57,13 +57,14 @@ public sealed partial class GameHost
                                  ?? throw new OptionException($"Unknown option '{a}'. Try --help.");
                     game[option.Name] = option.ValueName == null ? true : option.Read(a, Next());
                     ownData |= option.UsesOwnDataFolder;
+                    tool |= option.IsTool;
                     break;
             }
         }
         return new HostOptions(window, game)
         {
             Scene = scene, DataDir = dataDir, ResetProgress = reset, Check = check, Watch = watch, Help = help, Version = version,
-            Verbose = verbose, Mute = mute, RecordAudio = recordAudio, OwnDataFolder = ownData && dataDir == null,
+            Verbose = verbose, Mute = mute, RecordAudio = recordAudio, OwnDataFolder = ownData && dataDir == null, IsTool = tool || check,
         };
     }
 

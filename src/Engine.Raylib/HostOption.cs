@@ -31,6 +31,9 @@ public sealed class HostOption
     /// <summary>A run with this option keeps its data in a temporary folder unless --data-dir names one (a tool that plays levels must not touch a player's progress).</summary>
     public bool UsesOwnDataFolder { get; init; }
 
+    /// <summary>A run with this option is a tool's that opens no window (a checker, a file generator): a content failure is reported in the terminal only.</summary>
+    public bool IsTool { get; init; }
+
     /// <summary>Other names that mean the same option ("-h" for "--help").</summary>
     public IReadOnlyList<string> Aliases { get; init; } = Array.Empty<string>();
 }

@@ -31,6 +31,9 @@ public sealed class HostOptions
     /// <summary>Whether the run keeps its data in a temporary folder (an option that asks for one, and no --data-dir).</summary>
     public bool OwnDataFolder { get; internal init; }
 
+    /// <summary>Whether this is a tool's run that opens no window (--check, or a game option marked <see cref="HostOption.IsTool"/>).</summary>
+    public bool IsTool { get; internal init; }
+
     /// <summary>Whether the game's option <paramref name="name"/> was given.</summary>
     public bool Has(string name) => _game.ContainsKey(name);
 

@@ -12,6 +12,7 @@ public class GameHostOptionsTests
         host.AddFlag("--autoplay", "let a bot play");
         host.AddOption(new HostOption("--mistake", "tap wrong at the Nth capture", "N", (a, v) => OptionValues.Int(a, v, 0, 99)));
         host.AddOption(new HostOption("--edit", "open the editor", "PATH") { UsesOwnDataFolder = true });
+        host.AddOption(new HostOption("--new-level", "write a level file", "NAME") { IsTool = true });
         return host;
     }
 
@@ -48,14 +49,18 @@ public class GameHostOptionsTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    // A tool's run opens no window, not even to show a failure.
     [Theory]
-    [InlineData(new[] { "--check" }, true)]
-    [InlineData(new[] { "--edit", "scenes/a.json" }, true)]
-    [InlineData(new[] { "--edit", "scenes/a.json", "--data-dir", "/tmp/mine" }, false)]
-    [InlineData(new[] { "--autoplay" }, false)]
-    public void ToolsThatPlayLevels_GetATemporaryDataFolder_UnlessOneIsNamed(string[] args, bool own)
+    [InlineData(new[] { "--check" }, true, true)]
+    [InlineData(new[] { "--check", "--data-dir", "/tmp/mine" }, false, true)]
+    [InlineData(new[] { "--edit", "scenes/a.json" }, true, false)]
+    [InlineData(new[] { "--edit", "scenes/a.json", "--data-dir", "/tmp/mine" }, false, false)]
+    [InlineData(new[] { "--new-level", "level16" }, false, true)]
+    [InlineData(new[] { "--autoplay" }, false, false)]
+    public void ToolsThatPlayLevels_GetATemporaryDataFolder_UnlessOneIsNamed(string[] args, bool own, bool tool)
     {
-        Assert.Equal(own, Host().Parse(args).OwnDataFolder);
+        var o = Host().Parse(args);
+        Assert.Equal((own, tool), (o.OwnDataFolder, o.IsTool));
     }
 
     [Theory]
