@@ -40,7 +40,29 @@ public static class LoadFailureScene
     private static string Shorten(string message)
     {
         message = (message ?? "").Trim();
-        return message.Length <= MaxMessageLength ? message : message[..MaxMessageLength] + " …";
+        if (message.Length > MaxMessageLength) message = message[..MaxMessageLength] + " …";
+        return string.Join(' ', message.Split(' ').Select(Breakable));
+    }
+
+    // Text wraps at spaces only, so a long type name or path would run off the screen: it may break
+    // after its dots, slashes and brackets instead (the log keeps the message as it was).
+    private static string Breakable(string word)
+    {
+        const int longWord = 32;
+        if (word.Length <= longWord) return word;
+        var text = new System.Text.StringBuilder(word.Length + 8);
+        int sinceBreak = 0;
+        foreach (char c in word)
+        {
+            text.Append(c);
+            sinceBreak++;
+            if (sinceBreak >= 12 && (c is '.' or '/' or '[' or '`' or ','))
+            {
+                text.Append(' ');
+                sinceBreak = 0;
+            }
+        }
+        return text.ToString();
     }
 
     private static void Label(GameObject parent, string name, string value, float anchorY, float height, float size, FontStyle style, Color color)

@@ -90,4 +90,16 @@ public class FailedLoadTests
         Assert.Equal(3, log.Messages(LogLevel.Warning).Count(m => m.Contains("Loading 'Menu' again")));
         Assert.NotNull(host.World.Scenes.LoadError);
     }
+
+    [Fact]
+    public void TheFailureMessage_BreaksLongNames_SoThatTheyWrapOnScreen()
+    {
+        const string reason = "field 'Bursts': no constructor for 'System.Collections.Generic.List`1[Engine.Rendering.ParticleBurst]'";
+        using var host = new HeadlessHost();
+        Assert.True(host.World.Scenes.LoadNow(LoadFailureScene.Source("Could not start", reason, "See the log")));
+
+        string shown = host.World.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == LoadFailureScene.MessageName).Value;
+        Assert.All(shown.Split(' '), word => Assert.True(word.Length <= 32, word));
+        Assert.Equal(reason.Replace(" ", ""), shown.Replace(" ", ""));
+    }
 }
