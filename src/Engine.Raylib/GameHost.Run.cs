@@ -179,63 +179,76 @@ public sealed partial class GameHost
         using (world)
         {
             run.World = world;
-            world.MakeCurrent();
-            string failure = LoadFirstScene(world, contentRoot, options.Scene);
-            if (failure != null) return ShowFailure(run, failure);
-            StartupTrace.Mark("first scene loaded");
-            var window = options.Window;
-            // A player's window size and fullscreen state carry over; bounded runs (screenshots,
-            // timings) are tools and leave them alone.
-            if (window.Frames <= 0) window.WindowMemoryPath = Path.Combine(run.DataFolder, WindowMemory.FileName);
-            Log.Info($"Progress and settings: {run.DataFolder}");
-            window.Title = DisplayName;
-            window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
-            window.RendererCacheFile ??= Path.Combine(run.DataFolder, RendererGuess.FileName);
-            if (BeforeWindow?.Invoke(run) is int beforeWindow) return beforeWindow;
-            if (options.Watch == true) Watch(run);
-
-            IAudioBackend sound = null;
-            Task<(SoundBank Bank, IAudioBackend Backend)> device = null;
             try
             {
-                // A recording must hold every sound from the first frame on, so it waits for them;
-                // the sound device is opened beside the window and plays once it is ready.
-                if (options.RecordAudio != null || options.Mute)
-                    sound = StartAudio(world, sounds.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
-                else device = StartDeviceAudio(world, sounds);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"The sound recording '{options.RecordAudio}' could not be created: {e.Message}");
-                return ExitRecording;
-            }
-            using var closeSound = sound;
-            int code;
-            try
-            {
-                code = RaylibApp.Run(world, window);
+                return RunWorld(run, world, contentRoot, sounds);
             }
             finally
             {
-                CloseDevice(device);
+                // What the game's hooks opened for the window goes before the world does.
+                run.DisposeOwned();
             }
-            if (AfterWindow != null) code = AfterWindow(run, code);
-            if (options.RecordAudio != null)
-            {
-                // Closed here, not at the end of the scope: the last buffered samples and the sizes in
-                // the header are written on closing, and a full disk shows there first.
-                sound?.Dispose();
-                var wav = (sound as AudioMixer)?.Output;
-                if (wav?.Failure != null)
-                {
-                    // The cues of a recording that is not whole would point into a file that is not there.
-                    Log.Error($"The sound recording '{options.RecordAudio}' could not be written: {wav.Failure}");
-                    if (code == RaylibApp.ExitOk) code = ExitRecording;
-                }
-                else if (!WriteCueList(world.Audio, options.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
-            }
-            return code;
         }
+    }
+
+    private int RunWorld(HostRun run, GameWorld world, string contentRoot, Task<SoundBank> sounds)
+    {
+        var options = run.Options;
+        string failure = LoadFirstScene(world, contentRoot, options.Scene);
+        if (failure != null) return ShowFailure(run, failure);
+        StartupTrace.Mark("first scene loaded");
+        var window = options.Window;
+        // A player's window size and fullscreen state carry over; bounded runs (screenshots,
+        // timings) are tools and leave them alone.
+        if (window.Frames <= 0) window.WindowMemoryPath = Path.Combine(run.DataFolder, WindowMemory.FileName);
+        Log.Info($"Progress and settings: {run.DataFolder}");
+        window.Title = DisplayName;
+        window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
+        window.RendererCacheFile ??= Path.Combine(run.DataFolder, RendererGuess.FileName);
+        if (BeforeWindow?.Invoke(run) is int beforeWindow) return beforeWindow;
+        if (options.Watch == true) Watch(run);
+
+        IAudioBackend sound = null;
+        Task<(SoundBank Bank, IAudioBackend Backend)> device = null;
+        try
+        {
+            // A recording must hold every sound from the first frame on, so it waits for them;
+            // the sound device is opened beside the window and plays once it is ready.
+            if (options.RecordAudio != null || options.Mute)
+                sound = StartAudio(world, sounds.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
+            else device = StartDeviceAudio(world, sounds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The sound recording '{options.RecordAudio}' could not be created: {e.Message}");
+            return ExitRecording;
+        }
+        using var closeSound = sound;
+        int code;
+        try
+        {
+            code = RaylibApp.Run(world, window);
+        }
+        finally
+        {
+            CloseDevice(device);
+        }
+        if (AfterWindow != null) code = AfterWindow(run, code);
+        if (options.RecordAudio != null)
+        {
+            // Closed here, not at the end of the scope: the last buffered samples and the sizes in
+            // the header are written on closing, and a full disk shows there first.
+            sound?.Dispose();
+            var wav = (sound as AudioMixer)?.Output;
+            if (wav?.Failure != null)
+            {
+                // The cues of a recording that is not whole would point into a file that is not there.
+                Log.Error($"The sound recording '{options.RecordAudio}' could not be written: {wav.Failure}");
+                if (code == RaylibApp.ExitOk) code = ExitRecording;
+            }
+            else if (!WriteCueList(world.Audio, options.RecordAudio) && code == RaylibApp.ExitOk) code = ExitRecording;
+        }
+        return code;
     }
 
     /// <summary>Loads the scene named on the command line, or the build list's first; returns what failed, or null.</summary>
