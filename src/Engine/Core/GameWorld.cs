@@ -116,6 +116,7 @@ public sealed partial class GameWorld : IDisposable
 
         Input.BeginSample();
         InputSource?.Sample(Input);
+        if (Input.PointerDown || Input.AnyKey) Scenes.NotePlayerInput();
         if (Input.PointerDown)
         {
             Input.MarkPressOnUi(UiRaycaster.IsOverUi(Input.PointerPosition));

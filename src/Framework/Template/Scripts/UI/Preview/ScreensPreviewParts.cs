@@ -71,7 +71,7 @@ public sealed class ScreensPreviewParts
     /// <summary>The RETRY button of the loss view.</summary>
     public Button Replay { get; internal set; }
 
-    /// <summary>The screens of the template prefab placed in <paramref name="world"/>, found by their paths.</summary>
+    /// <summary>The screens of the template prefab and the sample driver placed in <paramref name="world"/>, found by their paths.</summary>
     public static ScreensPreviewParts Find(GameWorld world)
     {
         var root = world.FindByName("Template Screens")?.Transform
@@ -79,6 +79,11 @@ public sealed class ScreensPreviewParts
         Transform At(string path) => root.Find(path) ?? throw new InvalidOperationException($"No 'Template Screens/{path}' in the scene.");
         T Get<T>(string path) where T : Component =>
             At(path).GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"'Template Screens/{path}' has no {typeof(T).Name}.");
+        // The sample driver sits beside the screens, not in them.
+        var example = world.FindByName("Example")?.Transform
+                      ?? throw new InvalidOperationException("No 'Example' object (the sample driver) in the scene.");
+        T OfExample<T>(string path) where T : Component =>
+            (path.Length == 0 ? example : example.Find(path))?.GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} at 'Example/{path}'.");
         const string Card = "Screens/Settings/Settings Panel/Card/";
         return new ScreensPreviewParts
         {
@@ -104,9 +109,9 @@ public sealed class ScreensPreviewParts
             Tutorial = Get<ClickTutoralUi>("Screens/Tutorial"),
             TutorialView = Get<RectTransform>("Screens/Tutorial/Tap Hint"),
             TutorialHand = Get<TapHintPulse>("Screens/Tutorial/Tap Hint/Hand"),
-            Example = Get<Example>("Example"),
-            WinButton = Get<Button>("Example/Example Canvas/Win"),
-            LoseButton = Get<Button>("Example/Example Canvas/Lose"),
+            Example = OfExample<Example>(""),
+            WinButton = OfExample<Button>("Example Canvas/Win"),
+            LoseButton = OfExample<Button>("Example Canvas/Lose"),
             Finish = Get<FinishLevelHandler>("Screens/Finish"),
             Success = Get<FinishView>("Screens/Finish/Success"),
             Fail = Get<FinishView>("Screens/Finish/Fail"),

@@ -123,7 +123,8 @@ public partial class SettingsHandler
     /// </summary>
     public void OpenPrivacyPolicy()
     {
-        bool opened = Browser.Open(PrivacyPolicySettings.Url(_url));
+        string url = PrivacyPolicySettings.Url(_url);
+        bool opened = url != null && Browser.Open(url);
         _privacyFailed?.SetActive(!opened);
     }
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace PillarDrift.App;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Sends console lines to the terminal and appends them, markup stripped, to a log file. The file is
