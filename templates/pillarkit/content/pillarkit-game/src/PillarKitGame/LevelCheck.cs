@@ -3,7 +3,7 @@ using PillarKitGame.Levels;
 namespace PillarKitGame;
 
 /// <summary>What one headless play of a level ended with.</summary>
-public readonly record struct LevelOutcome(bool Finished, bool Won, float SecondsPlayed, bool ResultShown);
+public readonly record struct LevelOutcome(bool Finished, bool Won, float SecondsPlayed, bool ResultShown, int Money);
 
 /// <summary>
 /// The level checker: every level after the boot scene is played on the headless host as a player
@@ -48,7 +48,7 @@ public static class LevelCheck
         var level = host.World.FindObjectOfType<TargetLevel>() ?? throw new InvalidOperationException($"Scene {buildIndex} has no TargetLevel.");
         // The start menu starts the level on the first release anywhere.
         host.Tap(270, 880);
-        if (!level.InPlay) return new LevelOutcome(false, false, 0f, false);
+        if (!level.InPlay) return new LevelOutcome(false, false, 0f, false, 0);
         if (tapTargets)
         {
             foreach (var target in host.World.FindObjectsOfType<Target>())
@@ -60,6 +60,6 @@ public static class LevelCheck
         // The result view comes after the framework's delay.
         host.StepSeconds(2.5f);
         bool shown = finished && host.World.FindByName(won ? "Success View" : "Fail View") is { ActiveInHierarchy: true };
-        return new LevelOutcome(finished, won, played, shown);
+        return new LevelOutcome(finished, won, played, shown, Template.Scripts.Monetization.MoneySystem.PlayerMoney);
     }
 }

@@ -17,6 +17,9 @@ public class TargetLevel : Template.Scripts.DI.InjectedMono
     /// <summary>Money paid for the win.</summary>
     public int reward = 50;
 
+    /// <summary>Shows the seconds left while the level is in play (optional).</summary>
+    public Text timeText;
+
     public bool InPlay { get; private set; }
     public bool Finished { get; private set; }
     public bool Won { get; private set; }
@@ -41,7 +44,8 @@ public class TargetLevel : Template.Scripts.DI.InjectedMono
     protected override void OnFrame()
     {
         if (!InPlay) return;
-        SecondsLeft -= Time.DeltaTime;
+        SecondsLeft = MathF.Max(0f, SecondsLeft - Time.DeltaTime);
+        if (timeText != null) timeText.Value = $"{MathF.Ceiling(SecondsLeft):0} s left";
         if (SecondsLeft <= 0f) Finish(win: false);
     }
 
@@ -66,6 +70,7 @@ public class TargetLevel : Template.Scripts.DI.InjectedMono
     {
         InPlay = false;
         Finished = true;
+        if (timeText != null) timeText.Value = "";
         Won = win;
         (World ?? GameWorld.Current).Audio.Play(win ? GameSounds.Win : GameSounds.Lose);
         _signalBus.Fire(new FinishLevelHandler.FinishSignal(win, win ? reward : 0, win));
