@@ -7,7 +7,7 @@ public static class Program
 {
     public const string Usage =
         "Usage: PillarKitGame [--data-dir DIR] [--scene PATH] [--reset-progress] [--check] [--help]\n" +
-        "  --data-dir DIR     keep progress, settings and the log in DIR\n" +
+        "  --data-dir DIR     keep progress and settings in DIR\n" +
         "  --scene PATH       start on this scene of the content folder (e.g. scenes/level02.json)\n" +
         "  --reset-progress   forget the level reached, the money and the settings first\n" +
         "  --check            play every level headless and report each one (exit 1 if one fails)\n" +
