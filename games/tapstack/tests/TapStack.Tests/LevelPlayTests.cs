@@ -63,13 +63,15 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void The_checker_plays_every_level_and_reports_success()
+    public void The_checker_plays_every_level_and_reports_success_in_a_data_folder_of_its_own()
     {
         var output = new StringWriter();
+        string dataFolder = Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
 
         int code = LevelCheck.Run(Content, output);
 
         Assert.True(code == 0, output.ToString());
+        Assert.Equal(dataFolder, Environment.GetEnvironmentVariable(AppPaths.DataDirVariable));
         int levels = BuildList.Load(Content).Count - 1;
         Assert.Contains($"{levels} of {levels} levels won", output.ToString());
     }

@@ -15,6 +15,7 @@ public static class LevelCheck
     public static int Run(string contentRoot, TextWriter output)
     {
         string folder = Path.Combine(Path.GetTempPath(), "pillarkit-check-" + Guid.NewGuid().ToString("N"));
+        string before = Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
         Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, folder);
         try
         {
@@ -32,6 +33,7 @@ public static class LevelCheck
         }
         finally
         {
+            Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, before);
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
