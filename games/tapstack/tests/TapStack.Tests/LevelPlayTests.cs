@@ -63,6 +63,32 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void A_press_on_the_settings_button_opens_the_settings_drops_no_block_and_pauses_the_slide()
+    {
+        GameSetup.RegisterComponentTypes();
+        StaticState.ResetAll();
+        using var host = new HeadlessHost(randomSeed: 7);
+        host.World.Scenes.SetBuildList(BuildList.Load(Content));
+        Assert.True(host.World.Scenes.LoadNow(1));
+        host.Step(3);
+        host.Tap(270, 880);
+        var level = host.World.FindObjectOfType<StackLevel>();
+        // The HUD's settings button shows a moment after the start.
+        Assert.True(host.StepUntil(() => host.World.FindByName("Settings Button") != null, maxFrames: 60));
+        var button = host.World.FindByName("Settings Button").GetComponent<Engine.UI.RectTransform>().ScreenRect;
+
+        host.Tap(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        Assert.True(level.Moving != null, "the press on the button dropped the block");
+        float x = level.Moving.Position.X;
+        host.Step(30);
+
+        Assert.True(host.World.FindObjectOfType<Template.Scripts.Utils.SettingsTemplate.SettingsHandler>().IsOpen);
+        Assert.Equal(0, level.Placed);
+        Assert.True(level.InPlay);
+        Assert.Equal(x, level.Moving.Position.X);
+    }
+
+    [Fact]
     public void The_checker_plays_every_level_and_reports_success_in_a_data_folder_of_its_own()
     {
         var output = new StringWriter();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Template.Scripts.UI;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.UI.WinLose;
+using Template.Scripts.Utils.SettingsTemplate;
 
 namespace TapStack.Levels;
 
@@ -66,7 +67,8 @@ public class StackLevel : Template.Scripts.DI.InjectedMono
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
-        if (InPlay && Moving != null)
+        // The settings panel pauses the slide: the player is not playing while it is open.
+        if (InPlay && Moving != null && !SettingsOpen)
         {
             // The press that dismisses the start menu came before the start; any later press drops.
             if (Input.PointerDown && !Input.PressOnUi) Drop();
@@ -75,6 +77,8 @@ public class StackLevel : Template.Scripts.DI.InjectedMono
         Fall(dt);
         FollowWithCamera(dt);
     }
+
+    private bool SettingsOpen => (World ?? GameWorld.Current).FindObjectOfType<SettingsHandler>() is { IsOpen: true };
 
     private void Slide(float dt)
     {

@@ -56,6 +56,30 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void The_settings_panel_stops_the_clock()
+    {
+        GameSetup.RegisterComponentTypes();
+        StaticState.ResetAll();
+        using var host = new HeadlessHost(randomSeed: 7);
+        host.World.Scenes.SetBuildList(BuildList.Load(Content));
+        Assert.True(host.World.Scenes.LoadNow(1));
+        host.Step(3);
+        host.Tap(270, 880);
+        var level = host.World.FindObjectOfType<Levels.TargetLevel>();
+        // The HUD's settings button shows a moment after the start.
+        Assert.True(host.StepUntil(() => host.World.FindByName("Settings Button") != null, maxFrames: 60));
+        var button = host.World.FindByName("Settings Button").GetComponent<Engine.UI.RectTransform>().ScreenRect;
+
+        host.Tap(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        float left = level.SecondsLeft;
+        host.StepSeconds(level.seconds + 1f);
+
+        Assert.True(host.World.FindObjectOfType<Template.Scripts.Utils.SettingsTemplate.SettingsHandler>().IsOpen);
+        Assert.True(level.InPlay, "the level ended while the settings were open");
+        Assert.Equal(left, level.SecondsLeft);
+    }
+
+    [Fact]
     public void The_checker_plays_every_level_and_reports_success_in_a_data_folder_of_its_own()
     {
         var output = new StringWriter();

@@ -1,6 +1,7 @@
 using Template.Scripts.UI;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.UI.WinLose;
+using Template.Scripts.Utils.SettingsTemplate;
 
 namespace PillarKitGame.Levels;
 
@@ -43,7 +44,8 @@ public class TargetLevel : Template.Scripts.DI.InjectedMono
 
     protected override void OnFrame()
     {
-        if (!InPlay) return;
+        // The settings panel stops the clock: the player is not playing while it is open.
+        if (!InPlay || (World ?? GameWorld.Current).FindObjectOfType<SettingsHandler>() is { IsOpen: true }) return;
         SecondsLeft = MathF.Max(0f, SecondsLeft - Time.DeltaTime);
         if (timeText != null) timeText.Value = $"{MathF.Ceiling(SecondsLeft):0} s left";
         if (SecondsLeft <= 0f) Finish(win: false);
