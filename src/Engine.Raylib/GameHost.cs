@@ -18,10 +18,15 @@ namespace Engine.Raylib;
 /// </remarks>
 public sealed partial class GameHost
 {
+    /// <summary>Exit code of a bad command line (an unknown option, a missing or bad value, arguments that are not UTF-8).</summary>
     public const int ExitUsage = 64;
+    /// <summary>Exit code when the data folder cannot be created or locked.</summary>
     public const int ExitFolderUnusable = 73;
+    /// <summary>Exit code when another process holds the data folder (a second copy of the game on it).</summary>
     public const int ExitFolderInUse = 75;
+    /// <summary>Exit code when the --record-audio file or its cue list cannot be written.</summary>
     public const int ExitRecording = 6;
+    /// <summary>Exit code when the content folder, the build list or the first scene cannot be loaded.</summary>
     public const int ExitContent = RaylibApp.ExitContent;
 
     /// <summary>The random seed of runs that must repeat (a fixed frame time).</summary>
@@ -30,6 +35,11 @@ public sealed partial class GameHost
     private readonly List<HostOption> _options = new();
     private readonly List<IHostPart> _parts = new();
 
+    /// <summary>
+    /// A host for the game named <paramref name="displayName"/>, whose data folder is <paramref name="folderName"/>
+    /// in the user's application data folder and whose environment variables start with
+    /// <paramref name="variablePrefix"/> ("MYGAME" gives MYGAME_DATA_DIR); the names are given to the engine at once.
+    /// </summary>
     public GameHost(string displayName, string folderName, string variablePrefix)
     {
         DisplayName = displayName;
@@ -89,9 +99,11 @@ public sealed partial class GameHost
     /// <summary>The window has closed: given the window's exit code, returns the run's.</summary>
     public Func<HostRun, int, int> AfterWindow { get; set; }
 
-    /// <summary>Help texts of the host's options, for a game that words them for itself.</summary>
+    /// <summary>The help text of --scene; the host's options' texts may be worded by the game for itself.</summary>
     public string SceneHelp { get; set; } = "start in a scene file instead of the first scene of the build list, relative to content/\n(\".json\" may be left out; \"x\" also finds scenes/x.json)";
+    /// <summary>The help text of --check (shown only when <see cref="Check"/> is set).</summary>
     public string CheckHelp { get; set; } = "check the game's levels headless, then exit";
+    /// <summary>The help text of --watch and --no-watch (shown only when <see cref="Watch"/> is set).</summary>
     public string WatchHelp { get; set; } = "reload the scene when its file or a prefab it uses changes (--no-watch turns it off)";
 
     /// <summary>The names given to the engine (data folder, variables, log file); every run calls it first.</summary>
@@ -105,6 +117,7 @@ public sealed partial class GameHost
         return this;
     }
 
+    /// <summary>The libraries' parts added by <see cref="Add(IHostPart)"/>, in the order added (started in it, stopped in reverse).</summary>
     public IReadOnlyList<IHostPart> Parts => _parts;
 
     /// <summary>Adds a game option; its name must not be one the host or the window reads.</summary>

@@ -7,6 +7,11 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class HostOption
 {
+    /// <summary>
+    /// An option named <paramref name="name"/> (starting with "--") with its help text; with
+    /// <paramref name="valueName"/> it takes one value, which <paramref name="read"/> checks and turns
+    /// into what the game reads back (the text itself when null).
+    /// </summary>
     public HostOption(string name, string help, string valueName = null, Func<string, string, object> read = null)
     {
         if (string.IsNullOrWhiteSpace(name) || !name.StartsWith("--", StringComparison.Ordinal))
@@ -17,6 +22,7 @@ public sealed class HostOption
         Read = read ?? ((_, value) => value);
     }
 
+    /// <summary>The option as it is typed ("--probe").</summary>
     public string Name { get; }
 
     /// <summary>The help text's description; more lines may follow after '\n'.</summary>

@@ -10,8 +10,11 @@ public sealed class HostRun
         DataFolder = dataFolder;
     }
 
+    /// <summary>The host running the game.</summary>
     public GameHost Host { get; }
+    /// <summary>What the command line asked for.</summary>
     public HostOptions Options { get; }
+    /// <summary>The window's options; a hook may change them before the window opens (an input wrapper, a per-frame callback).</summary>
     public AppOptions Window => Options.Window;
 
     /// <summary>The data folder this process holds for the run.</summary>

@@ -27,6 +27,7 @@ public static class RaylibApp
     public const int ExitTiming = 7;
     /// <summary>Exit code when the machine offers no OpenGL 3.3.</summary>
     public const int ExitNoOpenGl = 9;
+    /// <summary>Exit code when the --dump-frame file could not be written.</summary>
     public const int ExitFrameDump = 10;
 
     /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>

@@ -72,9 +72,11 @@ public sealed class TimingSummary
     /// </summary>
     public Dictionary<string, double> StepSectionsBytesPerFrame { get; set; }
 
-    // The mean milliseconds of each part of drawing a frame, over the frames after the first ten:
-    // Collect (gathering what to draw), ShadowMap, CameraDepth, Sky, Opaque, Transparent, EdgeSmoothing,
-    // Canvas, Overlays (the CPU's calls and what the GL makes it wait for in them), Present (EndDrawing:
-    // the wait for the picture and the swap, paced runs include the wait for the frame rate).
+    /// <summary>
+    /// The mean milliseconds of each part of drawing a frame, over the frames after the first ten:
+    /// Collect (gathering what to draw), ShadowMap, CameraDepth, Sky, Opaque, Transparent, EdgeSmoothing,
+    /// Canvas, Overlays (the CPU's calls and what the GL makes it wait for in them), Present (EndDrawing:
+    /// the wait for the picture and the swap, paced runs include the wait for the frame rate).
+    /// </summary>
     public Dictionary<string, double> RenderSectionsMeanMs { get; set; }
 }

@@ -10,14 +10,22 @@ namespace Engine.Scenes;
 /// </summary>
 public static class LoadFailureScene
 {
+    /// <summary>The scene's name, as the scene manager reports it.</summary>
     public const string SceneName = "Load failure";
+    /// <summary>The name of the object with the heading's text.</summary>
     public const string HeadingName = "Heading";
+    /// <summary>The name of the object with the reason's text.</summary>
     public const string MessageName = "Message";
+    /// <summary>The name of the object with the footer's text (where to read more).</summary>
     public const string FooterName = "Footer";
 
     /// <summary>The longest message shown; the rest is in the log.</summary>
     public const int MaxMessageLength = 1600;
 
+    /// <summary>
+    /// The scene showing <paramref name="heading"/>, <paramref name="message"/> (cut at
+    /// <see cref="MaxMessageLength"/>) and <paramref name="footer"/>.
+    /// </summary>
     public static SceneSource Source(string heading, string message, string footer) =>
         new CodeSceneSource(SceneName, _ => Build(heading, message, footer));
 

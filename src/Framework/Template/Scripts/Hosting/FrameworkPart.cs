@@ -20,8 +20,10 @@ public sealed class FrameworkPart : IHostPart
     /// <summary>The part of the run in progress, or null outside one.</summary>
     public static FrameworkPart Current { get; private set; }
 
+    /// <inheritdoc />
     public IReadOnlyList<string> DataFiles { get; } = new[] { SaveStorePaths.DefaultFileName };
 
+    /// <inheritdoc />
     public IReadOnlyList<string> ProgressFiles { get; } = new[] { SaveStorePaths.DefaultFileName, SdkEventLog.FileName };
 
     /// <summary>The run's save store, opened (and its file read) on first use.</summary>
@@ -37,6 +39,7 @@ public sealed class FrameworkPart : IHostPart
         }
     }
 
+    /// <inheritdoc />
     public void Start(string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -44,6 +47,7 @@ public sealed class FrameworkPart : IHostPart
         Current = this;
     }
 
+    /// <inheritdoc />
     public void WorldCreated(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -51,6 +55,7 @@ public sealed class FrameworkPart : IHostPart
         SettingsHandler.ConnectAudio(world.Audio);
     }
 
+    /// <inheritdoc />
     public void Stop()
     {
         SavableAPI store;
