@@ -63,6 +63,24 @@ public class GameHostOptionsTests
         Assert.Equal((own, tool), (o.OwnDataFolder, o.IsTool));
     }
 
+    // A flag with optional words takes the next argument only when it is one of them.
+    [Theory]
+    [InlineData(new[] { "--bot", "human", "--frames", "4" }, "human", 4)]
+    [InlineData(new[] { "--bot", "--frames", "4" }, null, 4)]
+    [InlineData(new[] { "--frames", "4", "--bot" }, null, 4)]
+    public void AFlagWithOptionalWords_TakesOneOnlyWhenItFollows(string[] args, string word, int frames)
+    {
+        var host = Host();
+        host.AddOption(new HostOption("--bot", "a bot plays; \"human\" for the player-like one") { OptionalWords = new[] { "human" } });
+
+        var o = host.Parse(args);
+
+        Assert.True(o.Has("--bot"));
+        Assert.Equal(word, o.Get<string>("--bot"));
+        Assert.Equal(frames, o.Window.Frames);
+        Assert.Contains("--bot [human]", host.Usage);
+    }
+
     [Theory]
     [InlineData("--scene")]
     [InlineData("--frames")]
