@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Bench.Levels;
 using Engine;
+using Engine.Raylib;
 using PillarDrift.App;
 
 namespace Bench.Playthrough;

@@ -1,13 +1,18 @@
 #!/usr/bin/env python3
-"""Writes the template screens as data: content/scenes/samples/prefabs/screens.json (every screen of
-the template in the 540 x 960 reference layout, wired to its components) and the sample scene
-content/scenes/samples/screens.json that places it over a small backdrop. The committed JSON is what
-the game reads; this script is how its numbers were laid out. Run from anywhere."""
+"""Writes the template screens as data: content/framework/screens.json (every screen of the template
+in the 540 x 960 reference layout, wired to its components, with no game's names in it), the sample
+level driver content/scenes/samples/prefabs/example.json (WIN and LOSE buttons), and the sample scene
+content/scenes/samples/screens.json that places both over a small backdrop and gives the start menu
+its title. The committed JSON is what the game reads; this script is how its numbers were laid out.
+Run from anywhere."""
 import json
 import os
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 SAMPLES = os.path.join(ROOT, "content", "scenes", "samples")
+FRAMEWORK = os.path.join(ROOT, "content", "framework")
+SCREENS_PREFAB = "framework/screens.json"
+EXAMPLE_PREFAB = "scenes/samples/prefabs/example.json"
 
 INK = "#2b2d42"
 CARD = "#ffffff"
@@ -153,12 +158,13 @@ def screens():
 
     menu = stretched(canvas, "Start Menu")
     view = stretched(menu, "Menu View", active=False)
-    label(view, "Title", "PILLAR DRIFT", 70, INK, TOP, [0, -300], [520, 100])
-    label(view, "Subtitle", "Drift round the pillars", 32, INK, TOP, [0, -372], [520, 48], bold=False)
+    # The texts are the game's: StartMenu writes its Title and Subtitle fields into them.
+    title = label(view, "Title", "", 70, INK, TOP, [0, -300], [520, 100])
+    subtitle = label(view, "Subtitle", "", 32, INK, TOP, [0, -372], [520, 48], bold=False)
     tap = image(view, "Tap To Start", BOTTOM, [0, 210], [400, 96], PILL, 48, raycast=False)
     caption(tap, "TAP TO START", 42, WHITE, shadow=True)
     tap.add("TapHintPulse", PeakScale=1.08, Period=1.2)
-    menu.add("StartMenu", _view=view.ref())
+    menu.add("StartMenu", _view=view.ref(), _title=title.ref(), _subtitle=subtitle.ref())
 
     settings = stretched(canvas, "Settings")
     handler = settings.ref("SettingsHandler")
@@ -175,7 +181,8 @@ def screens():
     off = button(card, "Haptic Off", "ON", GO, CENTRE, [115, 40], [150, 80], handler, "OnDisableHaptic", font=34)
     on = button(card, "Haptic On", "OFF", OFF, CENTRE, [115, 40], [150, 80], handler, "OnEnableHaptic", font=34)
     button(card, "Privacy", "PRIVACY POLICY", LINK, CENTRE, [0, -80], [360, 88], handler, "OpenPrivacyPolicy", font=30)
-    settings.add("SettingsHandler", _url="https://example.com/privacy", _view=spanel.ref(), _root=sgroup.ref(),
+    # The privacy-policy address is the game's: its scene sets the handler's _url.
+    settings.add("SettingsHandler", _view=spanel.ref(), _root=sgroup.ref(),
                  _hapticOn=on.ref(), _hapticOff=off.ref())
 
     finish = stretched(canvas, "Finish")
@@ -183,15 +190,19 @@ def screens():
     fail = result_view(finish, "Fail", "LEVEL FAILED", RETRY, "RETRY", "Try again!", "OnPressReplay")
     finish.add("FinishLevelHandler", _success=success.ref(), _fail=fail.ref())
 
+    return root
+
+
+def example():
     # The sample level driver, on a canvas below the screens, so the settings panel and the result
     # views cover its buttons.
-    example = Node("Example", root)
+    example = Node("Example")
     ecanvas = Node("Example Canvas", example).add("RectTransform").add("Canvas", SortingOrder=-1).add("CanvasFit")
     status = label(ecanvas, "Status", "", 30, INK, BOTTOM, [0, 230], [460, 50], bold=False)
     button(ecanvas, "Win", "WIN", GO, BOTTOM, [-125, 120], [220, 96], example.ref("Example"), "OnWin", font=40)
     button(ecanvas, "Lose", "LOSE", RETRY, BOTTOM, [125, 120], [220, 96], example.ref("Example"), "OnFail", font=40)
     example.add("Example", _text=status.ref())
-    return root
+    return example
 
 
 def result_view(parent, name, header, accent, action, message, method):
@@ -234,10 +245,13 @@ def scene():
         *[mesh(f"Pillar {i}", "cylinder", p, [0.8, 0.9, 0.8], c) for i, (p, c) in enumerate(pillars)],
         mesh("Car", "box", [-0.6, 0.3, 0.2], [0.9, 0.4, 1.6], "#4d7cff", rotation=[0, 30, 0]),
         # The result buttons start the sample again instead of moving the player's level counters on.
-        {"prefab": "scenes/samples/prefabs/screens.json", "overrides": [
-            {"path": f"Screens/Finish/{view}", "component": "FinishView", "fields": {
+        {"prefab": SCREENS_PREFAB, "overrides": [
+            {"path": "Screens/Start Menu", "component": "StartMenu", "fields": {"Title": "MY GAME", "Subtitle": "The template's screens"}},
+            {"path": "Screens/Settings", "component": "SettingsHandler", "fields": {"_url": "https://example.com/privacy"}},
+            *[{"path": f"Screens/Finish/{view}", "component": "FinishView", "fields": {
                 "_onPress": [{"Target": {"ref": "System", "component": "ScreensSampleFlow"}, "Method": "PlayAgain"}]}}
-            for view in ("Success", "Fail")]},
+              for view in ("Success", "Fail")]]},
+        {"prefab": EXAMPLE_PREFAB},
     ]}
 
 
@@ -255,11 +269,16 @@ def write(path, header, data):
 
 
 if __name__ == "__main__":
-    write(os.path.join(SAMPLES, "prefabs", "screens.json"),
-          "// The template's screens in the 540 x 960 reference layout, wired to their components: start menu,\n"
-          "// HUD (level caption, progress bar, money), click tutorial, settings, finish flow, and the sample\n"
-          "// level driver Example with its WIN and LOSE buttons. Written by docs/tools/make_screens.py.\n",
+    os.makedirs(FRAMEWORK, exist_ok=True)
+    write(os.path.join(FRAMEWORK, "screens.json"),
+          "// The template's screens in the 540 x 960 reference layout, wired to their components: start menu\n"
+          "// (its title and subtitle are StartMenu's Title and Subtitle, set by the game's scene), HUD (level\n"
+          "// caption, progress bar, money), click tutorial, settings, finish flow. Written by docs/tools/make_screens.py.\n",
           screens().json())
+    write(os.path.join(SAMPLES, "prefabs", "example.json"),
+          "// The sample level driver Example with its WIN and LOSE buttons, for the screens sample.\n"
+          "// Written by docs/tools/make_screens.py.\n",
+          example().json())
     write(os.path.join(SAMPLES, "screens.json"),
           "// The template's own flow: tap to start, the stand-in level with its views and tap hint, WIN or\n"
           "// LOSE, the result view and its button. Written by docs/tools/make_screens.py.\n",

@@ -3,9 +3,13 @@ namespace Engine.Raylib;
 /// <summary>How <see cref="RaylibApp.Run"/> opens its window and when it stops.</summary>
 public sealed class AppOptions
 {
+    /// <summary>Width of the window's drawable area in pixels.</summary>
     public int Width { get; set; } = 540;
+    /// <summary>Height of the window's drawable area in pixels.</summary>
     public int Height { get; set; } = 960;
+    /// <summary>The window's title; the application's display name by default.</summary>
     public string Title { get; set; } = Engine.Services.AppIdentity.DisplayName;
+    /// <summary>Whether the player may resize the window.</summary>
     public bool Resizable { get; set; } = true;
 
     /// <summary>A PNG shown as the window's icon; null or a missing file keeps the desktop's default.</summary>

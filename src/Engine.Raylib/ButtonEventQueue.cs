@@ -25,6 +25,9 @@ public sealed class ButtonEventQueue
     /// <summary>The pointer as delivered in the latest frame (window pixels from the top left).</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>
+    /// Queues a button event from the window system; a press away from the window is dropped.
+    /// </summary>
     public void Add(ButtonEvent e)
     {
         if (e.Pressed && !e.OverWindow) return;

@@ -1,14 +1,18 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// Finds content files. A relative path is tried against the working directory, the program's
-/// directory, and the "content" folders of those directories and of their parents (so a program
-/// started from a build folder inside the repository finds the repository's content), then against
-/// the content folder <see cref="Engine.Scenes.Data.ContentRoot"/> finds.
+/// Finds content files (fonts, textures) by the rule scenes are found by: first in the content
+/// folder <see cref="Engine.Scenes.Data.ContentRoot"/> finds. When that folder is named by the
+/// application's content variable, nowhere else (a game pointed at its own content must not draw
+/// with another one's files); otherwise a relative path is then tried against the working
+/// directory, the program's directory, and the "content" folders of those directories and of
+/// their parents.
 /// </summary>
 public static class ContentPaths
 {
+    /// <summary>The default font, relative to the content folder.</summary>
     public const string DefaultFont = "fonts/DejaVuSans.ttf";
+    /// <summary>The bold default font, relative to the content folder.</summary>
     public const string DefaultBoldFont = "fonts/DejaVuSans-Bold.ttf";
 
     /// <summary>The full path of an existing file, or null.</summary>
@@ -16,18 +20,18 @@ public static class ContentPaths
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         if (Path.IsPathRooted(path)) return File.Exists(path) ? path : null;
+        if (Engine.Scenes.Data.ContentRoot.TryFind(out var contentRoot))
+        {
+            var inRoot = Path.Combine(contentRoot, path);
+            if (File.Exists(inRoot)) return Path.GetFullPath(inRoot);
+            if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Engine.Scenes.Data.ContentRoot.EnvironmentVariable))) return null;
+        }
         foreach (var root in Roots())
         {
             var direct = Path.Combine(root, path);
             if (File.Exists(direct)) return Path.GetFullPath(direct);
             var inContent = Path.Combine(root, "content", path);
             if (File.Exists(inContent)) return Path.GetFullPath(inContent);
-        }
-        // The content folder the game found elsewhere (named by its variable, or a macOS bundle's Resources).
-        if (Engine.Scenes.Data.ContentRoot.TryFind(out var contentRoot))
-        {
-            var inRoot = Path.Combine(contentRoot, path);
-            if (File.Exists(inRoot)) return Path.GetFullPath(inRoot);
         }
         return null;
     }

@@ -105,6 +105,7 @@ public sealed unsafe class DisplayConnection : IDisposable
         }
     }
 
+    /// <summary>Closes the connection to the X server; safe to call twice.</summary>
     public void Dispose()
     {
         if (Handle == IntPtr.Zero) return;

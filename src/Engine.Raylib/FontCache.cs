@@ -9,7 +9,10 @@ namespace Engine.Raylib;
 /// Greek, Cyrillic, anything the font file has) reloads that size with it added, once. Atlases
 /// thus stay small (a software renderer keeps every one in memory) while any text still shows.
 /// Text is drawn from the nearest larger size with a bilinear filter, which keeps it crisp when
-/// scaled down. A missing font file throws an exception naming it.
+/// scaled down. A missing font file a text names falls back to the default font; when the default
+/// font's own file is not there either (a game that ships no font), raylib's built-in font is used,
+/// so a game without font files still runs. A font file that is there but cannot be read throws an
+/// exception naming it.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -23,10 +26,13 @@ internal sealed class FontCache : IDisposable
     private sealed class Entry
     {
         public Font Font;
+
+        // raylib's own font: it belongs to raylib, has ASCII only and is never unloaded here.
+        public bool BuiltIn;
         public readonly HashSet<int> Codepoints = new();
     }
 
-    /// <summary>Loads the default fonts at once so that a missing file stops the program at start.</summary>
+    /// <summary>Loads the default fonts at once so that a file that cannot be read stops the program at start.</summary>
     public void Preload()
     {
         Get(ContentPaths.DefaultFont, 32, strict: true);
@@ -55,7 +61,8 @@ internal sealed class FontCache : IDisposable
             entry.Codepoints.UnionWith(BaseCodepoints);
             try
             {
-                entry.Font = Load(path, size, BaseCodepoints);
+                if (IsDefault(path) && ContentPaths.Find(path) == null) UseBuiltIn(entry, path);
+                else entry.Font = Load(path, size, BaseCodepoints);
             }
             catch (FileNotFoundException e) when (!strict && path != ContentPaths.DefaultFont)
             {
@@ -65,8 +72,28 @@ internal sealed class FontCache : IDisposable
             }
             _fonts[(path, size)] = entry;
         }
-        if (text != null && NeedsMore(entry, text)) Grow(path, size, entry);
+        if (text != null && !entry.BuiltIn && NeedsMore(entry, text)) Grow(path, size, entry);
         return entry.Font;
+    }
+
+    /// <summary>
+    /// The space between letters to draw <paramref name="font"/> with: none for a font file (its
+    /// advances hold it), one pixel of the built-in font's own size for raylib's font, whose glyphs
+    /// touch otherwise.
+    /// </summary>
+    public static float Spacing(Font font, float size) =>
+        font.Texture.Id != 0 && font.Texture.Id == RL.GetFontDefault().Texture.Id && font.BaseSize > 0 ? size / font.BaseSize : 0f;
+
+    private static bool IsDefault(string path) => path == ContentPaths.DefaultFont || path == ContentPaths.DefaultBoldFont;
+
+    private bool _builtInShown;
+
+    private void UseBuiltIn(Entry entry, string path)
+    {
+        if (!_builtInShown) Log.Info($"No font file '{path}' in the content: text is drawn with the built-in font.");
+        _builtInShown = true;
+        entry.Font = RL.GetFontDefault();
+        entry.BuiltIn = true;
     }
 
     // Collects the characters of the text that the entry lacks; no garbage when there are none.
@@ -133,7 +160,7 @@ internal sealed class FontCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in _fonts.Values)
-            if (entry.Font.Texture.Id != 0) RL.UnloadFont(entry.Font);
+            if (!entry.BuiltIn && entry.Font.Texture.Id != 0) RL.UnloadFont(entry.Font);
         _fonts.Clear();
     }
 }

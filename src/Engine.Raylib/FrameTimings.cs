@@ -11,7 +11,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class FrameTimings
 {
-    // Frames after a scene load before the steady figures (allocations, collections, step parts) start.
+    /// <summary>
+    /// Frames after a scene load before the steady figures (allocations, collections, step parts) start.
+    /// </summary>
     public const int SettleFrames = 30;
 
     private static readonly StepSection[] Sections = Enum.GetValues<StepSection>();
@@ -41,6 +43,7 @@ public sealed class FrameTimings
         _workMs = new List<double>(capacity);
     }
 
+    /// <summary>Number of frames recorded.</summary>
     public int Count => _frameMs.Count;
 
     /// <summary>Milliseconds since the process started (to within the clock tick the system records the start with).</summary>
@@ -53,6 +56,7 @@ public sealed class FrameTimings
     /// <summary>The app hands the prepared world (scene loaded) to the window.</summary>
     public void MarkRunStart() => _runStartMs = SinceProcessStartMs();
 
+    /// <summary>The window has opened.</summary>
     public void MarkWindowOpen() => _windowOpenMs = SinceProcessStartMs();
 
     /// <summary>The first frame has been presented.</summary>
@@ -68,6 +72,7 @@ public sealed class FrameTimings
     /// <summary>The first frame of a scene after the boot scene has been presented.</summary>
     public void MarkFirstLevelFrame() => _firstLevelFrameMs = SinceProcessStartMs();
 
+    /// <summary>True once the first frame of a scene after the boot scene was presented.</summary>
     public bool HasFirstLevelFrame => !double.IsNaN(_firstLevelFrameMs);
 
     /// <summary>
@@ -115,6 +120,7 @@ public sealed class FrameTimings
     /// <summary>The mean milliseconds of each part of drawing (see <see cref="RenderSections"/>); null when not timed.</summary>
     public Dictionary<string, double> RenderSections { get; set; }
 
+    /// <summary>Records one frame: its full period and its work, in milliseconds.</summary>
     public void Add(double frameMs, double workMs)
     {
         _frameMs.Add(frameMs);
@@ -159,6 +165,13 @@ public sealed class FrameTimings
 
     private static double? Rounded(double ms) => double.IsNaN(ms) ? null : Math.Round(ms, 1);
 
+    /// <summary>
+    /// Writes the summary of the run as indented JSON to <paramref name="path"/>, creating its folder.
+    /// </summary>
+    /// <param name="path">The report file.</param>
+    /// <param name="width">Window width in pixels, recorded in the report.</param>
+    /// <param name="height">Window height in pixels, recorded in the report.</param>
+    /// <param name="paced">Whether frames were paced to the target rate, recorded in the report.</param>
     public void Write(string path, int width, int height, bool paced)
     {
         var s = Summarize();

@@ -35,6 +35,10 @@ public sealed class KeyEventQueue
     private bool[] _down = new bool[KeyCount];
     private bool[] _wasDown = new bool[KeyCount];
 
+    /// <summary>
+    /// Queues a key event from the window system; keys the engine does not know, and presses while the
+    /// window lacks the focus, are dropped.
+    /// </summary>
     public void Add(KeyEvent e)
     {
         if (!Known(e.Key) || (e.Pressed && !e.Focused)) return;
@@ -67,10 +71,13 @@ public sealed class KeyEventQueue
         }
     }
 
+    /// <summary>True while the key is held, as of this frame.</summary>
     public bool IsDown(KeyboardKey key) => Known(key) && _down[(int)key];
 
+    /// <summary>True on the frame the key went down.</summary>
     public bool IsPressed(KeyboardKey key) => Known(key) && _down[(int)key] && !_wasDown[(int)key];
 
+    /// <summary>True on the frame the key was released.</summary>
     public bool IsReleased(KeyboardKey key) => Known(key) && !_down[(int)key] && _wasDown[(int)key];
 
     private static bool Known(KeyboardKey key) => key > KeyboardKey.Null && (int)key < KeyCount;

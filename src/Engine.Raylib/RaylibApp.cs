@@ -13,13 +13,21 @@ namespace Engine.Raylib;
 /// </summary>
 public static class RaylibApp
 {
+    /// <summary>Exit code of a run that ended normally.</summary>
     public const int ExitOk = 0;
+    /// <summary>Exit code when there is no display to open a window on.</summary>
     public const int ExitNoDisplay = 2;
+    /// <summary>Exit code when the window could not be opened.</summary>
     public const int ExitNoWindow = 3;
+    /// <summary>Exit code for missing or bad content (font, texture, model) or a failed GPU set-up.</summary>
     public const int ExitContent = 4;
+    /// <summary>Exit code when the screenshot could not be written.</summary>
     public const int ExitScreenshot = 5;
+    /// <summary>Exit code when the timing report could not be written.</summary>
     public const int ExitTiming = 7;
+    /// <summary>Exit code when the machine offers no OpenGL 3.3.</summary>
     public const int ExitNoOpenGl = 9;
+    /// <summary>Exit code when the --dump-frame file could not be written.</summary>
     public const int ExitFrameDump = 10;
 
     /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>

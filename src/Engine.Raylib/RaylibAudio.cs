@@ -119,6 +119,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _oneShots[clip] = new OneShot { Voices = voices };
     }
 
+    /// <inheritdoc/>
     public void Play(SoundClip clip, float volume, float pitch)
     {
         if (_closed || clip == null || !_oneShots.TryGetValue(clip, out var shot)) return;
@@ -129,6 +130,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         RL.PlaySound(sound);
     }
 
+    /// <inheritdoc/>
     public void StartLoop(SoundClip clip, float volume, float pitch)
     {
         if (!TryStream(clip, out var s)) return;
@@ -138,6 +140,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         s.Playing = true;
     }
 
+    /// <inheritdoc/>
     public void SetLoop(SoundClip clip, float volume, float pitch)
     {
         if (!TryStream(clip, out var s) || !s.Playing) return;
@@ -145,6 +148,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         RL.SetMusicPitch(s.Music, pitch);
     }
 
+    /// <inheritdoc/>
     public void StopLoop(SoundClip clip)
     {
         if (!TryStream(clip, out var s) || !s.Playing) return;
@@ -152,6 +156,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         s.Playing = false;
     }
 
+    /// <inheritdoc/>
     public void StartMusic(SoundClip clip, float volume)
     {
         StopMusic();
@@ -162,6 +167,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _music = s;
     }
 
+    /// <inheritdoc/>
     public void StopMusic()
     {
         if (_music == null || _closed) return;
@@ -170,6 +176,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _music = null;
     }
 
+    /// <inheritdoc/>
     public void Advance(float seconds)
     {
         if (_closed) return;

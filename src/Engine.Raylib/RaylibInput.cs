@@ -24,6 +24,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly IWindowEvents _events;
     private readonly ButtonEventQueue _buttons = new();
 
+    /// <summary>Input from raylib's once-a-frame state, without window-system events.</summary>
     public RaylibInput() { }
 
     internal RaylibInput(IWindowEvents events) => _events = events;
@@ -45,8 +46,10 @@ public sealed class RaylibInput : IInputSource, IDisposable
         Keys.NextFrame(RaylibHeld);
     }
 
+    /// <summary>Stops reading the window system's events.</summary>
     public void Dispose() => _events?.Dispose();
 
+    /// <inheritdoc/>
     public void Sample(InputState state)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();

@@ -16,7 +16,7 @@ internal sealed class RaylibOverlay : IOverlay
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
         var font = _fonts.Get(ContentPaths.DefaultFont, fontSize, text);
-        RL.DrawTextEx(font, text, new Vector2(rect.X, rect.Y), fontSize, 0f, color.ToRaylib());
+        RL.DrawTextEx(font, text, new Vector2(rect.X, rect.Y), fontSize, FontCache.Spacing(font, fontSize), color.ToRaylib());
     }
 
     public void Box(Rect rect, Color color) =>

@@ -88,6 +88,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private FrameRecorder Recording => _recorder?.Frame != null ? _recorder : null;
 
+    /// <inheritdoc/>
     public void Render(GameWorld world)
     {
         TrimAfterSceneChange(world.Scenes.ActiveScene);
@@ -156,8 +157,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _overlay.Label(new Rect(8, row * height + 6, width - 16, size), text, size, Color.White);
     }
 
+    /// <summary>The banner shown while the preferences are not being saved this run.</summary>
     public static string NotSavingText => $"Progress is not saved this run (see {Engine.Services.AppIdentity.FileStem}.log)";
+    /// <summary>The banner shown after a save of the preferences failed.</summary>
     public static string SaveFailedText => $"Progress could not be saved (see {Engine.Services.AppIdentity.FileStem}.log)";
+    /// <summary>The banner shown after a level failed to load.</summary>
     public static string LoadFailedText => $"A level failed to load (see {Engine.Services.AppIdentity.FileStem}.log)";
 
     /// <summary>A few frames after another scene is shown, the last one's leftovers are given back (see <see cref="MemoryTrim"/>).</summary>
@@ -200,6 +204,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     // The colour as raylib was given it (bytes), back in 0..1.
     private static Vector4 Rgba(RColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
+    /// <summary>
+    /// Frees the GPU resources: shadow map, depth target, post-processing, shader, meshes, textures and
+    /// fonts.
+    /// </summary>
     public void Dispose()
     {
         _shadowMap?.Dispose();

@@ -6,6 +6,10 @@ namespace Engine.Raylib;
 /// </summary>
 public static class ScreenCapture
 {
+    /// <summary>
+    /// Writes the finished frame to the PNG at <paramref name="path"/>, creating its folder.
+    /// </summary>
+    /// <returns>False, with the reason logged, when it could not be written.</returns>
     public static bool Write(string path)
     {
         try

@@ -147,7 +147,7 @@ internal sealed class UiPainter
         var shadow = new Color(0f, 0f, 0f, 0.25f * color.A).ToRaylib();
         foreach (var line in _lines)
         {
-            float w = RL.MeasureTextEx(font, line, size, 0f).X;
+            float w = RL.MeasureTextEx(font, line, size, FontCache.Spacing(font, size)).X;
             float x = column switch
             {
                 0 => rect.X,
@@ -155,8 +155,8 @@ internal sealed class UiPainter
                 _ => rect.X + rect.Width - w,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (text.Shadow) RL.DrawTextEx(font, line, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, 0f, shadow);
-            RL.DrawTextEx(font, line, pos, size, 0f, rc);
+            if (text.Shadow) RL.DrawTextEx(font, line, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, FontCache.Spacing(font, size), shadow);
+            RL.DrawTextEx(font, line, pos, size, FontCache.Spacing(font, size), rc);
             y += lineHeight;
         }
     }
@@ -166,14 +166,14 @@ internal sealed class UiPainter
     {
         _lines.Clear();
         // Most texts are one line that fits: they are drawn as they are, without splitting them anew every frame.
-        if (text.Value.IndexOf('\n') < 0 && (!text.WrapText || width <= 0 || RL.MeasureTextEx(font, text.Value, size, 0f).X <= width))
+        if (text.Value.IndexOf('\n') < 0 && (!text.WrapText || width <= 0 || RL.MeasureTextEx(font, text.Value, size, FontCache.Spacing(font, size)).X <= width))
         {
             _lines.Add(text.Value);
             return;
         }
         foreach (var paragraph in text.Value.Split('\n'))
         {
-            if (!text.WrapText || width <= 0 || RL.MeasureTextEx(font, paragraph, size, 0f).X <= width)
+            if (!text.WrapText || width <= 0 || RL.MeasureTextEx(font, paragraph, size, FontCache.Spacing(font, size)).X <= width)
             {
                 _lines.Add(paragraph);
                 continue;
@@ -182,7 +182,7 @@ internal sealed class UiPainter
             foreach (var word in paragraph.Split(' '))
             {
                 string candidate = _builder.Length == 0 ? word : _builder + " " + word;
-                if (_builder.Length > 0 && RL.MeasureTextEx(font, candidate, size, 0f).X > width)
+                if (_builder.Length > 0 && RL.MeasureTextEx(font, candidate, size, FontCache.Spacing(font, size)).X > width)
                 {
                     _lines.Add(_builder.ToString());
                     _builder.Clear().Append(word);

@@ -13,6 +13,10 @@ public static class WindowFit
     /// </summary>
     public const int FrameAllowance = 40;
 
+    /// <summary>
+    /// The window size for <paramref name="width"/> × <paramref name="height"/> in a work area of
+    /// <paramref name="areaWidth"/> × <paramref name="areaHeight"/> (0 or less: unknown, the size is kept).
+    /// </summary>
     public static (int Width, int Height) Fit(int width, int height, int areaWidth, int areaHeight)
     {
         if (areaWidth <= 0 || areaHeight <= 0 || (width <= areaWidth && height <= areaHeight)) return (width, height);

@@ -15,9 +15,12 @@ public static class WindowKeys
     /// <summary>Set by the window app for the length of a run (null: raylib's own state).</summary>
     internal static void Use(KeyEventQueue events) => _events = events;
 
+    /// <summary>True while the key is held.</summary>
     public static bool IsDown(KeyboardKey key) => _events?.IsDown(key) ?? RL.IsKeyDown(key);
 
+    /// <summary>True on the frame the key went down.</summary>
     public static bool IsPressed(KeyboardKey key) => _events?.IsPressed(key) ?? RL.IsKeyPressed(key);
 
+    /// <summary>True on the frame the key was released.</summary>
     public static bool IsReleased(KeyboardKey key) => _events?.IsReleased(key) ?? RL.IsKeyReleased(key);
 }

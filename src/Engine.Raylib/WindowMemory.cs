@@ -13,9 +13,13 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed record WindowMemory(int Width, int Height, bool Fullscreen)
 {
+    /// <summary>File name of the remembered window state in the data folder.</summary>
     public const string FileName = "window.json";
+    /// <summary>Smallest remembered width worth using, in pixels.</summary>
     public const int MinWidth = 180;
+    /// <summary>Smallest remembered height worth using, in pixels.</summary>
     public const int MinHeight = 320;
+    /// <summary>Largest remembered side worth using, in pixels.</summary>
     public const int MaxSide = AppOptions.MaxSide;
 
     /// <summary>The remembered state, or null when there is none worth using.</summary>

@@ -13,9 +13,10 @@ namespace App.Tests;
 /// </summary>
 public class FrameDumpReplayTests
 {
-    // The canvas (level label, money, settings button) is drawn by the game only: the rows above
-    // it are left out of the comparison.
-    private const int CanvasRows = 100;
+    // The canvas (level label, money, settings button, and below them the progress bar and the
+    // restart button, which end near row 165) is drawn by the game only: the rows down to it are
+    // left out of the comparison.
+    private const int CanvasRows = 170;
 
     [SkippableFact]
     public void TheAnchorsReplayOfADumpMatchesTheGamesFrame()

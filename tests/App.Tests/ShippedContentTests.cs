@@ -28,7 +28,7 @@ public class ShippedContentTests
     [Fact]
     public void SystemPrefab_StartsWithTheServicesOfTheCodeBuilder_InTheirOrder()
     {
-        var path = Path.Combine(ContentRoot.Find(), "prefabs", "system.json");
+        var path = Path.Combine(ContentRoot.Find(), "framework", "system.json");
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path),
             new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
         var types = doc.RootElement.GetProperty("components").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToArray();

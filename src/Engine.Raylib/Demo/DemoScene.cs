@@ -10,6 +10,7 @@ namespace Engine.Raylib.Demo;
 /// </summary>
 public static class DemoScene
 {
+    /// <summary>The demo scene, for loading by <see cref="SceneManager.LoadNow(SceneSource)"/>.</summary>
     public static SceneSource Source { get; } = new CodeSceneSource("Demo", Build);
 
     private static readonly Color Ground = Color.FromHex("#d7dcf5");
@@ -19,6 +20,7 @@ public static class DemoScene
         Color.FromHex("#ff8fab"), Color.FromHex("#7ad3c4"), Color.FromHex("#ffc46b"), Color.FromHex("#a99cff"), Color.FromHex("#6ec6ff"),
     };
 
+    /// <summary>Builds the demo's objects into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         int meshes = 0;

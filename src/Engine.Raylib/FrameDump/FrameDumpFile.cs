@@ -13,9 +13,12 @@ namespace Engine.Raylib.FrameDump;
 /// </summary>
 public static class FrameDumpFile
 {
+    /// <summary>The value of the file's "format" key: what marks a file as a frame dump.</summary>
     public const string Format = "pillar-drift-frame";
+    /// <summary>The newest format version; written into every dump, and the highest one read.</summary>
     public const int Version = 1;
 
+    /// <summary>Writes <paramref name="f"/> to <paramref name="stream"/> as one indented JSON document.</summary>
     public static void Write(Stream stream, DumpedFrame f)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });

@@ -13,6 +13,7 @@ namespace Engine.Audio;
 /// </remarks>
 public sealed class AudioMixer : IAudioBackend
 {
+    /// <summary>Number of voices that can sound at once.</summary>
     public const int VoiceCount = 24;
     private const float FadeSeconds = 0.012f;
 
@@ -24,7 +25,10 @@ public sealed class AudioMixer : IAudioBackend
         public float Pitch;
         public bool Loop;
         public bool Music;
-        /// <summary>Gain ramp: the level moves towards 0 (stopping) or 1 by <see cref="FadeStep"/> a sample.</summary>
+        /// <summary>
+        /// Gain ramp: the level moves towards 0 (stopping) or 1 by the mixer's fade step (a 12 ms ramp) a
+        /// sample.
+        /// </summary>
         public float Level;
         public bool Stopping;
         public long Started;
@@ -36,7 +40,11 @@ public sealed class AudioMixer : IAudioBackend
     private double _pendingSamples;
     private long _starts;
 
+    /// <summary>A mixer with every voice free.</summary>
     /// <param name="output">Receives the mixed samples of every frame; null only mixes (tests call <see cref="Render"/>).</param>
+    /// <param name="sampleRate">
+    /// Samples per second of the mix; clips of another rate are resampled to it.
+    /// </param>
     public AudioMixer(WavWriter output = null, int sampleRate = Synth.SampleRate)
     {
         SampleRate = sampleRate;
@@ -46,8 +54,10 @@ public sealed class AudioMixer : IAudioBackend
         _fadeStep = 1f / (FadeSeconds * sampleRate);
     }
 
+    /// <summary>Samples per second of the mix.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Where each frame's samples go, or null when the mixer only mixes.</summary>
     public WavWriter Output { get; }
 
     /// <summary>Gain of the whole mix before the limiter.</summary>
@@ -64,8 +74,10 @@ public sealed class AudioMixer : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public void Play(SoundClip clip, float volume, float pitch) => Start(clip, volume, pitch, loop: false, music: false);
 
+    /// <inheritdoc/>
     public void StartLoop(SoundClip clip, float volume, float pitch)
     {
         var v = FindLoop(clip, music: false);
@@ -79,6 +91,7 @@ public sealed class AudioMixer : IAudioBackend
         Start(clip, volume, pitch, loop: true, music: false);
     }
 
+    /// <inheritdoc/>
     public void SetLoop(SoundClip clip, float volume, float pitch)
     {
         var v = FindLoop(clip, music: false);
@@ -87,18 +100,21 @@ public sealed class AudioMixer : IAudioBackend
         v.Pitch = pitch;
     }
 
+    /// <inheritdoc/>
     public void StopLoop(SoundClip clip)
     {
         var v = FindLoop(clip, music: false);
         if (v != null) v.Stopping = true;
     }
 
+    /// <inheritdoc/>
     public void StartMusic(SoundClip clip, float volume)
     {
         StopMusic();
         Start(clip, volume, 1f, loop: true, music: true);
     }
 
+    /// <inheritdoc/>
     public void StopMusic()
     {
         foreach (var v in _voices)

@@ -29,8 +29,13 @@ public sealed class AudioService
     private List<SoundCue> _cues;
     private Task<(SoundBank Bank, IAudioBackend Backend)> _pending;
 
+    /// <summary>
+    /// The sound of a world whose cues are stamped with <paramref name="clock"/>'s unscaled time; it
+    /// plays nothing until a back end and a bank are set.
+    /// </summary>
     public AudioService(Clock clock) => _clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
+    /// <summary>The clips sounds are looked up in by name; null plays nothing.</summary>
     public SoundBank Bank { get; set; }
 
     /// <summary>Where sounds are heard; null plays nothing (the game still records its cues).</summary>
@@ -48,10 +53,18 @@ public sealed class AudioService
     /// <summary>The sound every UI button plays when clicked; null plays none.</summary>
     public string ButtonSound { get; set; }
 
+    /// <summary>Volume of <see cref="ButtonSound"/>.</summary>
     public float ButtonVolume { get; set; } = 0.6f;
 
+    /// <summary>
+    /// True when sound effects are heard: not muted and the game's sound switch is on (or there is
+    /// none).
+    /// </summary>
     public bool SoundOn => !Muted && (SoundSwitch?.Invoke() ?? true);
 
+    /// <summary>
+    /// True when music is heard: not muted and the game's music switch is on (or there is none).
+    /// </summary>
     public bool MusicOn => !Muted && (MusicSwitch?.Invoke() ?? true);
 
     /// <summary>Unscaled seconds since the world started: the time stamp of cues.</summary>
@@ -100,6 +113,13 @@ public sealed class AudioService
     /// <summary>The music the game asked for (playing unless music is switched off), or null.</summary>
     public string Music => _music;
 
+    /// <summary>
+    /// Plays a sound once, if sound is on and the bank has it; the request is recorded as a cue either
+    /// way.
+    /// </summary>
+    /// <param name="sound">Name of the sound in the bank; null does nothing.</param>
+    /// <param name="volume">Gain, 1 as recorded.</param>
+    /// <param name="pitch">Playback speed, 1 as recorded; 2 is an octave up.</param>
     public void Play(string sound, float volume = 1f, float pitch = 1f)
     {
         if (sound == null) return;
@@ -146,6 +166,7 @@ public sealed class AudioService
         if (_loopsAudible && Backend != null && Bank?.Find(sound) is { } clip) Backend.SetLoop(clip, volume, pitch);
     }
 
+    /// <summary>Stops a loop started with <see cref="StartLoop"/>; nothing when it is not held.</summary>
     public void StopLoop(string sound)
     {
         int i = LoopIndex(sound);
@@ -159,6 +180,7 @@ public sealed class AudioService
         _loopNames[_loopCount] = null;
     }
 
+    /// <summary>True while the game holds the loop, whether or not it is heard.</summary>
     public bool IsLooping(string sound) => LoopIndex(sound) >= 0;
 
     /// <summary>Stops every loop the game holds (a scene that ends takes its loops with it).</summary>
@@ -183,6 +205,7 @@ public sealed class AudioService
         UpdateMusic();
     }
 
+    /// <summary>Stops the music; nothing when none was asked for.</summary>
     public void StopMusic()
     {
         if (_music == null) return;

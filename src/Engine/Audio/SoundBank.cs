@@ -6,6 +6,8 @@ public sealed class SoundBank
     private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
     private readonly List<SoundClip> _ordered = new();
 
+    /// <summary>Adds a clip under its name; a second clip of the same name throws.</summary>
+    /// <returns>This bank, so adds can be chained.</returns>
     public SoundBank Add(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -11,10 +11,13 @@ namespace Engine.Audio;
 /// </remarks>
 public static class Synth
 {
+    /// <summary>Samples per second of every generated sound.</summary>
     public const int SampleRate = 44100;
 
+    /// <summary>Number of samples in <paramref name="seconds"/> seconds, at least 1.</summary>
     public static int Length(float seconds) => Math.Max(1, (int)MathF.Round(seconds * SampleRate));
 
+    /// <summary>Silent samples lasting <paramref name="seconds"/> seconds.</summary>
     public static float[] Silence(float seconds) => new float[Length(seconds)];
 
     /// <summary>
@@ -133,6 +136,8 @@ public static class Synth
         return s;
     }
 
+    /// <summary>Multiplies every sample by <paramref name="gain"/> in place.</summary>
+    /// <returns>The same array, for chaining.</returns>
     public static float[] Gain(this float[] s, float gain)
     {
         for (int i = 0; i < s.Length; i++) s[i] *= gain;
@@ -167,6 +172,7 @@ public static class Synth
         return max > 0f ? s.Gain(peak / max) : s;
     }
 
+    /// <summary>Largest absolute sample value.</summary>
     public static float Peak(ReadOnlySpan<float> s)
     {
         float max = 0f;
@@ -174,6 +180,7 @@ public static class Synth
         return max;
     }
 
+    /// <summary>Root-mean-square level of the samples; 0 for none.</summary>
     public static float Rms(ReadOnlySpan<float> s)
     {
         if (s.Length == 0) return 0f;

@@ -21,9 +21,20 @@ public sealed class WavWriter : IDisposable
     private long _samples;
     private bool _closed;
 
+    /// <summary>
+    /// Creates (or replaces) the file at <paramref name="path"/> and writes the WAV header.
+    /// </summary>
+    /// <param name="path">The file to write.</param>
+    /// <param name="sampleRate">Samples per second recorded in the header.</param>
     public WavWriter(string path, int sampleRate = Synth.SampleRate)
         : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), sampleRate, ownsStream: true) { }
 
+    /// <summary>Writes the WAV header to <paramref name="stream"/>, which must be seekable.</summary>
+    /// <param name="stream">
+    /// Where the WAV goes; it must be seekable, as the sizes are written at the end.
+    /// </param>
+    /// <param name="sampleRate">Samples per second recorded in the header.</param>
+    /// <param name="ownsStream">Whether <see cref="Dispose"/> closes the stream.</param>
     public WavWriter(Stream stream, int sampleRate = Synth.SampleRate, bool ownsStream = false)
     {
         _stream = stream ?? throw new ArgumentNullException(nameof(stream));
@@ -33,13 +44,19 @@ public sealed class WavWriter : IDisposable
         WriteHeader(0);
     }
 
+    /// <summary>Samples per second recorded in the header.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Number of samples written so far.</summary>
     public long SamplesWritten => _samples;
 
     /// <summary>The first write error's message, or null while every sample reached the stream.</summary>
     public string Failure { get; private set; }
 
+    /// <summary>
+    /// Appends samples, clamped to [-1, 1]; after a write error nothing more is written (see
+    /// <see cref="Failure"/>). Throws once disposed.
+    /// </summary>
     public void Write(ReadOnlySpan<float> samples)
     {
         ObjectDisposedException.ThrowIf(_closed, this);
@@ -71,6 +88,10 @@ public sealed class WavWriter : IDisposable
         _samples += samples.Length;
     }
 
+    /// <summary>
+    /// Fills in the sizes in the header and closes the stream if this writer owns it; safe to call
+    /// twice.
+    /// </summary>
     public void Dispose()
     {
         if (_closed) return;

@@ -29,6 +29,11 @@ public class Behaviour : Component
     [NonSerialized] internal int _overlayIndex = -1;
     [NonSerialized] internal List<RoutineHandle> _routines;
 
+    /// <summary>
+    /// Whether the engine calls this behaviour; setting it runs <see cref="OnEnable"/> or
+    /// <see cref="OnDisable"/> at once when the object is active in the hierarchy, and disabling stops its
+    /// routines.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;
@@ -45,12 +50,40 @@ public class Behaviour : Component
 
     internal HookMask Hooks => HookInfo.Of(GetType());
 
+    /// <summary>
+    /// Called once, when the component first exists on an object active in the hierarchy, before
+    /// <see cref="OnEnable"/>; the place to look up other components.
+    /// </summary>
     protected internal virtual void OnCreate() { }
+    /// <summary>
+    /// Called after creation and every time the behaviour becomes enabled and active in the hierarchy
+    /// again.
+    /// </summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>
+    /// Called when the behaviour is disabled, its object deactivated, or before it is destroyed; its
+    /// routines have already been stopped.
+    /// </summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>
+    /// Called once, in the first frame after creation (step 3), before that frame's
+    /// <see cref="OnFrame"/>; other objects of the scene have been created by then.
+    /// </summary>
     protected internal virtual void OnFirstFrame() { }
+    /// <summary>
+    /// Called every frame (step 4) while the behaviour is enabled and active;
+    /// <see cref="Time.DeltaTime"/> is this frame's scaled seconds.
+    /// </summary>
     protected internal virtual void OnFrame() { }
+    /// <summary>
+    /// Called every frame after the routines have resumed (step 6), for work that must see this frame's
+    /// movement, such as a following camera.
+    /// </summary>
     protected internal virtual void OnLateFrame() { }
+    /// <summary>
+    /// Called once per fixed physics step due this frame (step 1), before the simulation;
+    /// <see cref="Time.DeltaTime"/> is the fixed step here.
+    /// </summary>
     protected internal virtual void OnPhysicsStep() { }
     /// <summary>
     /// The pointer went down over one of this object's colliders: the nearest collider that takes
@@ -58,11 +91,44 @@ public class Behaviour : Component
     /// takes raycasts is the interface's and taps nothing.
     /// </summary>
     protected internal virtual void OnTap() { }
+    /// <summary>
+    /// A collider of this object (or one that this object's rigid body carries) began to overlap
+    /// <paramref name="other"/>, one of the two being a trigger; both sides are told, after the physics
+    /// step.
+    /// </summary>
+    /// <param name="other">The collider on the other object.</param>
     protected internal virtual void OnTriggerBegin(Collider other) { }
+    /// <summary>
+    /// The overlap with <paramref name="other"/> reported by <see cref="OnTriggerBegin"/> still holds
+    /// after this physics step.
+    /// </summary>
+    /// <param name="other">The collider on the other object.</param>
     protected internal virtual void OnTriggerContinue(Collider other) { }
+    /// <summary>
+    /// The overlap with <paramref name="other"/> has ended, or the other collider was disabled or
+    /// destroyed.
+    /// </summary>
+    /// <param name="other">The collider on the other object.</param>
     protected internal virtual void OnTriggerEnd(Collider other) { }
+    /// <summary>
+    /// One of this object's solid colliders began to touch another solid collider in the last physics
+    /// step.
+    /// </summary>
+    /// <param name="collision">
+    /// The other side's collider and body, the first contact point and its normal; the instance is
+    /// reused, so copy out what you keep.
+    /// </param>
     protected internal virtual void OnCollisionBegin(Collision collision) { }
+    /// <summary>
+    /// Called once when the component is destroyed, after <see cref="OnDisable"/>; for an object,
+    /// parent components run before their children's.
+    /// </summary>
     protected internal virtual void OnDestroyed() { }
+    /// <summary>
+    /// Called while the frame is drawn (step 7), to draw screen-space text and shapes over the scene;
+    /// only then is <paramref name="overlay"/> valid.
+    /// </summary>
+    /// <param name="overlay">The drawing surface for this frame; do not keep it.</param>
     protected internal virtual void OnOverlay(IOverlay overlay) { }
 
     /// <summary>
@@ -82,8 +148,14 @@ public class Behaviour : Component
         return _gameObject.World.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Stops a routine started by <see cref="StartRoutine"/>; a null or finished handle is ignored.
+    /// </summary>
     public void StopRoutine(RoutineHandle handle) => handle?.Stop();
 
+    /// <summary>
+    /// Stops every routine this behaviour has started; disabling the behaviour does the same.
+    /// </summary>
     public void StopAllRoutines()
     {
         if (_routines == null) return;

@@ -11,11 +11,18 @@ public class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
+    /// <summary>Distance of the near clipping plane in world units; nothing closer is drawn.</summary>
     public float Near = 0.3f;
+    /// <summary>Distance of the far clipping plane in world units; nothing farther is drawn.</summary>
     public float Far = 1000f;
+    /// <summary>
+    /// True for a parallel projection sized by <see cref="OrthographicSize"/> instead of a perspective
+    /// with <see cref="FieldOfView"/>.
+    /// </summary>
     public bool Orthographic;
     /// <summary>Half the vertical size of the view of an orthographic camera, in world units.</summary>
     public float OrthographicSize = 5f;
+    /// <summary>Colour the view is cleared to before the scene is drawn.</summary>
     public Color BackgroundColor = new(0.55f, 0.78f, 0.95f, 1f);
     /// <summary>
     /// With <see cref="DepthTextureMode.Depth"/> the window's renderer also draws this camera's view
@@ -32,6 +39,9 @@ public class Camera : Behaviour
         return input == null ? (540f, 960f) : (input.ScreenWidth, input.ScreenHeight);
     }
 
+    /// <summary>
+    /// Width over height of the screen this camera draws to (540 by 960 when the world has no input).
+    /// </summary>
     public float Aspect
     {
         get
@@ -53,6 +63,10 @@ public class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// Transforms a world point into this camera's space: x right, y up, z forward (depth in front of
+    /// the camera).
+    /// </summary>
     public Vector3 WorldToCameraPoint(Vector3 world)
     {
         var t = Transform;
@@ -80,6 +94,10 @@ public class Camera : Behaviour
         return new Vector3((nx * 0.5f + 0.5f) * w, (ny * 0.5f + 0.5f) * h, p.Z);
     }
 
+    /// <summary>
+    /// The ray from the camera through a screen point in pixels (bottom-left origin, y up); for a
+    /// perspective camera it starts at the camera, for an orthographic one on the camera plane.
+    /// </summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var (w, h) = ScreenSize();

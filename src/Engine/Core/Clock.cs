@@ -16,11 +16,16 @@ public sealed class Clock
     /// <summary>Scaled seconds of this frame, also while physics-step calls run.</summary>
     public float FrameDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real seconds of this frame, capped at <see cref="MaximumDeltaTime"/> and not scaled by
+    /// <see cref="TimeScale"/>.
+    /// </summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
     public double TimeSinceStart { get; private set; }
 
+    /// <summary>Real seconds since the world started, not scaled by <see cref="TimeScale"/>.</summary>
     public double UnscaledTimeSinceStart { get; private set; }
 
     /// <summary>Frames begun since the world started; the first frame is 1.</summary>
@@ -32,6 +37,10 @@ public sealed class Clock
     /// <summary>Most physics steps run in one frame; the rest of the accumulator is dropped.</summary>
     public int MaximumStepsPerFrame { get; set; } = 64;
 
+    /// <summary>
+    /// Factor applied to real frame time for delta time and physics: 0 pauses, 1 is normal speed; a
+    /// negative or NaN value throws.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -53,6 +62,10 @@ public sealed class Clock
         }
     }
 
+    /// <summary>
+    /// True while the physics-step calls of a fixed step run, when <see cref="DeltaTime"/> is the fixed
+    /// step.
+    /// </summary>
     public bool InPhysicsStep { get; internal set; }
 
     internal double Accumulator;

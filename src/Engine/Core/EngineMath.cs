@@ -9,12 +9,20 @@ namespace Engine.Core;
 /// </summary>
 public static class EngineMath
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>
+    /// The rotation for Euler angles in degrees: roll about z, then pitch about x, then yaw about y.
+    /// </summary>
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
+    /// <summary>
+    /// The rotation for Euler angles in degrees about x, y and z; see <see cref="FromEuler(Vector3)"/>.
+    /// </summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
     /// <summary>Euler angles in degrees, each in [0, 360), inverse of <see cref="FromEuler(Vector3)"/>.</summary>
@@ -48,6 +56,7 @@ public static class EngineMath
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
         float r = degrees % 360f;
@@ -62,6 +71,7 @@ public static class EngineMath
     /// <summary>Child rotation composed under a parent rotation (local first, then parent).</summary>
     public static Quaternion Compose(Quaternion parent, Quaternion local) => Quaternion.Concatenate(local, parent);
 
+    /// <summary>A vector rotated by <paramref name="q"/>.</summary>
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
     /// <summary>The rotation whose forward (+z) points along <paramref name="forward"/>, with up as near <paramref name="up"/> as possible.</summary>
@@ -85,6 +95,10 @@ public static class EngineMath
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// The rotation whose forward (+z) points along <paramref name="forward"/>, with world up (+y) as
+    /// up; the identity for a zero vector.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Spherical interpolation with the factor clamped to 0..1.</summary>
@@ -99,6 +113,10 @@ public static class EngineMath
         return Quaternion.Normalize(q);
     }
 
+    /// <summary>
+    /// The rotation of <paramref name="degrees"/> about <paramref name="axis"/> (normalised here; it
+    /// must not be zero).
+    /// </summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
@@ -109,12 +127,19 @@ public static class EngineMath
         return 2f * MathF.Acos(d) * Rad2Deg;
     }
 
+    /// <summary>
+    /// The vector shortened to length <paramref name="max"/> when it is longer; otherwise unchanged.
+    /// </summary>
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         float len = v.Length();
         return len > max && len > 0 ? v * (max / len) : v;
     }
 
+    /// <summary>
+    /// <paramref name="current"/> moved towards <paramref name="target"/> by at most
+    /// <paramref name="maxDelta"/>, never past it.
+    /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

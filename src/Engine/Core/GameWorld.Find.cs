@@ -23,6 +23,10 @@ public sealed partial class GameWorld
         return true;
     }
 
+    /// <summary>
+    /// The first object named <paramref name="name"/> that is active in the hierarchy of the loaded
+    /// scenes, depth-first in scene order, or null.
+    /// </summary>
     public GameObject FindByName(string name)
     {
         GameObject found = null;
@@ -30,6 +34,9 @@ public sealed partial class GameWorld
         return found;
     }
 
+    /// <summary>
+    /// The first object with the tag that is active in the hierarchy of the loaded scenes, or null.
+    /// </summary>
     public GameObject FindWithTag(string tag)
     {
         GameObject found = null;
@@ -37,6 +44,10 @@ public sealed partial class GameWorld
         return found;
     }
 
+    /// <summary>
+    /// Every object with the tag that is active in the hierarchy of the loaded scenes, depth-first in
+    /// scene order; empty when there is none.
+    /// </summary>
     public GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
@@ -52,6 +63,10 @@ public sealed partial class GameWorld
         return found;
     }
 
+    /// <summary>
+    /// Every component of the type on objects active in the hierarchy of the loaded scenes, in
+    /// hierarchy order; empty when there is none.
+    /// </summary>
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();

@@ -4,6 +4,10 @@ namespace Engine.Core;
 
 public sealed partial class GameWorld
 {
+    /// <summary>
+    /// Copies <paramref name="original"/> and its subtree as the overload with a map does, without
+    /// returning the map from originals to copies.
+    /// </summary>
     public GameObject Instantiate(GameObject original, Transform parent, Vector3? position, Quaternion? rotation) =>
         Instantiate(original, parent, position, rotation, out _);
 

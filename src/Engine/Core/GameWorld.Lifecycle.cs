@@ -163,6 +163,10 @@ public sealed partial class GameWorld
         HierarchyVersion++;
     }
 
+    /// <summary>
+    /// Destroys a component now: its disable and destruction calls run and it leaves its object;
+    /// destroying a transform destroys the whole object.
+    /// </summary>
     public void DestroyNow(Component c)
     {
         if (c == null || c._destroyed) return;

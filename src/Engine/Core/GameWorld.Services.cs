@@ -22,6 +22,7 @@ public sealed partial class GameWorld
     /// </summary>
     public string PrefsNotSavingReason => _prefs?.NotSavingReason;
 
+    /// <summary>Haptic feedback requests of this world; on the desktop they are only counted.</summary>
     public HapticsService Haptics { get; set; } = new();
 
     private AudioService _audio;
@@ -29,5 +30,8 @@ public sealed partial class GameWorld
     /// <summary>The sound of this world; it plays nothing until the host gives it a back end and a bank.</summary>
     public AudioService Audio => _audio ??= new AudioService(Time);
 
+    /// <summary>
+    /// Opens web addresses in the user's browser; tests replace it to see what would be opened.
+    /// </summary>
     public BrowserService Browser { get; set; } = new();
 }

@@ -19,6 +19,13 @@ public sealed partial class GameWorld : IDisposable
     private List<Behaviour> _startingNow = new();
     private readonly List<Camera> _cameras = new();
 
+    /// <summary>
+    /// A world with an empty active scene that becomes the current world of the calling code (one per
+    /// async flow).
+    /// </summary>
+    /// <param name="randomSeed">
+    /// Seed of <see cref="Random"/>, so a run can be repeated; null seeds it from the clock.
+    /// </param>
     public GameWorld(int? randomSeed = null)
     {
         Time = new Clock();
@@ -37,15 +44,37 @@ public sealed partial class GameWorld : IDisposable
     internal static GameWorld RequireCurrent() =>
         CurrentWorld.Value ?? throw new InvalidOperationException("No game world is running: create a GameWorld (or HeadlessHost) first.");
 
+    /// <summary>
+    /// Makes this the world that the static helpers (<see cref="T:Engine.Core.Input"/>,
+    /// <see cref="Camera.Main"/>, <see cref="GameObject.Find"/>) use in the calling async flow;
+    /// <see cref="Step"/> does it too.
+    /// </summary>
     public void MakeCurrent() => CurrentWorld.Value = this;
 
+    /// <summary>Frame time, time scale and the fixed physics step of this world.</summary>
     public Clock Time { get; }
+    /// <summary>
+    /// This frame's pointer, key and screen state, filled by <see cref="InputSource"/> at the start of
+    /// each frame.
+    /// </summary>
     public InputState Input { get; }
+    /// <summary>
+    /// What fills <see cref="Input"/> each frame (the window, or a script headless); null leaves the
+    /// input as it is.
+    /// </summary>
     public IInputSource InputSource { get; set; }
+    /// <summary>The world's random numbers, seeded at creation.</summary>
     public RandomSource Random { get; }
+    /// <summary>This world's engine settings, such as shadow quality and the target frame rate.</summary>
     public EngineSettings Settings { get; }
+    /// <summary>Loads, unloads and lists the scenes of this world.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>
+    /// The physics system that simulates the rigid bodies and answers raycasts; null runs the world
+    /// without physics.
+    /// </summary>
     public IPhysicsSystem Physics { get; set; }
+    /// <summary>What draws the world at the end of each frame; null when headless.</summary>
     public IRenderBackend Renderer { get; set; }
     internal RoutineScheduler Routines { get; }
 
@@ -55,6 +84,7 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Number of frames the world has begun.</summary>
     public int FrameCount => Time.FrameCount;
 
+    /// <summary>Routines started by behaviours that have not finished yet.</summary>
     public int LiveRoutineCount => Routines.Count;
 
     /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
@@ -68,6 +98,7 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
+    /// <summary>The enabled cameras of the world, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
@@ -85,6 +116,7 @@ public sealed partial class GameWorld : IDisposable
 
         Input.BeginSample();
         InputSource?.Sample(Input);
+        if (Input.PointerDown || Input.AnyKey) Scenes.NotePlayerInput();
         if (Input.PointerDown)
         {
             Input.MarkPressOnUi(UiRaycaster.IsOverUi(Input.PointerPosition));
@@ -234,6 +266,10 @@ public sealed partial class GameWorld : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Unloads every scene (running disable and destruction calls), disposes the physics system and
+    /// saves the preferences; the world is no longer current afterwards.
+    /// </summary>
     public void Dispose()
     {
         foreach (var scene in Scenes.LoadedScenes) UnloadScene(scene);

@@ -8,9 +8,16 @@ namespace Engine.Core;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>
+    /// The real frame time, in seconds, of a frame when the caller gives none (60 frames a second).
+    /// </summary>
     public const float DefaultDelta = 1f / 60f;
 
+    /// <summary>A world on a scripted input and a 540 by 960 screen.</summary>
     /// <param name="preferencesPath">File of the world's preferences; null keeps them in memory.</param>
+    /// <param name="randomSeed">
+    /// Seed of the world's random numbers; the same seed gives the same run, null seeds from the clock.
+    /// </param>
     public HeadlessHost(int? randomSeed = 12345, string preferencesPath = null)
     {
         World = new GameWorld(randomSeed);
@@ -21,9 +28,12 @@ public sealed class HeadlessHost : IDisposable
         World.Input.SetScreen(540, 960);
     }
 
+    /// <summary>The world this host runs.</summary>
     public GameWorld World { get; }
+    /// <summary>The script of pointer and key input the world reads each frame.</summary>
     public ScriptedInput Input { get; }
 
+    /// <summary>Sets the screen size in pixels seen by the input and the cameras.</summary>
     public void Screen(int width, int height)
     {
         Input.SetScreen(width, height);
@@ -72,10 +82,12 @@ public sealed class HeadlessHost : IDisposable
         Tap(s.X, s.Y, dt);
     }
 
+    /// <summary>Loads the scene now, replacing the loaded ones; throws when it fails to load.</summary>
     public void LoadScene(SceneSource scene)
     {
         if (!World.Scenes.LoadNow(scene)) throw new InvalidOperationException($"Scene '{scene.Name}' failed to load; see the error log.");
     }
 
+    /// <summary>Disposes the world (see <see cref="GameWorld.Dispose"/>).</summary>
     public void Dispose() => World.Dispose();
 }

@@ -9,12 +9,19 @@ namespace Engine.Core;
 /// </summary>
 public interface IPhysicsBody
 {
+    /// <summary>True while the physics system holds a body for the component.</summary>
     bool HasBody { get; }
+    /// <summary>Linear velocity in world units per second.</summary>
     Vector3 Velocity { get; set; }
+    /// <summary>Angular velocity in radians per second about world axes.</summary>
     Vector3 AngularVelocity { get; set; }
+    /// <summary>The body's position in world space after the last step.</summary>
     Vector3 Position { get; }
+    /// <summary>The body's rotation in world space after the last step.</summary>
     Quaternion Rotation { get; }
+    /// <summary>True while the body is at rest and not simulated until something wakes it.</summary>
     bool IsSleeping { get; }
+    /// <summary>Makes a sleeping body simulated again.</summary>
     void WakeUp();
 
     /// <summary>Adds to the velocity of a simulated (dynamic) body and wakes it; false when the body is not simulated now.</summary>

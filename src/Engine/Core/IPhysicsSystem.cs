@@ -10,6 +10,10 @@ namespace Engine.Core;
 /// </summary>
 public interface IPhysicsSystem : IDisposable
 {
+    /// <summary>
+    /// Advances the simulation by <paramref name="dt"/> seconds, moving bodies and collecting contacts
+    /// and trigger overlaps.
+    /// </summary>
     void Simulate(float dt);
 
     /// <summary>
@@ -21,6 +25,7 @@ public interface IPhysicsSystem : IDisposable
     /// <summary>Drops every body and contact (a scene load); no reports are sent.</summary>
     void Reset();
 
+    /// <summary>Acceleration applied to every dynamic body, in world units per second squared.</summary>
     Vector3 Gravity { get; set; }
 
     /// <summary>The nearest collider on the ray within <paramref name="maxDistance"/> on a layer of the mask; triggers count.</summary>

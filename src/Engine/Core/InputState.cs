@@ -13,9 +13,13 @@ public sealed class InputState
     private bool _button, _previousButton;
     private bool _focused = true, _previousFocused = true;
 
+    /// <summary>Pointer position in pixels, origin at the bottom left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>True on the frame the primary button went down.</summary>
     public bool PointerDown => _button && !_previousButton;
+    /// <summary>True while the primary button is held, including the frame it went down.</summary>
     public bool PointerHeld => _button;
+    /// <summary>True on the frame the primary button was released.</summary>
     public bool PointerUp => !_button && _previousButton;
 
     /// <summary>
@@ -30,11 +34,16 @@ public sealed class InputState
     /// <summary>True on the frame the window lost the focus to another window.</summary>
     public bool FocusLost => !_focused && _previousFocused;
 
+    /// <summary>Screen width in pixels, at least 1.</summary>
     public int ScreenWidth { get; private set; } = 540;
+    /// <summary>Screen height in pixels, at least 1.</summary>
     public int ScreenHeight { get; private set; } = 960;
 
+    /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
+    /// <summary>True on the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    /// <summary>True on the frame the key was released.</summary>
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
     /// <summary>True while any key or the pointer button is held.</summary>
@@ -58,14 +67,19 @@ public sealed class InputState
         Array.Copy(_keys, _previousKeys, _keys.Length);
     }
 
+    /// <summary>Sets the pointer position (pixels, bottom-left origin); for input sources.</summary>
     public void SetPointer(Vector2 position) => PointerPosition = position;
+    /// <summary>Sets whether the primary button is held; for input sources.</summary>
     public void SetButton(bool held) => _button = held;
+    /// <summary>Sets whether the window has the focus; for input sources.</summary>
     public void SetFocus(bool focused) => _focused = focused;
 
     /// <summary>Marks this frame's press as taken by the interface (set by the world when it samples a press).</summary>
     public void MarkPressOnUi(bool onUi) => PressOnUi = onUi;
+    /// <summary>Sets whether a key is held; for input sources.</summary>
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
+    /// <summary>Sets the screen size in pixels; values below 1 become 1.</summary>
     public void SetScreen(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -3,6 +3,8 @@ namespace Engine.Core;
 /// <summary>Keyboard keys the engine reports. The backend maps its own key codes onto these.</summary>
 public enum Key
 {
+    // Each name is the key it stands for (Alpha0 to Alpha9 are the digit row).
+#pragma warning disable CS1591
     None = 0,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
@@ -10,4 +12,5 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+#pragma warning restore CS1591
 }

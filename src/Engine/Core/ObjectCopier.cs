@@ -70,7 +70,12 @@ internal static class ObjectCopier
         if (type.IsValueType) return value;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var list = (IList)Activator.CreateInstance(type)!;
+            IList list;
+            try { list = (IList)Activator.CreateInstance(type)!; }
+            catch (Exception e) when (Engine.Scenes.Data.NativeRootsHint.IsMissingType(e))
+            {
+                throw new InvalidOperationException(Engine.Scenes.Data.NativeRootsHint.Missing(type.ToString()), e);
+            }
             foreach (var item in (IList)value) list.Add(CopyValue(item, map));
             return list;
         }

@@ -10,8 +10,14 @@ public sealed class RandomSource
 {
     private Random _random;
 
+    /// <summary>
+    /// Random numbers from <paramref name="seed"/>, or seeded from the clock when it is null.
+    /// </summary>
     public RandomSource(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
 
+    /// <summary>
+    /// Restarts the sequence from <paramref name="seed"/>, so the numbers that follow repeat.
+    /// </summary>
     public void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer in [min, max); max ≤ min returns min.</summary>
@@ -30,6 +36,7 @@ public sealed class RandomSource
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);
 
+    /// <summary>A uniformly random point inside the sphere of radius 1.</summary>
     public Vector3 InsideUnitSphere
     {
         get
@@ -42,6 +49,7 @@ public sealed class RandomSource
         }
     }
 
+    /// <summary>A uniformly random direction: a point on the sphere of radius 1.</summary>
     public Vector3 OnUnitSphere
     {
         get
@@ -55,6 +63,7 @@ public sealed class RandomSource
         }
     }
 
+    /// <summary>A uniformly random point inside the circle of radius 1.</summary>
     public Vector2 InsideUnitCircle
     {
         get

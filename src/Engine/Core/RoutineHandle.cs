@@ -17,8 +17,10 @@ public sealed class RoutineHandle
         Body = body;
     }
 
+    /// <summary>True until the routine ends, is stopped, or its behaviour is disabled or destroyed.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Stops the routine; it does not resume. Stopping a finished routine does nothing.</summary>
     public void Stop()
     {
         if (!IsRunning) return;

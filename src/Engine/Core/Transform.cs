@@ -15,11 +15,18 @@ public sealed class Transform : Component
     [NonSerialized] internal Transform _parent;
     [NonSerialized] internal readonly List<Transform> _children = new();
 
+    /// <summary>The parent transform, or null for a root of a scene (or of a template).</summary>
     public Transform Parent => _parent;
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>
+    /// The direct child at <paramref name="index"/>, in sibling order; out of range throws.
+    /// </summary>
     public Transform GetChild(int index) => _children[index];
+    /// <summary>The direct children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -30,35 +37,42 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent (world position for a root), in world units.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set => _localPosition = value;
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set => _localRotation = Quaternion.Normalize(value);
     }
 
+    /// <summary>Scale relative to the parent, per local axis.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set => _localScale = value;
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => EngineMath.ToEuler(_localRotation);
         set => _localRotation = EngineMath.FromEuler(value);
     }
 
+    /// <summary>Scale, then rotation, then translation relative to the parent.</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
+    /// <summary>From this transform's local space to world space.</summary>
     public Matrix4x4 LocalToWorldMatrix => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
 
+    /// <summary>From world space to this transform's local space.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -68,12 +82,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position in world space; setting it moves the object under its current parent.</summary>
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
         set => _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
     }
 
+    /// <summary>Rotation in world space; normalised when set.</summary>
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : EngineMath.Compose(_parent.Rotation, _localRotation);
@@ -84,6 +100,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary><see cref="Rotation"/> as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => EngineMath.ToEuler(Rotation);
@@ -93,16 +110,25 @@ public sealed class Transform : Component
     /// <summary>World scale as the product of the local scales (exact when no rotated parent scales unevenly).</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
 
+    /// <summary>The object's +z axis in world space (a unit vector).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>The object's +x axis in world space (a unit vector).</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The object's +y axis in world space (a unit vector).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>A point from local space to world space (scale, rotation and position applied).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    /// <summary>A point from world space to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    /// <summary>A direction from local to world space: rotation only, length kept.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A direction from world to local space: rotation only, length kept.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    /// <summary>A vector from local to world space with rotation and scale but no translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    /// <summary>Sets world position and rotation in one call.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -117,6 +143,10 @@ public sealed class Transform : Component
         else Rotation = EngineMath.Then(Rotation, q);
     }
 
+    /// <summary>
+    /// Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, given in the object's own
+    /// frame or in world space.
+    /// </summary>
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
     {
         var q = EngineMath.AngleAxis(degrees, axis);
@@ -132,8 +162,16 @@ public sealed class Transform : Component
         Rotation = EngineMath.Then(Rotation, q);
     }
 
+    /// <summary>
+    /// Turns the object so its forward points at a world point, with world up as up; does nothing when
+    /// the point is the object's position.
+    /// </summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns the object so its forward points at a world point, with up as near <paramref name="up"/>
+    /// as possible; does nothing when the point is the object's position.
+    /// </summary>
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;
@@ -141,6 +179,10 @@ public sealed class Transform : Component
         Rotation = EngineMath.LookRotation(dir, up);
     }
 
+    /// <summary>
+    /// Moves the object by <paramref name="delta"/>, given in its own frame (rotation, not scale) or in
+    /// world axes.
+    /// </summary>
     public void Translate(Vector3 delta, Space relativeTo = Space.Self)
     {
         Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
@@ -193,8 +235,10 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>Index among the siblings (or among the scene's roots for a root).</summary>
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? _gameObject.Scene?.RootIndexOf(_gameObject) ?? 0;
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p._parent) if (p == other) return true;

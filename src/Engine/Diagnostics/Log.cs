@@ -20,11 +20,22 @@ public static class Log
     /// <summary>Raised after every line, on the logging thread (debug overlays listen here).</summary>
     public static event Action<LogLevel, string> Logged;
 
+    /// <summary>
+    /// Writes a debug line: kept in the log file, shown in the terminal only when asked for. Null
+    /// writes "Null"; numbers are formatted invariantly.
+    /// </summary>
     public static void Debug(object message) => Write(LogLevel.Debug, message);
+    /// <summary>Writes an information line. Null writes "Null"; numbers are formatted invariantly.</summary>
     public static void Info(object message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line. Null writes "Null"; numbers are formatted invariantly.</summary>
     public static void Warning(object message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line. Null writes "Null"; numbers are formatted invariantly.</summary>
     public static void Error(object message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Writes a line at <paramref name="level"/> to the current sink and raises <see cref="Logged"/>;
+    /// null writes "Null", numbers and dates are formatted invariantly.
+    /// </summary>
     public static void Write(LogLevel level, object message)
     {
         string text = message switch

@@ -11,8 +11,13 @@ public static class StartupTrace
     private static DateTime? _processStart;
     private static bool _done;
 
+    /// <summary>Whether marks are written; off unless the host turns it on (the app's --verbose).</summary>
     public static bool Enabled { get; set; }
 
+    /// <summary>
+    /// Writes a debug line "start-up: <paramref name="what"/>, N ms" with the time since the process
+    /// started; nothing when off or after <see cref="Finish"/>.
+    /// </summary>
     public static void Mark(string what)
     {
         if (!Enabled || _done) return;

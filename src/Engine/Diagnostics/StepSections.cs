@@ -39,8 +39,12 @@ public sealed class StepSections
     /// <summary>Managed bytes the part allocated since the last <see cref="Reset"/>.</summary>
     public long Bytes(StepSection section) => _bytes[(int)section];
 
+    /// <summary>Milliseconds the part took since the last <see cref="Reset"/>.</summary>
     public double Milliseconds(StepSection section) => _ticks[(int)section] * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>
+    /// Milliseconds of all parts since the last <see cref="Reset"/>: the whole of the measured steps.
+    /// </summary>
     public double TotalMilliseconds
     {
         get
@@ -51,6 +55,7 @@ public sealed class StepSections
         }
     }
 
+    /// <summary>Sets every part's time and bytes back to 0.</summary>
     public void Reset()
     {
         Array.Clear(_ticks);

@@ -21,6 +21,12 @@ public sealed partial class TerminalLogSink : ILogSink
     private readonly object _gate = new();
     private char[] _line = new char[256];
 
+    /// <summary>A sink writing to <paramref name="output"/>, standard error when null.</summary>
+    /// <param name="output">Where lines go; standard error when null.</param>
+    /// <param name="colour">
+    /// Whether warnings and errors are coloured; by default when standard error is a terminal and
+    /// NO_COLOR is not set.
+    /// </param>
     public TerminalLogSink(TextWriter output = null, bool? colour = null)
     {
         _out = output ?? Console.Error;
@@ -30,6 +36,10 @@ public sealed partial class TerminalLogSink : ILogSink
     /// <summary>Lines below this level are not shown. A player's terminal is not a debug console: debug lines are left out unless asked for.</summary>
     public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>
+    /// Writes the line with a "[warn] ", "[error] ", "[debug] " or "[info] " prefix, unless it is below
+    /// <see cref="MinimumLevel"/>.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;

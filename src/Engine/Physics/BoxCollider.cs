@@ -7,6 +7,7 @@ namespace Engine.Physics;
 /// <summary>A box of <see cref="Size"/> (full lengths in the object's frame) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Full lengths of the box along the object's axes, before the object's scale.</summary>
     public Vector3 Size = Vector3.One;
 
     internal override Vector4 Geometry(Vector3 absScale)

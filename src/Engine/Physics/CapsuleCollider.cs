@@ -10,8 +10,13 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>
+    /// Radius of the capsule in the object's units, scaled by the larger of the two cross axes' scales.
+    /// </summary>
     public float Radius = 0.5f;
+    /// <summary>Full length along <see cref="Direction"/>, caps included, in the object's units.</summary>
     public float Height = 2f;
+    /// <summary>The axis the capsule lies along: 0 = x, 1 = y (the default), 2 = z.</summary>
     public int Direction = 1;
 
     internal override Vector4 Geometry(Vector3 absScale)

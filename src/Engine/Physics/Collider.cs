@@ -14,8 +14,16 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    /// <summary>
+    /// Makes the collider a trigger: it reports overlaps to <see cref="Behaviour.OnTriggerBegin"/> and
+    /// the like instead of pushing bodies; taken into account on the next physics step.
+    /// </summary>
     public bool IsTrigger;
 
+    /// <summary>
+    /// Which of contacts, ray casts and taps the collider takes part in; a change re-registers it with
+    /// the physics system.
+    /// </summary>
     public ColliderUse Use
     {
         get => _use;
@@ -67,7 +75,12 @@ public abstract class Collider : Behaviour
     /// <summary>Extra rotation from the Jitter shape's own frame to the collider's frame (capsule direction).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
+    /// <summary>Registers the collider with the world's physics system.</summary>
     protected internal sealed override void OnEnable() => World?.Physics?.Add(this);
 
+    /// <summary>
+    /// Takes the collider out of the world's physics system; its open trigger contacts end on the next
+    /// step.
+    /// </summary>
     protected internal sealed override void OnDisable() => World?.Physics?.Remove(this);
 }

@@ -10,9 +10,13 @@ namespace Engine.Physics;
 /// </summary>
 public class Collision
 {
+    /// <summary>The other object's collider that was touched.</summary>
     public Collider Collider { get; internal set; }
+    /// <summary>The rigid body the other collider belongs to, or null when it is static.</summary>
     public Rigidbody Rigidbody { get; internal set; }
+    /// <summary>The other collider's object.</summary>
     public GameObject GameObject => Collider?.GameObject;
+    /// <summary>The other collider's transform.</summary>
     public Transform Transform => Collider?.Transform;
 
     /// <summary>World-space contact point.</summary>

@@ -9,7 +9,11 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class CylinderCollider : Collider
 {
+    /// <summary>
+    /// Radius of the cylinder in the object's units, scaled by the larger of the x and z scales.
+    /// </summary>
     public float Radius = 0.5f;
+    /// <summary>Full height along the object's y axis, in the object's units.</summary>
     public float Height = 1f;
 
     internal override Vector4 Geometry(Vector3 absScale)

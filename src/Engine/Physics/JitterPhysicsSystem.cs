@@ -40,6 +40,9 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     private Vector3 _gravity = Physics.DefaultGravity;
     private bool _disposed;
 
+    /// <summary>
+    /// The physics of <paramref name="world"/>, with an empty Jitter world and the default gravity.
+    /// </summary>
     public JitterPhysicsSystem(GameWorld world)
     {
         _gameWorld = world ?? throw new ArgumentNullException(nameof(world));
@@ -48,6 +51,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         _world = CreateWorld();
     }
 
+    /// <inheritdoc/>
     public Vector3 Gravity
     {
         get => _gravity;
@@ -64,6 +68,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
     /// <summary>Bodies in the Jitter world, static collider bodies included.</summary>
     public int BodyCount => _disposed ? 0 : _world.RigidBodies.Count - 1; // less Jitter's own null body
 
+    /// <inheritdoc/>
     public void Simulate(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
@@ -84,6 +89,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         sections?.End(StepSection.PhysicsReports);
     }
 
+    /// <inheritdoc/>
     public Collider PickForTap(Vector3 origin, Vector3 direction, float maxDistance) =>
         Pick(origin, direction, out var hit, maxDistance) ? hit.Collider : null;
 
@@ -96,6 +102,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         _world = CreateWorld();
     }
 
+    /// <summary>Drops every body and collider record and the Jitter world; later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -135,6 +142,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
 
     // ---- Registration, called by the components ----
 
+    /// <inheritdoc/>
     public void Add(Collider c)
     {
         if (_disposed || c == null || _colliderRecords.ContainsKey(c)) return;
@@ -150,6 +158,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         _structureDirty = true;
     }
 
+    /// <inheritdoc/>
     public void Remove(Collider c)
     {
         if (c == null || !_colliderRecords.Remove(c, out var record)) return;
@@ -173,6 +182,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         Add(c);
     }
 
+    /// <inheritdoc/>
     public IPhysicsBody Add(Rigidbody rb)
     {
         if (_disposed || rb == null) return null;
@@ -184,6 +194,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         return record;
     }
 
+    /// <inheritdoc/>
     public bool TryGetBody(Collider collider, out Rigidbody body)
     {
         body = null;
@@ -192,6 +203,7 @@ public sealed partial class JitterPhysicsSystem : IPhysicsSystem
         return true;
     }
 
+    /// <inheritdoc/>
     public bool TryGetBounds(Collider collider, out Bounds bounds)
     {
         bounds = default;

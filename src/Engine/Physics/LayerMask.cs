@@ -3,6 +3,7 @@ namespace Engine.Physics;
 /// <summary>Bit masks of object layers for ray casts: bit n stands for layer n.</summary>
 public static class LayerMask
 {
+    /// <summary>A mask that contains every layer.</summary>
     public const int AllLayers = ~0;
 
     /// <summary>A mask of the given layers.</summary>
@@ -17,5 +18,9 @@ public static class LayerMask
         return mask;
     }
 
+    /// <summary>
+    /// True when <paramref name="layer"/> (0 to 31) is in <paramref name="mask"/>; any other layer is
+    /// not.
+    /// </summary>
     public static bool Contains(int mask, int layer) => layer is >= 0 and <= 31 && (mask & (1 << layer)) != 0;
 }

@@ -14,8 +14,13 @@ public static class Physics
     /// <summary>Every layer except <see cref="IgnorePointerLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnorePointerLayer);
 
+    /// <summary>Gravity of a new world: 9.81 units per second squared downwards (−y).</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// Gravity of the current world's physics, in world units per second squared; without physics it
+    /// reads <see cref="DefaultGravity"/> and setting it does nothing.
+    /// </summary>
     public static Vector3 Gravity
     {
         get => System?.Gravity ?? DefaultGravity;
@@ -26,9 +31,27 @@ public static class Physics
         }
     }
 
+    /// <summary>
+    /// True when the ray from <paramref name="origin"/> along <paramref name="direction"/> meets a
+    /// collider on a layer of <paramref name="layerMask"/> within <paramref name="maxDistance"/>; false
+    /// without physics.
+    /// </summary>
+    /// <param name="origin">Start of the ray in world space.</param>
+    /// <param name="direction">Direction of the ray in world space.</param>
+    /// <param name="maxDistance">Farthest distance searched, in world units.</param>
+    /// <param name="layerMask">Layers searched; by default all but <see cref="IgnorePointerLayer"/>.</param>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask);
 
+    /// <summary>
+    /// The nearest collider the ray meets, as for <see cref="Raycast(Vector3, Vector3, float, int)"/>.
+    /// </summary>
+    /// <param name="origin">Start of the ray in world space.</param>
+    /// <param name="direction">Direction of the ray in world space.</param>
+    /// <param name="hit">The nearest hit; default when there is none.</param>
+    /// <param name="maxDistance">Farthest distance searched, in world units.</param>
+    /// <param name="layerMask">Layers searched; by default all but <see cref="IgnorePointerLayer"/>.</param>
+    /// <returns>True when a collider was hit.</returns>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers)
     {
@@ -38,6 +61,14 @@ public static class Physics
         return false;
     }
 
+    /// <summary>
+    /// The nearest collider the ray meets, as for <see cref="Raycast(Vector3, Vector3, float, int)"/>.
+    /// </summary>
+    /// <param name="ray">The ray in world space.</param>
+    /// <param name="hit">The nearest hit; default when there is none.</param>
+    /// <param name="maxDistance">Farthest distance searched, in world units.</param>
+    /// <param name="layerMask">Layers searched; by default all but <see cref="IgnorePointerLayer"/>.</param>
+    /// <returns>True when a collider was hit.</returns>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
 
@@ -46,6 +77,10 @@ public static class Physics
         int layerMask = DefaultRaycastLayers) =>
         System?.RaycastAll(origin, direction, maxDistance, layerMask) ?? Array.Empty<RaycastHit>();
 
+    /// <summary>
+    /// Every collider the ray meets within <paramref name="maxDistance"/> on a layer of
+    /// <paramref name="layerMask"/>, nearest first; empty without physics.
+    /// </summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);
 

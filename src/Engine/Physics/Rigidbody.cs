@@ -30,6 +30,10 @@ public sealed class Rigidbody : Component
     [NonSerialized] private Vector3 _velocity;
     [NonSerialized] private Vector3 _angularVelocity;
 
+    /// <summary>
+    /// Mass of the body (forces divide by it); a value that is not a positive finite number is ignored
+    /// with a warning.
+    /// </summary>
     public float Mass
     {
         get => _mass;
@@ -52,18 +56,23 @@ public sealed class Rigidbody : Component
         set { _drag = MathF.Max(0f, value); _physics?.SettingsChanged(); }
     }
 
+    /// <summary>
+    /// Angular drag per second, applied like <see cref="Drag"/> to the spin; negative values become 0.
+    /// </summary>
     public float AngularDrag
     {
         get => _angularDrag;
         set { _angularDrag = MathF.Max(0f, value); _physics?.SettingsChanged(); }
     }
 
+    /// <summary>Whether the world's gravity accelerates the body.</summary>
     public bool UseGravity
     {
         get => _useGravity;
         set { _useGravity = value; _physics?.SettingsChanged(); }
     }
 
+    /// <summary>Axes along which the body may not move or about which it may not turn.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -85,6 +94,10 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Linear velocity in world units per second; for a body not yet in the simulation it is kept and
+    /// applied when it joins.
+    /// </summary>
     public Vector3 Velocity
     {
         get => _physics is { HasBody: true } p ? p.Velocity : _velocity;
@@ -117,6 +130,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Rotation in world space; setting it places the body there (a teleport).</summary>
     public Quaternion Rotation
     {
         get => _physics is { HasBody: true } p ? p.Rotation : Transform.Rotation;
@@ -127,8 +141,10 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>True while the simulation has put the body to sleep because it came to rest.</summary>
     public bool IsSleeping => _physics != null && _physics.IsSleeping;
 
+    /// <summary>Wakes a sleeping body so the simulation moves it again.</summary>
     public void WakeUp() => _physics?.WakeUp();
 
     /// <summary>
@@ -141,12 +157,25 @@ public sealed class Rigidbody : Component
         if (!_isKinematic) _physics?.Teleport();
     }
 
+    /// <summary>
+    /// Turns the body to a world rotation: a kinematic body turns there during the next step, pushing
+    /// what it meets; a dynamic body is placed there.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         Transform.Rotation = rotation;
         if (!_isKinematic) _physics?.Teleport();
     }
 
+    /// <summary>Pushes the body; ignored for a kinematic body or a force that is not finite.</summary>
+    /// <param name="force">
+    /// The force in world axes: newtons for <see cref="ForceMode.Force"/>, units per second squared for
+    /// acceleration, newton-seconds for an impulse, units per second for a velocity change.
+    /// </param>
+    /// <param name="mode">
+    /// Force and acceleration act on the next physics step; an impulse or a velocity change acts at
+    /// once.
+    /// </param>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(force)) return;

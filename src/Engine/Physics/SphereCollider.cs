@@ -6,6 +6,7 @@ namespace Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>; the largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius of the sphere in the object's units, scaled by the largest scale axis.</summary>
     public float Radius = 0.5f;
 
     internal override Vector4 Geometry(Vector3 absScale)

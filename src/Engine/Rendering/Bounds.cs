@@ -5,27 +5,36 @@ namespace Engine.Rendering;
 /// <summary>An axis-aligned box given by its centre and half-size (extents).</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>The middle of the box in world units.</summary>
     public Vector3 Center;
+    /// <summary>Half the size along each axis.</summary>
     public Vector3 Extents;
 
+    /// <summary>A box from its centre and full size (not half-size).</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         Center = center;
         Extents = size * 0.5f;
     }
 
+    /// <summary>Full size along each axis.</summary>
     public Vector3 Size => Extents * 2f;
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 Min => Center - Extents;
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 Max => Center + Extents;
 
+    /// <summary>The box spanning two corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>True when the point is inside or on the surface.</summary>
     public bool Contains(Vector3 p)
     {
         Vector3 min = Min, max = Max;
         return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
     }
 
+    /// <summary>True when the two boxes overlap or touch.</summary>
     public bool Intersects(Bounds o)
     {
         Vector3 aMin = Min, aMax = Max, bMin = o.Min, bMax = o.Max;
@@ -40,6 +49,7 @@ public struct Bounds : IEquatable<Bounds>
         Extents = b.Extents;
     }
 
+    /// <summary>Grows the box so that it contains <paramref name="o"/> as well.</summary>
     public void Encapsulate(Bounds o)
     {
         var b = FromMinMax(Vector3.Min(Min, o.Min), Vector3.Max(Max, o.Max));
@@ -60,8 +70,12 @@ public struct Bounds : IEquatable<Bounds>
         return new Bounds { Center = c, Extents = ext };
     }
 
+    /// <summary>True when centre and extents are exactly equal.</summary>
     public bool Equals(Bounds o) => Center == o.Center && Extents == o.Extents;
+    /// <inheritdoc/>
     public override bool Equals(object obj) => obj is Bounds b && Equals(b);
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(Center, Extents);
+    /// <inheritdoc/>
     public override string ToString() => FormattableString.Invariant($"Bounds(center {Center}, size {Size})");
 }

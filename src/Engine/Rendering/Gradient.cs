@@ -7,25 +7,43 @@ namespace Engine.Rendering;
 [Serializable]
 public sealed class Gradient
 {
+    /// <summary>A colour stop of a gradient.</summary>
     [Serializable]
     public struct ColorKey
     {
+        /// <summary>The colour at the stop; its alpha is ignored (see <see cref="AlphaKeys"/>).</summary>
         public Color Color;
+        /// <summary>Where the stop is, 0..1 along the gradient.</summary>
         public float Time;
+        /// <summary>A colour stop at <paramref name="time"/> (0..1).</summary>
         public ColorKey(Color color, float time) { Color = color; Time = time; }
     }
 
+    /// <summary>An opacity stop of a gradient.</summary>
     [Serializable]
     public struct AlphaKey
     {
+        /// <summary>The opacity at the stop, 0..1.</summary>
         public float Alpha;
+        /// <summary>Where the stop is, 0..1 along the gradient.</summary>
         public float Time;
+        /// <summary>An opacity stop at <paramref name="time"/> (0..1).</summary>
         public AlphaKey(float alpha, float time) { Alpha = alpha; Time = time; }
     }
 
+    /// <summary>
+    /// The colour stops, in any order (they are sorted by time when evaluated); none reads as white.
+    /// </summary>
     public ColorKey[] ColorKeys = { new(Color.White, 0f), new(Color.White, 1f) };
+    /// <summary>
+    /// The opacity stops, in any order (they are sorted by time when evaluated); none reads as opaque.
+    /// </summary>
     public AlphaKey[] AlphaKeys = { new(1f, 0f), new(1f, 1f) };
 
+    /// <summary>
+    /// The colour at <paramref name="time"/>, clamped to 0..1: the blended colour keys with the blended
+    /// alpha keys' opacity.
+    /// </summary>
     public Color Evaluate(float time)
     {
         time = Math.Clamp(time, 0f, 1f);

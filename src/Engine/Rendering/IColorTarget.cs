@@ -6,5 +6,6 @@ namespace Engine.Rendering;
 /// </summary>
 public interface IColorTarget
 {
+    /// <summary>The colour tweened; reading and writing it must not allocate.</summary>
     Color Color { get; set; }
 }

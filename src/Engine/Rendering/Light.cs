@@ -9,10 +9,19 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>
+    /// Directional (sun-like, infinitely far) or point (spreading from the object's position).
+    /// </summary>
     public LightType Type { get; set; } = LightType.Directional;
+    /// <summary>The light's colour; multiplied by <see cref="Intensity"/>.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Brightness factor on <see cref="Color"/>; 1 is the colour as given.</summary>
     public float Intensity { get; set; } = 1f;
+    /// <summary>How far a point light reaches, in world units; directional lights ignore it.</summary>
     public float Range { get; set; } = 10f;
+    /// <summary>
+    /// The shadows this light casts, before the world's <see cref="ShadowQuality"/> lowers them.
+    /// </summary>
     public LightShadows Shadows { get; set; } = LightShadows.Soft;
 
     /// <summary>How dark shadows are: 0 none, 1 only ambient light in the shadow.</summary>

@@ -11,13 +11,23 @@ public sealed class LineRenderer : Renderer
 {
     private List<Vector3> _positions = new();
 
+    /// <summary>
+    /// True when the points are world positions; false when they are in the object's local space and
+    /// move with it.
+    /// </summary>
     public bool UseWorldSpace { get; set; } = true;
+    /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
+    /// <summary>Width of the band at the first point, in world units.</summary>
     public float StartWidth { get; set; } = 0.1f;
+    /// <summary>Width of the band at the last point, in world units.</summary>
     public float EndWidth { get; set; } = 0.1f;
+    /// <summary>Colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>Sets both widths; reads <see cref="StartWidth"/>.</summary>
     public float Width
     {
         get => StartWidth;
@@ -31,6 +41,7 @@ public sealed class LineRenderer : Renderer
         set { StartColor = value; EndColor = value; }
     }
 
+    /// <summary>Number of points; shrinking drops the last ones, growing adds points at the origin.</summary>
     public int PositionCount
     {
         get => _positions.Count;
@@ -42,11 +53,20 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    /// <summary>The points, in the space chosen by <see cref="UseWorldSpace"/>.</summary>
     public IReadOnlyList<Vector3> Positions => _positions;
 
+    /// <summary>
+    /// The point at <paramref name="index"/>, in the space chosen by <see cref="UseWorldSpace"/>.
+    /// </summary>
     public Vector3 GetPosition(int index) => _positions[index];
+    /// <summary>
+    /// Moves the point at <paramref name="index"/>; the index must be below
+    /// <see cref="PositionCount"/>.
+    /// </summary>
     public void SetPosition(int index, Vector3 position) => _positions[index] = position;
 
+    /// <summary>Replaces all points; null leaves none.</summary>
     public void SetPositions(IEnumerable<Vector3> positions)
     {
         _positions.Clear();
@@ -56,6 +76,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>A point in world space.</summary>
     public Vector3 WorldPosition(int index) => UseWorldSpace ? _positions[index] : Transform.TransformPoint(_positions[index]);
 
+    /// <summary>The world-space box around all points (the object's position when there are none).</summary>
     public override Bounds Bounds
     {
         get

@@ -20,27 +20,42 @@ public sealed class Mesh
     private int[] _triangles = Array.Empty<int>();
     private List<(int Start, int Count)> _subMeshes = new() { (0, 0) };
 
+    /// <summary>An empty mesh with the given name.</summary>
     public Mesh(string name = "Mesh") { Name = name; }
 
+    /// <summary>Name shown in logs.</summary>
     public string Name { get; set; }
 
     /// <summary>Counts changes of the geometry; the backend re-uploads when it moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The box around the vertices in the mesh's own space; recalculated when the vertices are set.
+    /// </summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// Vertex positions in the mesh's own space; setting them (null for none) recalculates the bounds
+    /// and marks the mesh for re-upload.
+    /// </summary>
     public Vector3[] Vertices
     {
         get => _vertices;
         set { _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Version++; }
     }
 
+    /// <summary>
+    /// Vertex normals, one per vertex; setting them (null for none) marks the mesh for re-upload.
+    /// </summary>
     public Vector3[] Normals
     {
         get => _normals;
         set { _normals = value ?? Array.Empty<Vector3>(); Version++; }
     }
 
+    /// <summary>
+    /// Texture coordinates, one per vertex; setting them (null for none) marks the mesh for re-upload.
+    /// </summary>
     public Vector2[] Uv
     {
         get => _uv;
@@ -74,6 +89,7 @@ public sealed class Mesh
     /// <summary>Start and length (in indices) of a submesh inside <see cref="Triangles"/>.</summary>
     public (int Start, int Count) GetSubMesh(int index) => _subMeshes[index];
 
+    /// <summary>A copy of the indices of one submesh.</summary>
     public int[] GetTriangles(int subMesh)
     {
         var (start, count) = _subMeshes[subMesh];
@@ -96,9 +112,15 @@ public sealed class Mesh
         _subMeshes = ranges;
     }
 
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => _vertices.Length;
+    /// <summary>Number of triangles over all submeshes.</summary>
     public int TriangleCount => _triangles.Length / 3;
 
+    /// <summary>
+    /// Recalculates <see cref="Bounds"/> from the vertices; needed only after changing the vertex array
+    /// in place.
+    /// </summary>
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0) { Bounds = default; return; }

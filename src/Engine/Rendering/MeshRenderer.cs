@@ -9,10 +9,16 @@ public sealed class MeshRenderer : Renderer
 {
     [NonSerialized] private MeshFilter _filter;
 
+    /// <summary>
+    /// The mesh filter on the same object, looked up once and again after it is destroyed; null when
+    /// there is none.
+    /// </summary>
     public MeshFilter Filter => _filter != null && !_filter.IsDestroyed ? _filter : _filter = GetComponent<MeshFilter>();
 
+    /// <summary>The mesh drawn, from the mesh filter; null draws nothing.</summary>
     public Mesh Mesh => Filter?.Mesh;
 
+    /// <summary>The mesh's bounds in world space (the object's position when there is no mesh).</summary>
     public override Bounds Bounds
     {
         get

@@ -4,8 +4,14 @@ namespace Engine.Rendering;
 [Serializable]
 public struct ParticleBurst
 {
+    /// <summary>Seconds into the cycle at which the burst fires.</summary>
     public float Time;
+    /// <summary>Number of particles emitted at once.</summary>
     public int Count;
 
+    /// <summary>
+    /// A burst of <paramref name="count"/> particles at <paramref name="time"/> seconds into each
+    /// cycle.
+    /// </summary>
     public ParticleBurst(float time, int count) { Time = time; Count = count; }
 }

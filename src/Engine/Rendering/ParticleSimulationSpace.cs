@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 /// </summary>
 public enum ParticleSimulationSpace
 {
+    /// <summary>Particles move with the system's object.</summary>
     Local,
+    /// <summary>Particles keep their world position once emitted.</summary>
     World,
 }

@@ -25,18 +25,29 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private ParticleRandom _random;
     private int _seed = 1;
 
+    /// <summary>Starts playing when the component is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+    /// <summary>
+    /// Starts a new cycle after each one ends; otherwise emission stops after the first cycle.
+    /// </summary>
     public bool Looping { get; set; } = true;
+    /// <summary>Seconds per cycle.</summary>
     public float Duration { get; set; } = 5f;
+    /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 1000;
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRateOverTime { get; set; } = 10f;
+    /// <summary>Bursts fired at given times into each cycle.</summary>
     public List<ParticleBurst> Bursts { get; set; } = new();
 
+    /// <summary>Seconds each new particle lives, picked per particle.</summary>
     public MinMaxFloat StartLifetime { get; set; } = 5f;
+    /// <summary>Speed of each new particle along its emission direction, in world units per second.</summary>
     public MinMaxFloat StartSpeed { get; set; } = 5f;
+    /// <summary>Size of each new particle in world units.</summary>
     public MinMaxFloat StartSize { get; set; } = 1f;
+    /// <summary>Colour of each new particle.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour multiplier reached at the end of a particle's life (white keeps the colour; alpha 0 fades out).</summary>
@@ -48,9 +59,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Multiple of the world's gravity (9.81 down) acting on the particles.</summary>
     public float GravityModifier { get; set; }
 
+    /// <summary>Whether particles move with the object or keep their world position.</summary>
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    /// <summary>The volume particles are emitted from and the directions they take.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    /// <summary>Spread of a cone shape in degrees from its axis (0 to 89).</summary>
     public float ShapeAngle { get; set; } = 25f;
+    /// <summary>Radius of the shape in world units.</summary>
     public float ShapeRadius { get; set; } = 1f;
 
     /// <summary>Draw with additive blending (sparks, glows) instead of alpha blending (smoke).</summary>
@@ -72,8 +87,14 @@ public sealed class ParticleSystem : Behaviour
 
     private ParticleRandom Rand => _random ??= new ParticleRandom(_seed);
 
+    /// <summary>
+    /// True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping run has stopped
+    /// emitting and its last particle has died.
+    /// </summary>
     public bool IsPlaying => _playing;
+    /// <summary>True while new particles are emitted.</summary>
     public bool IsEmitting => _emitting;
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current cycle.</summary>
@@ -82,11 +103,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles, valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
+    /// <summary>Plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Advances the system by this frame's scaled time.</summary>
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
     /// <summary>Starts (or resumes emitting) from the beginning of a cycle.</summary>
@@ -119,6 +142,7 @@ public sealed class ParticleSystem : Behaviour
         if (clear) Clear();
     }
 
+    /// <summary>Removes every live particle at once; playing goes on.</summary>
     public void Clear() => _count = 0;
 
     /// <summary>

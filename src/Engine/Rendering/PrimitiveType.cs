@@ -7,10 +7,16 @@ namespace Engine.Rendering;
 /// </summary>
 public enum PrimitiveType
 {
+    /// <summary>A unit cube.</summary>
     Box,
+    /// <summary>A sphere of diameter 1.</summary>
     Sphere,
+    /// <summary>A cylinder 2 high with radius 0.5.</summary>
     Cylinder,
+    /// <summary>A capsule 2 high with radius 0.5.</summary>
     Capsule,
+    /// <summary>A 10 × 10 plane on the XZ plane, facing up.</summary>
     Plane,
+    /// <summary>A 1 × 1 quad on the XY plane, facing −z.</summary>
     Quad,
 }

@@ -14,7 +14,9 @@ public abstract class Renderer : Behaviour
     private List<Material> _materials = new();
     [NonSerialized] private readonly HashSet<Material> _ownCopies = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Whether the renderer is drawn into the shadow map.</summary>
     public bool CastShadows { get; set; } = true;
+    /// <summary>Whether shadows fall on the renderer.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The renderer's world-space box, used for culling and shadow fitting.</summary>
@@ -23,6 +25,10 @@ public abstract class Renderer : Behaviour
     /// <summary>True when the renderer is live (enabled, created, object active) and so is drawn.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
+    /// <summary>
+    /// The material of the first slot, shared with every renderer that holds it; changing it changes
+    /// them all. Null when there is none.
+    /// </summary>
     public Material SharedMaterial
     {
         get => _materials.Count > 0 ? _materials[0] : null;
@@ -33,6 +39,10 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// A copy of the list of shared materials, one per submesh; setting it replaces the list (null
+    /// empties it).
+    /// </summary>
     public Material[] SharedMaterials
     {
         get => _materials.ToArray();
@@ -74,6 +84,7 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>Number of material slots.</summary>
     public int MaterialCount => _materials.Count;
 
     /// <summary>The material of a slot as it will be drawn, without making a copy.</summary>

@@ -20,6 +20,10 @@ namespace Engine.Rendering;
 /// </summary>
 public static class RenderingSceneValues
 {
+    /// <summary>
+    /// Registers with <see cref="SceneValueConverters"/> how scene data writes meshes, materials,
+    /// sprites and value ranges; registering again replaces them with the same converters.
+    /// </summary>
     public static void Register()
     {
         SceneValueConverters.Register<Mesh>(ReadMesh);

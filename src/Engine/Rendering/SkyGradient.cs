@@ -6,7 +6,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SkyGradient : Behaviour
 {
+    /// <summary>Sky colour at the top of the screen.</summary>
     public Color Top { get; set; } = Color.FromHex("#8fd3ff");
+    /// <summary>Sky colour at the bottom of the screen (the horizon).</summary>
     public Color Bottom { get; set; } = Color.FromHex("#fde7f3");
 
     /// <summary>Strength of the sky's ambient light on surfaces (0..1).</summary>

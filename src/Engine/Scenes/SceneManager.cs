@@ -16,6 +16,13 @@ public sealed class SceneManager
     private SceneSource _activeSource;
     private int _activeIndex;
 
+    // The scene whose failure made the active scene a fall-back. Should the fall-back ask for that
+    // scene again before the player did anything, and it fail again (a boot scene that goes
+    // straight on to a broken level does), falling back once more would repeat forever: the
+    // failure is shown instead. A player who pressed NEXT again gets the fall-back again.
+    private SceneSource _fellBackFrom;
+    private bool _playerInputSinceLoad;
+
     internal SceneManager(GameWorld world)
     {
         _world = world;
@@ -24,13 +31,17 @@ public sealed class SceneManager
         ActiveScene = untitled;
     }
 
+    /// <summary>The scene that new objects go to; after a load it is the loaded scene.</summary>
     public Scene ActiveScene { get; private set; }
+    /// <summary>The loaded scenes, in load order.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    /// <summary>The scenes that load by build index, in order.</summary>
     public IReadOnlyList<SceneSource> BuildList => _buildList;
 
     /// <summary>Number of scenes in the build list.</summary>
     public int SceneCount => _buildList.Count;
 
+    /// <summary>True when a load was asked for and runs at the end of this frame.</summary>
     public bool HasPendingLoad => _pending != null;
 
     /// <summary>
@@ -39,6 +50,10 @@ public sealed class SceneManager
     /// </summary>
     public string LoadError { get; private set; }
 
+    /// <summary>The whole message of the last failed load (every problem found), or null once a load succeeded.</summary>
+    public string LoadErrorText { get; private set; }
+
+    /// <summary>Replaces the build list, for loads by build index.</summary>
     public void SetBuildList(IEnumerable<SceneSource> scenes)
     {
         _buildList.Clear();
@@ -72,6 +87,10 @@ public sealed class SceneManager
         return PerformPendingLoad();
     }
 
+    /// <summary>Loads the scene at once (start-up, tools and tests), replacing the loaded ones.</summary>
+    /// <returns>
+    /// False when the scene data is bad; the current scene stays and <see cref="LoadError"/> says why.
+    /// </returns>
     public bool LoadNow(SceneSource source)
     {
         LoadScene(source);
@@ -96,6 +115,13 @@ public sealed class SceneManager
         {
             Log.Error(e.Message);
             LoadError = FirstLine(e.Message);
+            LoadErrorText = e.Message;
+            // The boot scene going on by itself has no other way on: the game cannot start.
+            if (ActiveScene.BuildIndex == 0 && index != 0 && !_playerInputSinceLoad)
+            {
+                Log.Error($"'{source.Name}' could not be loaded from the first scene of the build; the failure is shown instead.");
+                ShowFailure(source, e.Message);
+            }
             return false;
         }
 
@@ -121,20 +147,51 @@ public sealed class SceneManager
             _world.UnloadScene(next);
             next.IsLoaded = true;
             string error = FirstLine(e.Message);
-            if (fallBack && previous != null)
+            bool again = SameScene(_fellBackFrom, source) && !_playerInputSinceLoad;
+            if (fallBack && previous != null && !again)
             {
                 Log.Warning($"Loading '{previous.Name}' again, the scene before the one that failed.");
                 _pending = previous;
                 _pendingIndex = previousIndex;
-                PerformPendingLoad(fallBack: false);
+                if (PerformPendingLoad(fallBack: false)) _fellBackFrom = source;
+            }
+            else if (fallBack && previous != null)
+            {
+                Log.Error($"'{source.Name}' failed again as soon as '{previous.Name}' was loaded in its place; the failure is shown instead.");
+                ShowFailure(source, e.Message);
             }
             LoadError = error;
+            LoadErrorText = e.Message;
             return false;
         }
         _activeSource = source;
         _activeIndex = index;
+        _fellBackFrom = null;
+        _playerInputSinceLoad = false;
         LoadError = null;
+        LoadErrorText = null;
         return true;
+    }
+
+    /// <summary>The player pressed or held something this frame (see <see cref="_fellBackFrom"/>).</summary>
+    internal void NotePlayerInput() => _playerInputSinceLoad = true;
+
+    private static bool SameScene(SceneSource a, SceneSource b) =>
+        a != null && b != null && (ReferenceEquals(a, b) || a.Path != null && a.Path == b.Path);
+
+    // The world is left with one scene that says what failed, where the loop would have been.
+    private void ShowFailure(SceneSource failed, string message)
+    {
+        foreach (var scene in _loaded) _world.UnloadScene(scene);
+        _loaded.Clear();
+        _world.Physics?.Reset();
+        var source = LoadFailureScene.Source($"'{failed.Name}' could not be loaded", message, $"See {Services.AppIdentity.FileStem}.log in the data folder.");
+        var shown = new Scene(source.Name, null, -1) { IsLoaded = true };
+        _loaded.Add(shown);
+        ActiveScene = shown;
+        _world.BuildScene(shown, source.Prepare(_world));
+        _activeSource = null;
+        _fellBackFrom = null;
     }
 
     private static string FirstLine(string message)

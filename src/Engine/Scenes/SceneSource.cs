@@ -7,10 +7,16 @@ namespace Engine.Scenes;
 /// </summary>
 public abstract class SceneSource
 {
+    /// <summary>The name of the scene it makes, as <see cref="Scene.Name"/> shows it.</summary>
     public abstract string Name { get; }
 
     /// <summary>The data file behind the scene, or null.</summary>
     public virtual string Path => null;
 
+    /// <summary>
+    /// Reads and checks what the scene needs, throwing <see cref="SceneLoadException"/> on bad data,
+    /// and returns the step that builds the objects into the new scene.
+    /// </summary>
+    /// <param name="world">The world the scene will load into.</param>
     public abstract Action<Scene> Prepare(GameWorld world);
 }

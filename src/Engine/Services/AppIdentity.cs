@@ -19,6 +19,15 @@ public static class AppIdentity
     /// <summary>The stem of the files the application names after itself ("pillardrift.log", "pillardrift.lock").</summary>
     public static string FileStem => FolderName.ToLowerInvariant();
 
+    /// <summary>
+    /// Names the application; call once at start, before anything reads a path, a variable or the
+    /// window title.
+    /// </summary>
+    /// <param name="displayName">The name players see ("Pillar Drift"); must not be blank.</param>
+    /// <param name="folderName">The data folder's name ("PillarDrift"); must be a plain file name.</param>
+    /// <param name="variablePrefix">
+    /// Prefix of the environment variables ("PILLARDRIFT"); letters, digits and underscores only.
+    /// </param>
     public static void Configure(string displayName, string folderName, string variablePrefix)
     {
         if (string.IsNullOrWhiteSpace(displayName)) throw new ArgumentException("An application needs a name.", nameof(displayName));

@@ -8,10 +8,20 @@ namespace Engine.Services;
 /// </summary>
 public static class AppPaths
 {
+    /// <summary>
+    /// Name of the environment variable that moves the data folder ("PILLARDRIFT_DATA_DIR" for the
+    /// game).
+    /// </summary>
     public static string DataDirVariable => AppIdentity.Variable("DATA_DIR");
+    /// <summary>Name of the application's folder in the user's local application data folder.</summary>
     public static string ApplicationFolderName => AppIdentity.FolderName;
+    /// <summary>File name of the preferences in the data folder.</summary>
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>
+    /// The full path of the data folder: the variable's folder when it is set, otherwise
+    /// <see cref="DefaultDataFolder"/>. Read on every call; nothing is created.
+    /// </summary>
     public static string DataFolder
     {
         get

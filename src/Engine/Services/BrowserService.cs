@@ -14,6 +14,10 @@ namespace Engine.Services;
 /// </summary>
 public sealed class BrowserService
 {
+    /// <summary>
+    /// A browser opener that starts programs through <paramref name="starter"/>, or for real when it is
+    /// null.
+    /// </summary>
     public BrowserService(IProcessStarter starter = null) => Starter = starter ?? SystemProcessStarter.Instance;
 
     /// <summary>Where open requests go; tests put a recorder here.</summary>
@@ -82,8 +86,18 @@ public sealed class BrowserService
         return true;
     }
 
-    public enum Platform { Linux, MacOS, Windows }
+    /// <summary>The desktop systems whose address openers differ.</summary>
+    public enum Platform
+    {
+        /// <summary>Linux and other Unix desktops: xdg-open.</summary>
+        Linux,
+        /// <summary>macOS: open.</summary>
+        MacOS,
+        /// <summary>Windows: explorer.exe.</summary>
+        Windows,
+    }
 
+    /// <summary>The platform the process runs on; other Unix systems count as Linux.</summary>
     public static Platform CurrentPlatform =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 

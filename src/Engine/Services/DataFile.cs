@@ -12,7 +12,19 @@ public static class DataFile
     /// <summary>The largest small settings file read: window, renderer and settings files.</summary>
     public const long SmallFileLimit = 1 << 20;
 
-    public enum ReadResult { Missing, Read, Refused }
+    /// <summary>The outcome of <see cref="TryRead"/>.</summary>
+    public enum ReadResult
+    {
+        /// <summary>No file of that name exists.</summary>
+        Missing,
+        /// <summary>The file was read whole.</summary>
+        Read,
+        /// <summary>
+        /// A file exists but was not read (a link, not a regular file, another user's, too large, or
+        /// unreadable); the problem says which.
+        /// </summary>
+        Refused,
+    }
 
     /// <summary>
     /// Opens <paramref name="path"/> for writing, creating it when missing; <paramref name="append"/>

@@ -16,6 +16,7 @@ namespace Engine.Services;
 /// </remarks>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>Name of the lock file in the data folder ("pillardrift.lock" for the game).</summary>
     public static string FileName => AppIdentity.FileStem + ".lock";
 
     private readonly FileStream _stream;
@@ -180,6 +181,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Releases the lock, so another process may use the data folder.</summary>
     public void Dispose()
     {
         _stream.Dispose();

@@ -10,6 +10,8 @@ public sealed class HapticsService
 {
     private readonly int[] _pulsesByKind = new int[Enum.GetValues<HapticKind>().Length];
 
+    /// <summary>Haptics with all counters at 0.</summary>
+    /// <param name="isSupported">Whether to act as a device with haptics (tests acting as a phone).</param>
     public HapticsService(bool isSupported = false) => IsSupported = isSupported;
 
     /// <summary>Whether the device can play haptic pulses (false on the desktop).</summary>
@@ -24,6 +26,9 @@ public sealed class HapticsService
     /// <summary>The kind of the last pulse requested, or null before the first.</summary>
     public HapticKind? LastPulseKind { get; private set; }
 
+    /// <summary>
+    /// Pulses of the given kind requested since the start or the last <see cref="ResetCounters"/>.
+    /// </summary>
     public int PulseCountOf(HapticKind kind)
     {
         int i = (int)kind;
@@ -42,6 +47,7 @@ public sealed class HapticsService
     /// <summary>Starts the device's plain vibration where it has one.</summary>
     public void Vibrate() => VibrationCount++;
 
+    /// <summary>Sets every counter back to 0 and forgets the last pulse's kind.</summary>
     public void ResetCounters()
     {
         PulseCount = 0;

@@ -5,6 +5,7 @@ namespace Engine.Services;
 /// <summary>Starts an outside program. The browser service goes through it so tests can record the request instead.</summary>
 public interface IProcessStarter
 {
+    /// <summary>Starts the program without waiting for it; a failure to start throws.</summary>
     void Start(ProcessStartInfo startInfo);
 
     /// <summary>

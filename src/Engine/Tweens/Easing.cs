@@ -8,6 +8,10 @@ public static class Easing
     private const float ElasticPeriod = 2f * MathF.PI / 3f;
     private const float ElasticPeriodInOut = 2f * MathF.PI / 4.5f;
 
+    /// <summary>
+    /// The eased progress for a linear progress <paramref name="t"/>: 0 at or below 0, 1 at or above 1,
+    /// and the curve of <paramref name="ease"/> in between (Back and Elastic leave 0..1 on the way).
+    /// </summary>
     public static float Evaluate(Ease ease, float t)
     {
         // The ends are exact for every curve, so a finished tween lands on its end value.

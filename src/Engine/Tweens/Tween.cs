@@ -36,6 +36,12 @@ public abstract class Tween
     private bool _active = true;
     private Action _onComplete;
 
+    /// <summary>
+    /// A tween of <paramref name="duration"/> scaled seconds (negative or NaN is 0) belonging to
+    /// <paramref name="target"/>.
+    /// </summary>
+    /// <param name="duration">Seconds of one play.</param>
+    /// <param name="target">The object it belongs to, or null.</param>
     protected Tween(float duration, object target)
     {
         Duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
@@ -45,12 +51,15 @@ public abstract class Tween
     /// <summary>Seconds of one play (scaled time).</summary>
     public float Duration { get; }
 
+    /// <summary>Scaled seconds waited before the tween starts (see <see cref="SetDelay"/>).</summary>
     public float Delay { get; private set; }
+    /// <summary>How the value follows the time (see <see cref="SetEase"/>).</summary>
     public Ease Ease { get; private set; } = DefaultEase;
 
     /// <summary>Number of plays; -1 loops for ever.</summary>
     public int Loops { get; private set; } = 1;
 
+    /// <summary>How the next play of a looping tween starts (see <see cref="SetLoops"/>).</summary>
     public LoopType LoopType { get; private set; }
 
     /// <summary>The object the tween belongs to, for <see cref="Tweens.KillTweens"/> and quiet death with it.</summary>
@@ -74,6 +83,8 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Sets how the value follows the time; <see cref="DefaultEase"/> unless set.</summary>
+    /// <returns>This tween, for chaining.</returns>
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
@@ -98,6 +109,11 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Makes the tween belong to <paramref name="target"/>, so <see cref="Tweens.KillTweens"/> on it
+    /// kills the tween and it stops quietly when the target is a destroyed component or object.
+    /// </summary>
+    /// <returns>This tween, for chaining.</returns>
     public Tween SetTarget(object target)
     {
         Target = target;

@@ -85,6 +85,9 @@ public sealed class TweenRunner
         return killed;
     }
 
+    /// <summary>
+    /// True when a tween of <paramref name="target"/> is neither completed nor killed; false for null.
+    /// </summary>
     public bool IsTweening(object target)
     {
         if (target == null) return false;
@@ -93,6 +96,10 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>
+    /// Kills every tween of the world; with <paramref name="complete"/> each jumps to its end and runs
+    /// its completion callback first.
+    /// </summary>
     public void KillAll(bool complete = false)
     {
         int count = _tweens.Count;

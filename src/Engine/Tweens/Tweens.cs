@@ -11,48 +11,70 @@ namespace Engine.Tweens;
 /// </summary>
 public static class Tweens
 {
+    /// <summary>
+    /// Moves the transform's world position to <paramref name="end"/> over <paramref name="duration"/>
+    /// scaled seconds.
+    /// </summary>
     public static Tween Move(Transform transform, Vector3 end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, Vector3>(t, static t => t.Position, static (t, v) => t.Position = v, end, duration, TweenMath.Vector3));
     }
 
+    /// <summary>
+    /// Moves the transform's world x to <paramref name="end"/>, leaving y and z free for other tweens
+    /// and code.
+    /// </summary>
     public static Tween MoveX(Transform transform, float end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, float>(t, static t => t.Position.X, static (t, v) => { var p = t.Position; p.X = v; t.Position = p; }, end, duration, TweenMath.Float));
     }
 
+    /// <summary>
+    /// Moves the transform's world y to <paramref name="end"/>, leaving x and z free for other tweens
+    /// and code.
+    /// </summary>
     public static Tween MoveY(Transform transform, float end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, float>(t, static t => t.Position.Y, static (t, v) => { var p = t.Position; p.Y = v; t.Position = p; }, end, duration, TweenMath.Float));
     }
 
+    /// <summary>
+    /// Moves the transform's world z to <paramref name="end"/>, leaving x and y free for other tweens
+    /// and code.
+    /// </summary>
     public static Tween MoveZ(Transform transform, float end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, float>(t, static t => t.Position.Z, static (t, v) => { var p = t.Position; p.Z = v; t.Position = p; }, end, duration, TweenMath.Float));
     }
 
+    /// <summary>
+    /// Moves the transform's local position (relative to its parent) to <paramref name="end"/>.
+    /// </summary>
     public static Tween LocalMove(Transform transform, Vector3 end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, Vector3>(t, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, end, duration, TweenMath.Vector3));
     }
 
+    /// <summary>Moves the transform's local x to <paramref name="end"/>, leaving y and z free.</summary>
     public static Tween LocalMoveX(Transform transform, float end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, float>(t, static t => t.LocalPosition.X, static (t, v) => { var p = t.LocalPosition; p.X = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
     }
 
+    /// <summary>Moves the transform's local y to <paramref name="end"/>, leaving x and z free.</summary>
     public static Tween LocalMoveY(Transform transform, float end, float duration)
     {
         var t = Require(transform);
         return Add(t, new BoundTween<Transform, float>(t, static t => t.LocalPosition.Y, static (t, v) => { var p = t.LocalPosition; p.Y = v; t.LocalPosition = p; }, end, duration, TweenMath.Float));
     }
 
+    /// <summary>Moves the transform's local z to <paramref name="end"/>, leaving x and y free.</summary>
     public static Tween LocalMoveZ(Transform transform, float end, float duration)
     {
         var t = Require(transform);
@@ -91,6 +113,19 @@ public static class Tweens
     public static Tween ShakePosition(Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Position, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
+    /// <summary>
+    /// Shakes the local position by up to <paramref name="strength"/> units per axis and returns it to
+    /// its start.
+    /// </summary>
+    /// <param name="transform">What shakes.</param>
+    /// <param name="duration">Scaled seconds of the shake.</param>
+    /// <param name="strength">Largest offset along each local axis, in units.</param>
+    /// <param name="vibrato">Shakes per second.</param>
+    /// <param name="randomness">
+    /// Up to how many degrees (0 to 180) each shake may turn from pointing straight back against the
+    /// last.
+    /// </param>
+    /// <param name="fadeOut">Whether the shakes shrink linearly towards the end.</param>
     public static Tween ShakePosition(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Position, duration, strength, vibrato, randomness, fadeOut);
 
@@ -98,6 +133,19 @@ public static class Tweens
     public static Tween ShakeRotation(Transform transform, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Rotation, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
+    /// <summary>
+    /// Shakes the local rotation by Euler offsets of up to <paramref name="strength"/> degrees per axis
+    /// and returns it to its start.
+    /// </summary>
+    /// <param name="transform">What shakes.</param>
+    /// <param name="duration">Scaled seconds of the shake.</param>
+    /// <param name="strength">Largest angle about each local axis, in degrees.</param>
+    /// <param name="vibrato">Shakes per second.</param>
+    /// <param name="randomness">
+    /// Up to how many degrees (0 to 180) each shake may turn from pointing straight back against the
+    /// last.
+    /// </param>
+    /// <param name="fadeOut">Whether the shakes shrink linearly towards the end.</param>
     public static Tween ShakeRotation(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Rotation, duration, strength, vibrato, randomness, fadeOut);
 
@@ -105,6 +153,19 @@ public static class Tweens
     public static Tween ShakeScale(Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Scale, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
+    /// <summary>
+    /// Shakes the local scale by up to <paramref name="strength"/> per axis and returns it to its
+    /// start.
+    /// </summary>
+    /// <param name="transform">What shakes.</param>
+    /// <param name="duration">Scaled seconds of the shake.</param>
+    /// <param name="strength">Largest change of the scale along each axis.</param>
+    /// <param name="vibrato">Shakes per second.</param>
+    /// <param name="randomness">
+    /// Up to how many degrees (0 to 180) each shake may turn from pointing straight back against the
+    /// last.
+    /// </param>
+    /// <param name="fadeOut">Whether the shakes shrink linearly towards the end.</param>
     public static Tween ShakeScale(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Scale, duration, strength, vibrato, randomness, fadeOut);
 
@@ -122,6 +183,10 @@ public static class Tweens
         return Add(target, new BoundTween<IColorTarget, float>(target, static c => c.Color.A, static (c, v) => { var col = c.Color; col.A = v; c.Color = col; }, endAlpha, duration, TweenMath.Float));
     }
 
+    /// <summary>
+    /// Moves a user-interface element's anchored position (pixels from its anchor) to
+    /// <paramref name="end"/>.
+    /// </summary>
     public static Tween AnchoredPosition(IAnchoredTarget target, Vector2 end, float duration)
     {
         if (target == null) throw new ArgumentNullException(nameof(target));
@@ -132,12 +197,24 @@ public static class Tweens
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(null, new ValueTween<float>(null, getter, setter, end, duration, TweenMath.Float));
 
+    /// <summary>
+    /// A tween of any 2D vector through a getter and a setter; it has no target unless
+    /// <see cref="Tween.SetTarget"/> gives one.
+    /// </summary>
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Add(null, new ValueTween<Vector2>(null, getter, setter, end, duration, TweenMath.Vector2));
 
+    /// <summary>
+    /// A tween of any 3D vector through a getter and a setter; it has no target unless
+    /// <see cref="Tween.SetTarget"/> gives one.
+    /// </summary>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Add(null, new ValueTween<Vector3>(null, getter, setter, end, duration, TweenMath.Vector3));
 
+    /// <summary>
+    /// A tween of any colour (all four channels) through a getter and a setter; it has no target unless
+    /// <see cref="Tween.SetTarget"/> gives one.
+    /// </summary>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(null, new ValueTween<Color>(null, getter, setter, end, duration, TweenMath.Color));
 

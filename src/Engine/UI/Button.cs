@@ -11,6 +11,10 @@ public sealed class Button : Behaviour
 {
     [NonSerialized] private bool _pressed;
 
+    /// <summary>
+    /// Whether the button takes presses; when false it draws with <see cref="DisabledTint"/> and still
+    /// blocks what lies beneath it.
+    /// </summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Calls bound in scene data, made on each click.</summary>
@@ -19,14 +23,24 @@ public sealed class Button : Behaviour
     /// <summary>Graphic tinted for the pressed and disabled looks (the image on the same object when empty).</summary>
     public Graphic TargetGraphic { get; set; }
 
+    /// <summary>Tint multiplied over the target graphic's colour while the button is pressed.</summary>
     public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.86f, 1f);
+    /// <summary>
+    /// Tint multiplied over the target graphic's colour while the button is not
+    /// <see cref="Interactable"/>.
+    /// </summary>
     public Color DisabledTint { get; set; } = new(0.85f, 0.85f, 0.85f, 0.5f);
 
+    /// <summary>Raised on each click, before the <see cref="OnClick"/> calls.</summary>
     public event Action Clicked;
 
     /// <summary>True between a press on the button and the release.</summary>
     public bool IsPressed => _pressed;
 
+    /// <summary>
+    /// Takes a press that goes down over the button and clicks when it is released over it again;
+    /// updates the tint.
+    /// </summary>
     protected internal override void OnFrame()
     {
         var input = World.Input;
@@ -41,6 +55,7 @@ public sealed class Button : Behaviour
         UpdateTint();
     }
 
+    /// <summary>Drops a press in progress and clears the tint.</summary>
     protected internal override void OnDisable()
     {
         _pressed = false;

@@ -16,8 +16,13 @@ public sealed class ButtonCall
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
+    /// <summary>An empty binding, for scene data to fill.</summary>
     public ButtonCall() { }
 
+    /// <summary>
+    /// A binding that calls <paramref name="method"/> on <paramref name="target"/>, with
+    /// <paramref name="argument"/> when it is not null.
+    /// </summary>
     public ButtonCall(Component target, string method, object argument = null)
     {
         Target = target;
@@ -25,7 +30,9 @@ public sealed class ButtonCall
         Argument = argument;
     }
 
+    /// <summary>The component whose method is called.</summary>
     public Component Target { get; set; }
+    /// <summary>Name of the method, public or not, found on the target's type when invoked.</summary>
     public string Method { get; set; }
 
     /// <summary>Optional single argument (int, float, string, bool or an object reference).</summary>
@@ -73,5 +80,6 @@ public sealed class ButtonCall
         return fallback;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Target?.GetType().Name ?? "(none)"}.{Method}";
 }

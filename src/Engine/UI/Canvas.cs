@@ -12,6 +12,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>Whether the canvas is drawn over everything or through a camera.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas (the main camera when empty).</summary>
@@ -40,9 +41,17 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// Order among canvases of the same render mode; higher draws later (on top) and is hit first.
+    /// </summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>How canvas units relate to screen pixels.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    /// <summary>
+    /// The design resolution in canvas units that <see cref="CanvasScaleMode.ScaleWithScreenSize"/>
+    /// fits to the screen.
+    /// </summary>
     public Vector2 ReferenceResolution { get; set; } = new(540, 960);
 
     /// <summary>0 fits the width, 1 the height, between blends them.</summary>

@@ -1,5 +1,6 @@
 namespace Engine.UI;
 
+/// <summary>Where a <see cref="Canvas"/> is drawn.</summary>
 public enum CanvasRenderMode
 {
     /// <summary>Drawn over everything, last.</summary>

@@ -1,5 +1,6 @@
 namespace Engine.UI;
 
+/// <summary>How a <see cref="Canvas"/> turns canvas units into screen pixels.</summary>
 public enum CanvasScaleMode
 {
     /// <summary>One canvas unit is one pixel (times <see cref="Canvas.ScaleFactor"/>).</summary>

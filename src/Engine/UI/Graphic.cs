@@ -9,7 +9,12 @@ public abstract class Graphic : Behaviour, IColorTarget
 {
     [NonSerialized] private RectTransform _rect;
 
+    /// <summary>The element's colour (a sprite is multiplied by it); alpha blends.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>
+    /// Whether the element is hit by the pointer, taking presses and blocking taps on the scene beneath
+    /// it.
+    /// </summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Multiplier applied by a <see cref="Button"/> for its pressed and disabled looks.</summary>
@@ -18,6 +23,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>The colour to draw: <see cref="Color"/> times the button tint.</summary>
     public Color DisplayColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
 
+    /// <summary>The layout of this element, on the same object.</summary>
     public RectTransform RectTransform
     {
         get
@@ -27,6 +33,7 @@ public abstract class Graphic : Behaviour, IColorTarget
         }
     }
 
+    /// <summary>Adds a <see cref="UI.RectTransform"/> to the object when it has none.</summary>
     protected internal override void OnCreate()
     {
         if (GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();

@@ -6,5 +6,6 @@ namespace Engine.UI;
 /// </summary>
 public interface IAnchoredTarget
 {
+    /// <summary>Offset of the element's pivot from its anchor point, in canvas units.</summary>
     System.Numerics.Vector2 AnchoredPosition { get; set; }
 }

@@ -13,14 +13,18 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain (rounded) rectangle of <see cref="Graphic.Color"/>.</summary>
     public Sprite Sprite { get; set; }
 
+    /// <summary>Radius of the rounded corners of a plain rectangle, in canvas units; 0 is square.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>Whether the whole rectangle is drawn or only a filled part of it.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
+    /// <summary>The direction a <see cref="ImageType.Filled"/> image grows in.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
     public int FillOrigin { get; set; }
 
+    /// <summary>The part of a <see cref="ImageType.Filled"/> image shown, clamped to 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;

@@ -1,5 +1,6 @@
 namespace Engine.UI;
 
+/// <summary>How much of an <see cref="Image"/> is drawn.</summary>
 public enum ImageType
 {
     /// <summary>The whole rectangle.</summary>

@@ -12,8 +12,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component, IAnchoredTarget
 {
+    /// <summary>Lower-left anchor as a fraction (0..1) of the parent rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// Upper-right anchor as a fraction (0..1) of the parent rectangle; equal anchors pin the element
+    /// to one point.
+    /// </summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// The point of the element, as a fraction (0..1) of its own size, that the anchored position
+    /// places and that scale turns about.
+    /// </summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from its anchor point, in canvas units.</summary>

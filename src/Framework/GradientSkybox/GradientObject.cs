@@ -9,5 +9,6 @@ namespace GradientSkybox;
 [Serializable]
 public sealed class GradientObject
 {
+    /// <summary>The gradient the asset holds.</summary>
     public Gradient gradient = new();
 }

@@ -8,6 +8,9 @@ namespace Framework.Tests.Levels;
 [Collection(SharedStatics.Name)]
 public class FirstSceneTests
 {
+    // A game's own token, as its boot scene gives it.
+    private const string GameToken = "scene0token1";
+
     private static void SetToken(string value) => Environment.SetEnvironmentVariable(AttributionSettings.EnvironmentVariable, value);
 
     [Fact]
@@ -89,9 +92,9 @@ public class FirstSceneTests
     [Theory]
     [InlineData("{\"attributionAppToken\":\"fromthefile1\"}", "fromthefile1", 0)]
     [InlineData("\uFEFF{\"attributionAppToken\":\"fromthefile1\"}", "fromthefile1", 0)] // an editor's byte-order mark
-    [InlineData("{\"other\":1}", AttributionSettings.DefaultAppToken, 0)]
-    [InlineData("{\"attributionAppToken\":42}", AttributionSettings.DefaultAppToken, 1)]
-    [InlineData("{\"attributionAppTo", AttributionSettings.DefaultAppToken, 1)]
+    [InlineData("{\"other\":1}", GameToken, 0)]
+    [InlineData("{\"attributionAppToken\":42}", GameToken, 1)]
+    [InlineData("{\"attributionAppTo", GameToken, 1)]
     [InlineData("{\"attributionAppToken\":\"\"}", "", 0)]
     [InlineData("{\"attributionAppToken\":\"BAD\"}", "", 1)]
     public void TheSettingsFile_SuppliesTheToken_WhenTheEnvironmentDoesNot(string json, string expected, int warnings)
@@ -100,7 +103,7 @@ public class FirstSceneTests
         File.WriteAllText(game.Data.File(AttributionSettings.SettingsFileName), json);
 
         using var capture = Log.Capture();
-        Assert.Equal(expected, AttributionSettings.AppToken());
+        Assert.Equal(expected, AttributionSettings.AppToken(GameToken));
         Assert.Equal(warnings, capture.Messages(LogLevel.Warning).Count());
     }
 

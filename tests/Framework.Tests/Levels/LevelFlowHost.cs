@@ -60,7 +60,8 @@ internal sealed class LevelFlowHost : IDisposable
     private static void BuildBoot(Scene scene)
     {
         SystemObject();
-        new GameObject("FirstScene").AddComponent<Template.Scripts.FirstScene.FirstScene>();
+        // A game's boot scene gives its attribution token; the framework has none.
+        new GameObject("FirstScene").AddComponent<Template.Scripts.FirstScene.FirstScene>().AttributionToken = "w5nq0vtr7kpe";
     }
 
     /// <summary>Starts the application: the boot scene is loaded before the first frame.</summary>

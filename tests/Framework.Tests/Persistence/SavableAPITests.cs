@@ -64,8 +64,12 @@ public class SavableAPITests
         Assert.Equal(uint.MaxValue, reopened.GetUInt(3, 0));
         Assert.Equal(long.MinValue, reopened.GetLong(0, 0));
         Assert.Equal(ulong.MaxValue, reopened.GetULong(65535, 0));
-        Assert.Equal((double)0.1f, reopened.GetFloat(4, 0));
-        Assert.NotEqual(0.1, reopened.GetFloat(4, 0));
+        // A 32-bit value comes back widened to a double (not rounded to the nearest double of its text),
+        // and so does the 32-bit default of an id never saved.
+        object stored = reopened.GetFloat(4, 0), fallback = reopened.GetFloat(9, 0.1f);
+        Assert.Equal((double)0.1f, Assert.IsType<double>(stored));
+        Assert.NotEqual(0.1, (double)stored);
+        Assert.Equal((double)0.1f, Assert.IsType<double>(fallback));
         Assert.Equal(0.1, reopened.GetDouble(4, 0));
         Assert.Equal("é 🚗", reopened.GetString(4, ""));
         Assert.Equal("absent", reopened.GetString(5, "absent"));

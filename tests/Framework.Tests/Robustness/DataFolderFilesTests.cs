@@ -60,10 +60,10 @@ public class DataFolderFilesTests : IDisposable
 
         var read = Task.Run(() =>
         {
-            using (Log.Capture()) return (AttributionSettings.AppToken(), PrivacyPolicySettings.Url("https://example.com/scene"));
+            using (Log.Capture()) return (AttributionSettings.AppToken("scene0token1"), PrivacyPolicySettings.Url("https://example.com/scene"));
         });
         Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "a settings reader hung");
-        Assert.Equal((AttributionSettings.DefaultAppToken, "https://example.com/scene"), read.Result);
+        Assert.Equal(("scene0token1", "https://example.com/scene"), read.Result);
     }
 
     [SkippableTheory]

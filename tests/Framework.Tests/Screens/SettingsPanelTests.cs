@@ -128,7 +128,6 @@ public class SettingsPanelTests
     [InlineData("https://example.com/privacy", null, "https://example.com/privacy")]
     [InlineData("file:///etc/passwd", null, null)]
     [InlineData("javascript:alert(1)", null, null)]
-    [InlineData(null, null, PrivacyPolicySettings.DefaultUrl)] // a panel without an address still leads somewhere
     [InlineData("https://example.com/privacy", "{ \"privacyPolicyUrl\": \"https://studio.example.org/policy\" }", "https://studio.example.org/policy")]
     [InlineData("https://example.com/privacy", "{ \"privacyPolicyUrl\": \"file:///etc/passwd\" }", null)]
     [InlineData("https://example.com/privacy", "{ \"privacyPolicyUrl\": 7 }", "https://example.com/privacy")]
@@ -147,5 +146,17 @@ public class SettingsPanelTests
         var start = Assert.Single(game.Opener.Started);
         Assert.False(start.UseShellExecute);
         Assert.Equal(new[] { opened }, start.ArgumentList);
+    }
+
+    [Fact]
+    public void APanelWithNoAddress_OpensNothing_AndSaysSoOnce()
+    {
+        using var game = StartedWithPanelOpen(p => p.Settings._url = null);
+        game.Tap(game.Parts.Privacy);
+        game.Tap(game.Parts.Privacy);
+
+        Assert.Empty(game.Opener.Started);
+        Assert.Single(game.Warnings, w => w.StartsWith("No privacy-policy address is set"));
+        Assert.Empty(game.Errors);
     }
 }

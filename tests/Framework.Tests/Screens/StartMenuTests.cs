@@ -1,3 +1,4 @@
+using Engine;
 using Xunit;
 
 namespace Framework.Tests.Screens;
@@ -5,6 +6,29 @@ namespace Framework.Tests.Screens;
 [Collection(SharedStatics.Name)]
 public class StartMenuTests
 {
+    // The screens carry no game's name: the title and subtitle are the fields the game's scene sets.
+    [Theory]
+    [InlineData("TAP STACK", "Drop the block on the tower", true, 0)]
+    [InlineData("TAP STACK", "", false, 0)]
+    [InlineData("", "", false, 1)]
+    public void TheMenu_ShowsTheTitleAndSubtitleItIsGiven(string title, string subtitle, bool subtitleShown, int warnings)
+    {
+        using var game = new ScreensGame(p =>
+        {
+            p.Menu.Title = title;
+            p.Menu.Subtitle = subtitle;
+        });
+        game.Enter();
+        game.Host.Step();
+
+        var texts = game.Parts.MenuView.GetComponentsInChildren<Text>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
+        Assert.Equal(title, texts["Title"].Value);
+        Assert.Equal(subtitle, texts["Subtitle"].Value);
+        Assert.Equal(subtitleShown, texts["Subtitle"].GameObject.ActiveSelf);
+        Assert.Equal(warnings, game.Warnings.Count(w => w.Contains("has no Title")));
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void TapRelease_PublishesTheStartOnce_AndHidesTheMenuForGood()
     {

@@ -9,6 +9,7 @@ namespace Engine.Scenes.Data;
 /// </summary>
 public static class BuildList
 {
+    /// <summary>File name of the build list in the content folder.</summary>
     public const string FileName = "build.json";
 
     /// <summary>

@@ -18,6 +18,10 @@ public static class ComponentTypes
     private static readonly Dictionary<string, List<Type>> ByFullName = new(StringComparer.Ordinal);
     private static bool _started;
 
+    /// <summary>
+    /// Makes every concrete component type of <paramref name="assembly"/> known to scene data;
+    /// registering an assembly twice is harmless. Thread-safe.
+    /// </summary>
     public static void Register(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -59,6 +63,10 @@ public static class ComponentTypes
                 .OrderBy(x => x.Distance).ThenBy(x => x.Name, StringComparer.Ordinal)
                 .Select(x => x.Name).FirstOrDefault();
             problem = $"unknown component type '{name}'" + (hint != null ? $" (did you mean '{hint}'?)" : "");
+            // Natively compiled, a type exists only if its assembly was kept whole; say so rather
+            // than leave a name that is plainly in the source looking like a typo.
+            if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported)
+                problem += "; in this natively compiled build only the component types of assemblies registered with ComponentTypes.Register and kept whole (TrimmerRootAssembly) exist";
             return false;
         }
     }
@@ -76,7 +84,14 @@ public static class ComponentTypes
         if (assembly.IsDynamic || !Scanned.Add(assembly)) return;
         Type[] types;
         try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
+        catch (ReflectionTypeLoadException e)
+        {
+            // The types that do load are still known; those that do not are named, or a scene
+            // naming one would fail only with "unknown component type".
+            types = e.Types.Where(t => t != null).ToArray();
+            Log.Warning($"Some types of {assembly.GetName().Name} cannot be loaded, so scenes cannot name them: " +
+                string.Join("; ", e.LoaderExceptions.Where(x => x != null).Select(x => x.Message).Distinct().Take(5)));
+        }
         foreach (var t in types)
         {
             if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;

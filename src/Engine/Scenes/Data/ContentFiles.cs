@@ -73,7 +73,26 @@ internal sealed class ContentFiles : IDisposable
         return string.Join('/', parts);
     }
 
-    public string FullPath(string relativePath) => Path.Combine(Root, relativePath.Replace('/', Path.DirectorySeparatorChar));
+    /// <summary>
+    /// The folder of the framework's own content (its screens and system object). Its package copies
+    /// it into the content beside the program, not into the game's sources.
+    /// </summary>
+    internal const string PackagedFolder = "framework";
+
+    /// <summary>
+    /// Where a path of the content is read from: the content folder; but a path under
+    /// <see cref="PackagedFolder"/> when the content folder has no such folder at all (a game run
+    /// from its source tree, whose framework content is the package's) is read from the content
+    /// copied beside the program, where the package put it. A game with a folder of that name
+    /// of its own is read only from its own.
+    /// </summary>
+    public string FullPath(string relativePath)
+    {
+        var inRoot = Path.Combine(Root, relativePath.Replace('/', Path.DirectorySeparatorChar));
+        if (!relativePath.StartsWith(PackagedFolder + "/", StringComparison.Ordinal) || Directory.Exists(Path.Combine(Root, PackagedFolder))) return inRoot;
+        var copied = Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName, relativePath.Replace('/', Path.DirectorySeparatorChar));
+        return File.Exists(copied) ? copied : inRoot;
+    }
 
     /// <summary>The parsed file, or null with the problem ("no such file", "invalid JSON at line 3, column 7: ...").</summary>
     public JsonDocument Load(string relativePath, out string problem)

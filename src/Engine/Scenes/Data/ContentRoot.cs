@@ -9,7 +9,15 @@ namespace Engine.Scenes.Data;
 /// </summary>
 public static class ContentRoot
 {
+    /// <summary>
+    /// Name of the environment variable that names the content folder ("PILLARDRIFT_CONTENT" for the
+    /// game).
+    /// </summary>
     public static string EnvironmentVariable => Engine.Services.AppIdentity.Variable("CONTENT");
+    /// <summary>
+    /// Name of the content folder looked for in the working folder and its parents, then beside the
+    /// program.
+    /// </summary>
     public const string FolderName = "content";
 
     /// <summary>The content folder's full path; throws <see cref="DirectoryNotFoundException"/> saying where it looked.</summary>
@@ -19,6 +27,8 @@ public static class ContentRoot
         return root ?? throw new DirectoryNotFoundException(problem);
     }
 
+    /// <summary>Looks for the content folder without throwing.</summary>
+    /// <returns>False, with <paramref name="root"/> null, when none was found.</returns>
     public static bool TryFind(out string root) => TryFind(out root, out _);
 
     /// <summary>Like <see cref="TryFind(out string)"/>, with the reason when no folder was found (where it looked, or what is wrong with the override).</summary>

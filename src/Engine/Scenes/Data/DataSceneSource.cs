@@ -8,6 +8,10 @@ namespace Engine.Scenes.Data;
 /// </summary>
 public sealed class DataSceneSource : SceneSource
 {
+    /// <summary>
+    /// The scene in the data file at <paramref name="relativePath"/> under the content folder
+    /// <paramref name="contentRoot"/>; the file is read only when the scene loads.
+    /// </summary>
     public DataSceneSource(string contentRoot, string relativePath)
     {
         ContentRoot = System.IO.Path.GetFullPath(contentRoot ?? throw new ArgumentNullException(nameof(contentRoot)));
@@ -25,6 +29,7 @@ public sealed class DataSceneSource : SceneSource
     /// <summary>The file name without its extension ("level3").</summary>
     public override string Name { get; }
 
+    /// <summary>The scene file's path relative to the content folder.</summary>
     public override string Path => RelativePath;
 
     /// <summary>
@@ -41,6 +46,10 @@ public sealed class DataSceneSource : SceneSource
         return scene => blueprint.Build(world, scene);
     }
 
+    /// <summary>
+    /// Reads and checks the scene file and returns the step that builds it; bad data throws one
+    /// <see cref="SceneLoadException"/> naming every problem.
+    /// </summary>
     public override Action<Scene> Prepare(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -50,10 +59,13 @@ public sealed class DataSceneSource : SceneSource
         return scene => blueprint.Build(world, scene);
     }
 
+    /// <summary>True for a source of the same file in the same content folder.</summary>
     public override bool Equals(object obj) =>
         obj is DataSceneSource o && o.RelativePath == RelativePath && string.Equals(o.ContentRoot, ContentRoot, StringComparison.Ordinal);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(ContentRoot, RelativePath);
 
+    /// <inheritdoc/>
     public override string ToString() => $"Scene data {RelativePath}";
 }

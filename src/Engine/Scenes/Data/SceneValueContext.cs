@@ -20,6 +20,7 @@ public sealed class SceneValueContext
         _fieldPath = fieldPath;
     }
 
+    /// <summary>The world the scene is loaded into.</summary>
     public GameWorld World => _reader.World;
 
     /// <summary>Full path of the content folder.</summary>
@@ -42,6 +43,10 @@ public sealed class SceneValueContext
     /// <summary>Reads a nested value by the loader's own rules (numbers, colours, vectors, enums, arrays, [Serializable] objects, other converters); references to scene objects are refused.</summary>
     public T Read<T>(JsonElement value) => (T)Read(typeof(T), value);
 
+    /// <summary>
+    /// Reads a nested value of <paramref name="type"/> by the loader's own rules; references to scene
+    /// objects are refused.
+    /// </summary>
     public object Read(Type type, JsonElement value) => _reader.ReadDetached(type, value, _origin, _fieldPath);
 
     /// <summary>One value per key for the whole load, made by <paramref name="create"/> the first time it is asked for.</summary>

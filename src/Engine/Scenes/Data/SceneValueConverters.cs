@@ -45,6 +45,10 @@ public static class SceneValueConverters
     // The engine's own drawing assets are part of the table from the start.
     static SceneValueConverters() => RenderingSceneValues.Register();
 
+    /// <summary>
+    /// Sets how scene data writes values of <paramref name="type"/>, replacing any converter it had.
+    /// Thread-safe.
+    /// </summary>
     public static void Register(Type type, SceneValueConverter converter)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -52,6 +56,10 @@ public static class SceneValueConverters
         Converters[type] = converter;
     }
 
+    /// <summary>
+    /// Sets how scene data writes values of <typeparamref name="T"/>, replacing any converter it had.
+    /// Thread-safe.
+    /// </summary>
     public static void Register<T>(Func<JsonElement, SceneValueContext, T> converter)
     {
         ArgumentNullException.ThrowIfNull(converter);
@@ -61,6 +69,7 @@ public static class SceneValueConverters
     /// <summary>Removes the converter of a type; returns whether there was one.</summary>
     public static bool Unregister(Type type) => Converters.TryRemove(type, out _);
 
+    /// <summary>True when values of <paramref name="type"/> have a converter.</summary>
     public static bool IsRegistered(Type type) => Converters.ContainsKey(type);
 
     internal static SceneValueConverter Get(Type type) => Converters.TryGetValue(type, out var c) ? c : null;

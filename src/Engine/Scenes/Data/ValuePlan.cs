@@ -60,7 +60,12 @@ internal sealed class ArrayPlan : ValuePlan
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The element types are field types of the kept assemblies, so the native build has their array types.")]
     public override object Produce(BuildState state)
     {
-        var array = Array.CreateInstance(_elementType, _items.Length);
+        Array array;
+        try { array = Array.CreateInstance(_elementType, _items.Length); }
+        catch (Exception e) when (NativeRootsHint.IsMissingType(e))
+        {
+            throw new InvalidOperationException(NativeRootsHint.Missing(_elementType + "[]"), e);
+        }
         for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Produce(state), i);
         return array;
     }
@@ -81,7 +86,12 @@ internal sealed class ListPlan : ValuePlan
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The native build keeps every member of the engine's, framework's and game's assemblies (TrimmerRootAssembly in App.csproj), and the types reflected on here are theirs. List types are named in NativeRoots.")]
     public override object Produce(BuildState state)
     {
-        var list = (IList)Activator.CreateInstance(_listType, _items.Length);
+        IList list;
+        try { list = (IList)Activator.CreateInstance(_listType, _items.Length); }
+        catch (Exception e) when (NativeRootsHint.IsMissingType(e))
+        {
+            throw new InvalidOperationException(NativeRootsHint.Missing(_listType.ToString()), e);
+        }
         foreach (var item in _items) list.Add(item.Produce(state));
         return list;
     }

@@ -57,27 +57,48 @@ public sealed class PreferencesStore : IDisposable
         get { lock (_lock) return FilePath != null && _version != _savedVersion; }
     }
 
+    /// <summary>Number of keys stored.</summary>
     public int Count
     {
         get { lock (_lock) return _values.Count; }
     }
 
+    /// <summary>
+    /// The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is
+    /// missing or holds another type. Thread-safe.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock) return _values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
     }
 
+    /// <summary>
+    /// The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key
+    /// is missing or holds another type. Thread-safe.
+    /// </summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_lock) return _values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
     }
 
+    /// <summary>
+    /// The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key
+    /// is missing or holds another type. Thread-safe.
+    /// </summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_lock) return _values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.String ? v.String : defaultValue;
     }
 
+    /// <summary>
+    /// Stores an int under <paramref name="key"/>, replacing any value; a world's store writes it to
+    /// the file at the end of the frame. Thread-safe.
+    /// </summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>
+    /// Stores a float under <paramref name="key"/>, replacing any value; a world's store writes it to
+    /// the file at the end of the frame. Thread-safe.
+    /// </summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
     /// <summary>Stores a string; null is stored as the empty string. One over <see cref="MaxStringLength"/> is refused with a warning.</summary>
@@ -91,11 +112,13 @@ public sealed class PreferencesStore : IDisposable
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key)
     {
         lock (_lock) return _values.ContainsKey(Check(key));
     }
 
+    /// <summary>Removes the key and its value; a missing key is ignored.</summary>
     public void DeleteKey(string key)
     {
         lock (_lock)
@@ -104,6 +127,7 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>Removes every key and value.</summary>
     public void DeleteAll()
     {
         lock (_lock)

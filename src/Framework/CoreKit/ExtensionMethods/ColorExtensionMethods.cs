@@ -2,6 +2,7 @@ using Engine;
 
 namespace CoreKit.ExtensionMethods;
 
+/// <summary>Short forms for colours.</summary>
 public static class ColorExtensionMethods
 {
     /// <summary>

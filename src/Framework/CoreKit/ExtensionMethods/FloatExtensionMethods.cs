@@ -1,10 +1,14 @@
 namespace CoreKit.ExtensionMethods;
 
+/// <summary>Short forms for floats.</summary>
 public static class FloatExtensionMethods
 {
     /// <summary>Nearest integer; exact halves go to the even neighbour (2.5 → 2, 3.5 → 4, −2.5 → −2).</summary>
     public static int RoundToInt(this float f) => (int)MathF.Round(f, MidpointRounding.ToEven);
 
+    /// <summary>
+    /// <paramref name="f"/> limited to [<paramref name="min"/>, <paramref name="max"/>]; NaN stays NaN.
+    /// </summary>
     public static float Clamp(this float f, float min, float max)
     {
         if (f < min) return min;
@@ -12,8 +16,10 @@ public static class FloatExtensionMethods
         return f;
     }
 
+    /// <summary><paramref name="f"/> limited to [0, 1]; NaN stays NaN.</summary>
     public static float Clamp01(this float f) => f.Clamp(0f, 1f);
 
+    /// <summary>The absolute value.</summary>
     public static float Abs(this float f) => MathF.Abs(f);
 
     /// <summary>True only for ±0: the tolerance is the smallest positive float.</summary>

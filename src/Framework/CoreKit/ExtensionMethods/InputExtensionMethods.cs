@@ -3,6 +3,7 @@ using Engine;
 
 namespace CoreKit.ExtensionMethods;
 
+/// <summary>Short forms for reading the pointer.</summary>
 public static class InputExtensionMethods
 {
     /// <summary>

@@ -2,6 +2,7 @@ using Engine;
 
 namespace CoreKit.ExtensionMethods;
 
+/// <summary>Short forms for materials.</summary>
 public static class MaterialExtensionMethods
 {
     /// <summary>Sets the alpha of the material's main colour; negative values become 0, there is no upper bound.</summary>

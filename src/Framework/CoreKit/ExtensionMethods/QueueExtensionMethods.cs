@@ -1,5 +1,6 @@
 namespace CoreKit.ExtensionMethods;
 
+/// <summary>Short forms for queues.</summary>
 public static class QueueExtensionMethods
 {
     /// <summary>Appends every element of <paramref name="list"/> in order, behind what the queue already holds.</summary>

@@ -3,6 +3,7 @@ using Engine;
 
 namespace CoreKit.ExtensionMethods;
 
+/// <summary>Short forms for renderers.</summary>
 public static class RendererExtensionMethods
 {
     /// <summary>Sets the alpha of the sprite's colour as given, without bounds.</summary>

@@ -18,8 +18,13 @@ public static class RigidbodyExtensionMethods
     /// <summary>Freezes every rotation axis and frees every position axis, replacing earlier constraints.</summary>
     public static void FreezeRotation(this Rigidbody body) => body.Constraints = RigidbodyConstraints.FreezeRotation;
 
+    /// <summary>Freezes every position and rotation axis, replacing earlier constraints.</summary>
     public static void FreezeAll(this Rigidbody body) => body.Constraints = RigidbodyConstraints.FreezeAll;
 
+    /// <summary>
+    /// Turns the body by Euler angles in degrees, as <see cref="Rotate(Rigidbody, Vector3, Space)"/>
+    /// does.
+    /// </summary>
     public static void Rotate(this Rigidbody body, float xAngle, float yAngle, float zAngle, Space relativeTo = Space.Self) =>
         body.Rotate(new Vector3(xAngle, yAngle, zAngle), relativeTo);
 

@@ -8,6 +8,7 @@ public static class SceneObjectExtensionMethods
     /// <summary>The first <typeparamref name="T"/> on the object, or a newly added one when there is none.</summary>
     public static T GetOrAddComponent<T>(this GameObject o) where T : Component, new() => o.GetComponent<T>() ?? o.AddComponent<T>();
 
+    /// <summary>True when the object has a live component of type <typeparamref name="T"/>.</summary>
     public static bool HasComponent<T>(this GameObject o) where T : class => o.GetComponent<T>() != null;
 
     /// <summary>Asks the engine to destroy every direct child; the children are taken from a snapshot, so the walk is safe however destroying changes the list.</summary>

@@ -5,11 +5,16 @@ namespace CoreKit.ExtensionMethods;
 /// <summary>Switches a material of the standard lit shader between its four blend modes.</summary>
 public static class ShaderExtensionMethods
 {
+    /// <summary>The blend modes <see cref="ChangeRenderMode"/> switches between.</summary>
     public enum BlendMode
     {
+        /// <summary>Solid: replaces what is behind, writes depth.</summary>
         Opaque = 0,
+        /// <summary>Solid with alpha testing: pixels below the cutoff are dropped.</summary>
         Cutout = 1,
+        /// <summary>Blended by alpha, highlights included (fading out).</summary>
         Fade = 2,
+        /// <summary>Blended by alpha with premultiplied colour, like glass: highlights stay.</summary>
         Transparent = 3,
     }
 

@@ -4,11 +4,17 @@ namespace CoreKit.StateMachine;
 [Serializable]
 public class StateData
 {
+    /// <summary>The name the state is requested by in <see cref="StateMachine.SetState"/>.</summary>
     public string Name;
+    /// <summary>The state component entered under that name.</summary>
     public State Component;
 
+    /// <summary>An empty entry, for scene data to fill.</summary>
     public StateData() { }
 
+    /// <summary>
+    /// An entry that enters <paramref name="component"/> when <paramref name="name"/> is requested.
+    /// </summary>
     public StateData(string name, State component)
     {
         Name = name;

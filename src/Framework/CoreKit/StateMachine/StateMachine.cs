@@ -15,6 +15,7 @@ namespace CoreKit.StateMachine;
 /// </remarks>
 public class StateMachine : Behaviour
 {
+    /// <summary>The states by name, as scene data lists them; read when the machine is created.</summary>
     public List<StateData> states = new();
 
     [NonSerialized] private Dictionary<string, StateData> stateDict = new();
@@ -49,6 +50,11 @@ public class StateMachine : Behaviour
         }
     }
 
+    /// <summary>
+    /// Requests a change: the active state exits now and <paramref name="state"/> is entered after
+    /// <paramref name="waitTime"/> scaled seconds, replacing a change still waiting. An unknown name is
+    /// logged as an error; asking for the active state does nothing.
+    /// </summary>
     public void SetState(string state, float waitTime)
     {
         if (state == null || !stateDict.TryGetValue(state, out var data))
@@ -74,7 +80,11 @@ public class StateMachine : Behaviour
         callBack();
     }
 
+    /// <summary>Passes the frame on to the active state's <see cref="State.StateUpdate"/>.</summary>
     protected override void OnFrame() => activeState?.StateUpdate();
 
+    /// <summary>
+    /// Passes the physics step on to the active state's <see cref="State.StateFixedUpdate"/>.
+    /// </summary>
     protected override void OnPhysicsStep() => activeState?.StateFixedUpdate();
 }

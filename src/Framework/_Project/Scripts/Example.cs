@@ -17,17 +17,23 @@ namespace _Project.Scripts;
 /// </remarks>
 public class Example : InjectedMono
 {
+    /// <summary>Money the sample level pays on a win.</summary>
     public const int AmountOfPoints = 20;
 
     [SceneField] internal Text _text;
     [GetChild, NonSerialized] private Canvas _canvas;
 
+    /// <summary>
+    /// Subscribes to the level start and finish signals and hides its canvas; logs an error when the
+    /// canvas is missing.
+    /// </summary>
     public override void OnSyncStart()
     {
         _signalBus.Sub<StartMenu.OnStartLevel>(OnStartLevel).Sub<FinishLevelHandler.FinishSignal>(OnFinishLevel);
         if (ScreenFields.Require(this, _canvas, nameof(_canvas))) _canvas.GameObject.SetActive(false);
     }
 
+    /// <summary>Logs two lines a frame apart, to show the last-call routine running.</summary>
     public override IEnumerator OnSyncLastCallRoutine()
     {
         yield return null;

@@ -6,9 +6,18 @@ namespace Template.Effects.Shaders;
 /// <summary>Feeds a mesh-rounding material its centre, power and offset every frame.</summary>
 public class RoundMeshV2 : Behaviour
 {
+    /// <summary>
+    /// The point the mesh rounds about; its local position goes to the material's "_Center".
+    /// </summary>
     public Transform Center;
+    /// <summary>
+    /// The mesh-rounding material fed every frame; nothing is fed while it or <see cref="Center"/> is
+    /// missing.
+    /// </summary>
     public Material Material;
+    /// <summary>Strength of the rounding, fed to "_Power".</summary>
     public float Power;
+    /// <summary>Offset of the rounding, fed to "_Offset".</summary>
     public float Offset;
 
     /// <summary>The centre goes in as its local position, that is in the space of its parent.</summary>

@@ -16,12 +16,16 @@ namespace Template.Scripts.Ads;
 public class AdsSystem : Behaviour
 {
     // Shared by the whole process; a subclass's Init assigns its own provider here.
+    /// <summary>
+    /// The provider shared by every ads system of the process; a subclass's <see cref="Init"/> sets it.
+    /// </summary>
     protected static IAdsProvider _adsProvider;
     private RoutineHandle _current;
 
     /// <summary>The provider shared by every ads system of the process, or null before the first one is created.</summary>
     public static IAdsProvider Provider => _adsProvider;
 
+    /// <summary>Chooses the provider through <see cref="Init"/> when the process has none yet.</summary>
     protected override void OnCreate()
     {
         if (_adsProvider == null) Init();
@@ -35,6 +39,7 @@ public class AdsSystem : Behaviour
     }
 
     // Before any ads system was created there is no provider, which counts as no ad available.
+    /// <summary>Whether an ad can be shown now; false before any ads system was created.</summary>
     public bool IsAvailable() => _adsProvider?.IsAvailable() ?? false;
 
     /// <summary>Shows an ad; the outcome arrives through <paramref name="onFinish"/>, which may be null.</summary>

@@ -3,6 +3,7 @@ namespace Template.Scripts.Ads;
 /// <summary>An ad network behind <see cref="AdsSystem"/>.</summary>
 public interface IAdsProvider
 {
+    /// <summary>Starts the ad network; called once, before the first other call.</summary>
     void Init();
 
     /// <summary>Whether an ad can be shown now.</summary>

@@ -16,6 +16,7 @@ public class AnalyticsHandler : Behaviour
     /// <summary>The providers the handler forwards to, in call order.</summary>
     public IReadOnlyList<IAnalytics> Providers => _providers ?? Array.Empty<IAnalytics>();
 
+    /// <summary>Makes the providers: the publisher's service and the game-analytics service.</summary>
     protected override void OnCreate()
     {
         _wasSentTransition = false;
@@ -26,11 +27,16 @@ public class AnalyticsHandler : Behaviour
         };
     }
 
+    /// <summary>Reports the start of level <paramref name="index"/> to every provider.</summary>
     public void LevelStart(int index)
     {
         foreach (var p in Providers) p.LevelStart(index);
     }
 
+    /// <summary>
+    /// Reports that level <paramref name="index"/> was finished, unless a closing event was already
+    /// sent in this scene.
+    /// </summary>
     public void LevelFinish(int index)
     {
         if (_wasSentTransition) return;
@@ -38,6 +44,10 @@ public class AnalyticsHandler : Behaviour
         _wasSentTransition = true;
     }
 
+    /// <summary>
+    /// Reports that level <paramref name="index"/> was failed, unless a closing event was already sent
+    /// in this scene.
+    /// </summary>
     public void LevelFail(int index)
     {
         if (_wasSentTransition) return;
@@ -45,6 +55,10 @@ public class AnalyticsHandler : Behaviour
         _wasSentTransition = true;
     }
 
+    /// <summary>
+    /// Reports a restart of level <paramref name="index"/>, unless a closing event was already sent in
+    /// this scene.
+    /// </summary>
     public void Restart(int index)
     {
         if (_wasSentTransition) return;

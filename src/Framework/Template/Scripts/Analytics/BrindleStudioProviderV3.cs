@@ -9,6 +9,7 @@ namespace Template.Scripts.Analytics;
 /// </summary>
 public class BrindleStudioProviderV3 : IAnalytics
 {
+    /// <summary>Preferences key of the attempt counter.</summary>
     public const string AttemptKey = "Attempt";
 
     /// <summary>The attempt counter, read and written straight through the preferences store.</summary>
@@ -18,23 +19,30 @@ public class BrindleStudioProviderV3 : IAnalytics
         set => Prefs.SetInt(AttemptKey, value);
     }
 
+    /// <summary>Sends <paramref name="id"/> as a debug event of the publisher's SDK.</summary>
     public void CustomEvent(string id) => PublisherSdk.DebugEvent(id);
 
+    /// <summary>Counts an attempt and reports the level start with it.</summary>
     public void LevelStart(int index)
     {
         Attempt = Attempt + 1;
         PublisherSdk.LevelStart(index, Attempt, score: null);
     }
 
+    /// <summary>
+    /// Reports the level as complete with the attempt count, then sets the count back to 0.
+    /// </summary>
     public void LevelFinish(int index)
     {
         PublisherSdk.LevelComplete(index, Attempt, score: null, reward: null);
         Attempt = 0;
     }
 
+    /// <summary>Reports the level as failed with the attempt count.</summary>
     public void FailLevel(int level) => PublisherSdk.LevelFail(level, Attempt, score: null);
 
     // The publisher asks for the running attempt count in the score slot of a restart and a
     // constant 1 as its attempt number.
+    /// <summary>Reports a restart with attempt 1 and the attempt count as the score.</summary>
     public void Restart(int level) => PublisherSdk.LevelRestart(level, attempt: 1, score: Attempt);
 }

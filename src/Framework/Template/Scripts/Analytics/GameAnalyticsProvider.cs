@@ -12,6 +12,7 @@ public class GameAnalyticsProvider : IAnalytics
 {
     private static bool _wasInit;
 
+    /// <summary>Initialises the game-analytics SDK the first time a provider is made in a run.</summary>
     public GameAnalyticsProvider()
     {
         if (_wasInit) return;
@@ -22,16 +23,24 @@ public class GameAnalyticsProvider : IAnalytics
     /// <summary>Whether the SDK has been initialised in this run.</summary>
     public static bool WasInit => _wasInit;
 
+    /// <summary>The level number as four digits ("0007"), as the service expects it.</summary>
     public static string FormatLevel(int level) => level.ToString("0000", CultureInfo.InvariantCulture);
 
+    /// <summary>Sends <paramref name="id"/> as a design event.</summary>
     public void CustomEvent(string id) => GameAnalyticsSdk.NewDesignEvent(id);
 
+    /// <summary>Sends a progression start of the level.</summary>
     public void LevelStart(int index) => GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Start, FormatLevel(index));
 
+    /// <summary>Sends a progression completion of the level.</summary>
     public void LevelFinish(int index) => GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Complete, FormatLevel(index));
 
+    /// <summary>Sends a progression failure of the level.</summary>
     public void FailLevel(int level) => GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Fail, FormatLevel(level));
 
+    /// <summary>
+    /// Sends a design event "Restart_" and the level, then a progression failure of the level.
+    /// </summary>
     public void Restart(int level)
     {
         GameAnalyticsSdk.NewDesignEvent("Restart_" + FormatLevel(level));

@@ -26,11 +26,21 @@ namespace Template.Scripts.DI;
 /// </remarks>
 public abstract class InjectedMono : Behaviour
 {
+    /// <summary>The scene's signal bus, injected before <see cref="OnSyncStart"/>.</summary>
     [In, NonSerialized] protected SignalBus _signalBus;
+    /// <summary>The scene's level flow, injected before <see cref="OnSyncStart"/>.</summary>
     [In, NonSerialized] protected SceneProgression _sceneProgression;
 
+    /// <summary>
+    /// Called once every injection point of the scene's components is filled; subscribe to signals and
+    /// read services here.
+    /// </summary>
     public virtual void OnSyncStart() { }
 
+    /// <summary>
+    /// Called after every component's <see cref="OnSyncStart"/>; work that relies on the others being
+    /// subscribed goes here.
+    /// </summary>
     public virtual void OnSyncAfterStart() { }
 
     /// <summary>The routine started after <see cref="OnSyncAfterStart"/>; by default it waits one frame and ends.</summary>
@@ -55,6 +65,10 @@ public abstract class InjectedMono : Behaviour
         if (routine != null) StartRoutine(routine);
     }
 
+    /// <summary>
+    /// Registers with the scene's container, which injects this component and later runs its start
+    /// hooks; warns when there is no container.
+    /// </summary>
     protected sealed override void OnCreate()
     {
         var container = MonoDI.Instance;

@@ -12,8 +12,13 @@ namespace Template.Scripts.FirstScene;
 /// </summary>
 public class FirstScene : InjectedMono
 {
+    /// <summary>Name of the object the attribution agent is put on.</summary>
     public const string AttributionObjectName = "Adjust";
 
+    /// <summary>The game's attribution app token, from its boot scene's data (see <see cref="AttributionSettings"/>); empty: none.</summary>
+    public string AttributionToken = "";
+
+    /// <summary>Starts the boot routine.</summary>
     protected override void OnFirstFrame() => StartRoutine(Boot());
 
     private IEnumerator Boot()
@@ -36,7 +41,7 @@ public class FirstScene : InjectedMono
         PublisherSdk.GameStart();
         PublisherSdk.HideDebug();
 
-        string appToken = AttributionSettings.AppToken();
+        string appToken = AttributionSettings.AppToken(AttributionToken);
         if (string.IsNullOrEmpty(appToken)) return;
         var config = new AttributionConfig(appToken, AttributionEnvironment.Production, allowSuppressLogLevel: true);
         config.SetLogLevel(AttributionLogLevel.Info);

@@ -3,6 +3,7 @@ using Engine;
 
 namespace Template.Scripts.InputHelper;
 
+/// <summary>The pointer in screen fractions instead of pixels.</summary>
 public static class InputNormalized
 {
     /// <summary>The pointer position as fractions of the screen, 0 to 1 on both axes from the bottom left.</summary>

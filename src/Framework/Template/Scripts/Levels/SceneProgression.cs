@@ -19,7 +19,9 @@ namespace Template.Scripts.Levels;
 /// </remarks>
 public class SceneProgression : InjectedMono
 {
+    /// <summary>Preferences key of the build index of the level to play next.</summary>
     public const string CurrentSceneKey = "CurrentScene";
+    /// <summary>Preferences key of the number of levels finished.</summary>
     public const string TotalFinishedScenesKey = "TotalFinishedScenes";
 
     [In, NonSerialized] private AnalyticsHandler _analytics;

@@ -13,10 +13,14 @@ namespace Template.Scripts.Monetization;
 /// </remarks>
 public class MoneySystem : Behaviour
 {
+    /// <summary>Preferences key of the balance.</summary>
     public const string PlayerMoneyPrefsId = "PlayerMoney";
 
     private static int _playerMoney;
 
+    /// <summary>
+    /// The balance; writing it keeps it at 0 or above and stores it in the preferences at once.
+    /// </summary>
     public static int PlayerMoney
     {
         get => _playerMoney;
@@ -28,8 +32,10 @@ public class MoneySystem : Behaviour
         }
     }
 
+    /// <summary>Reloads the balance from the preferences.</summary>
     protected override void OnCreate() => _playerMoney = Prefs.GetInt(PlayerMoneyPrefsId, 0);
 
+    /// <summary>True when the balance covers <paramref name="price"/>.</summary>
     public bool IsPurchasable(int price) => _playerMoney >= price;
 
     /// <summary>Adds a positive amount; returns false and changes nothing for 0 or less.</summary>

@@ -7,6 +7,9 @@ namespace Template.Scripts.Savable;
 /// </remarks>
 public interface IByteReader<T>
 {
+    /// <summary>
+    /// The next value, or a default (0 or the empty string) when the stream cannot give one.
+    /// </summary>
     T Read();
 
     /// <summary>True when enough bytes remain for one more value.</summary>

@@ -5,9 +5,15 @@ public sealed class LongReader : IByteReader<long>
 {
     private readonly BinaryReader _reader;
 
+    /// <summary>
+    /// A reader of a signed 64-bit value values from <paramref name="reader"/>'s stream, which must be
+    /// seekable.
+    /// </summary>
     public LongReader(BinaryReader reader) => _reader = reader;
 
+    /// <summary>The next value (little-endian), or 0 when fewer than 8 bytes remain.</summary>
     public long Read() => IsAbleToRead() ? _reader.ReadInt64() : default;
 
+    /// <summary>True when at least 8 bytes remain.</summary>
     public bool IsAbleToRead() => ByteReaderBounds.Remaining(_reader) >= 8;
 }

@@ -13,6 +13,10 @@ namespace Template.Scripts.Savable;
 /// </remarks>
 public sealed class PlatformFileInterface : IFileInterface
 {
+    /// <summary>
+    /// Writes the whole file crash-safely: to a temporary file beside it, flushed, then moved over the
+    /// old one.
+    /// </summary>
     public void WriteBytes(string filePath, byte[] bytes) => AtomicFile.Write(filePath, bytes);
 
     /// <summary>The largest save file read; a count is 16 bits, so a real one stays far below it.</summary>

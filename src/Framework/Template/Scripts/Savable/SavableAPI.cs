@@ -50,46 +50,118 @@ public class SavableAPI : ISavableContainer, IDisposable
     /// <summary>The thread object that keeps the file up to date.</summary>
     internal SavableThread AutoSaveThread => _savable;
 
+    /// <summary>
+    /// Stores a int under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveInt(ushort id, int value) => Save(IntTable, id, value);
 
+    /// <summary>Removes the int under <paramref name="id"/>; a missing id is ignored. Thread-safe.</summary>
     public void DeleteInt(ushort id) => Delete(IntTable, id);
 
+    /// <summary>
+    /// The int under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
     public int GetInt(ushort id, int defaultValue) => Get(IntTable, id, defaultValue);
 
+    /// <summary>
+    /// Stores a uint under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveUInt(ushort id, uint value) => Save(UIntTable, id, value);
 
+    /// <summary>Removes the uint under <paramref name="id"/>; a missing id is ignored. Thread-safe.</summary>
     public void DeleteUInt(ushort id) => Delete(UIntTable, id);
 
+    /// <summary>
+    /// The uint under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
     public uint GetUInt(ushort id, uint defaultValue) => Get(UIntTable, id, defaultValue);
 
+    /// <summary>
+    /// Stores a long under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveLong(ushort id, long value) => Save(LongTable, id, value);
 
+    /// <summary>Removes the long under <paramref name="id"/>; a missing id is ignored. Thread-safe.</summary>
     public void DeleteLong(ushort id) => Delete(LongTable, id);
 
+    /// <summary>
+    /// The long under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
     public long GetLong(ushort id, long defaultValue) => Get(LongTable, id, defaultValue);
 
+    /// <summary>
+    /// Stores a ulong under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveULong(ushort id, ulong value) => Save(ULongTable, id, value);
 
+    /// <summary>
+    /// Removes the ulong under <paramref name="id"/>; a missing id is ignored. Thread-safe.
+    /// </summary>
     public void DeleteULong(ushort id) => Delete(ULongTable, id);
 
+    /// <summary>
+    /// The ulong under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
     public ulong GetULong(ushort id, ulong defaultValue) => Get(ULongTable, id, defaultValue);
 
+    /// <summary>
+    /// Stores a float under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveFloat(ushort id, float value) => Save(FloatTable, id, value);
 
+    /// <summary>
+    /// Removes the float under <paramref name="id"/>; a missing id is ignored. Thread-safe.
+    /// </summary>
     public void DeleteFloat(ushort id) => Delete(FloatTable, id);
 
-    public float GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
+    /// <summary>
+    /// The float under <paramref name="id"/>, as the stored 32-bit value widened to 64 bits (a saved
+    /// 0.1f reads as (double)0.1f, not 0.1); when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
+    public double GetFloat(ushort id, float defaultValue) => Get(FloatTable, id, defaultValue);
 
+    /// <summary>
+    /// Stores a double under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveDouble(ushort id, double value) => Save(DoubleTable, id, value);
 
+    /// <summary>
+    /// Removes the double under <paramref name="id"/>; a missing id is ignored. Thread-safe.
+    /// </summary>
     public void DeleteDouble(ushort id) => Delete(DoubleTable, id);
 
+    /// <summary>
+    /// The double under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
     public double GetDouble(ushort id, double defaultValue) => Get(DoubleTable, id, defaultValue);
 
+    /// <summary>
+    /// Stores a string under <paramref name="id"/>, replacing any; the file is rewritten within about a
+    /// tenth of a second. Thread-safe.
+    /// </summary>
     public void SaveString(ushort id, string value) => Save(StringTable, id, value);
 
+    /// <summary>
+    /// Removes the string under <paramref name="id"/>; a missing id is ignored. Thread-safe.
+    /// </summary>
     public void DeleteString(ushort id) => Delete(StringTable, id);
 
+    /// <summary>
+    /// The string under <paramref name="id"/>; when there is none, <paramref name="defaultValue"/> is
+    /// stored under it and returned. Thread-safe.
+    /// </summary>
     public string GetString(ushort id, string defaultValue) => Get(StringTable, id, defaultValue);
 
     /// <summary>

@@ -6,5 +6,6 @@ public struct SavableContext
     /// <summary>The full path of the save file.</summary>
     public string SourceFilePath;
 
+    /// <summary>A context for the save file at <paramref name="sourceFilePath"/>.</summary>
     public SavableContext(string sourceFilePath) => SourceFilePath = sourceFilePath;
 }

@@ -36,6 +36,10 @@ public class SavableThread : IDisposable
     private volatile bool _isAutoSave;
     private LoopRun _run;
 
+    /// <summary>
+    /// A saver of <paramref name="container"/> into the file of <paramref name="context"/> through
+    /// <paramref name="file"/>, locking on the container itself.
+    /// </summary>
     public SavableThread(SavableContext context, IFileInterface file, ISavableContainer container)
         : this(context, file, container, container)
     {

@@ -8,7 +8,12 @@ namespace Template.Scripts.Savable;
 /// </summary>
 public static class SaveStorePaths
 {
+    /// <summary>
+    /// Name of the environment variable that moves the data folder (see
+    /// <see cref="AppPaths.DataDirVariable"/>).
+    /// </summary>
     public static string DataDirVariable => AppPaths.DataDirVariable;
+    /// <summary>File name of the default save file in the data folder.</summary>
     public const string DefaultFileName = "save.bytes";
 
     /// <summary>The application's data folder. It is not created here; the first write creates it.</summary>

@@ -20,8 +20,16 @@ public sealed class StringReader : IByteReader<string>
 
     private readonly BinaryReader _reader;
 
+    /// <summary>
+    /// A reader of length-prefixed UTF-8 strings from <paramref name="reader"/>'s stream, which must be
+    /// seekable.
+    /// </summary>
     public StringReader(BinaryReader reader) => _reader = reader;
 
+    /// <summary>
+    /// The next string, or the empty string (with the stream exhausted) when it is malformed or cut
+    /// short.
+    /// </summary>
     public string Read()
     {
         if (!IsAbleToRead()) return string.Empty;
@@ -37,6 +45,7 @@ public sealed class StringReader : IByteReader<string>
         return Utf8.GetString(bytes);
     }
 
+    /// <summary>True when at least one byte remains.</summary>
     public bool IsAbleToRead() => ByteReaderBounds.Remaining(_reader) >= 1;
 
     private bool TryReadLength(out int length)

@@ -9,8 +9,13 @@ namespace Template.Scripts.Sdk;
 /// </summary>
 public static class AttributionSdk
 {
+    /// <summary>The name the stand-in's calls are recorded under.</summary>
     public const string Name = "attribution";
 
+    /// <summary>
+    /// Records the start and hands <paramref name="config"/> to the <see cref="AttributionAgent"/> of
+    /// the current world, when there is one; a null configuration is ignored with a warning.
+    /// </summary>
     public static void Start(AttributionConfig config)
     {
         if (config == null)

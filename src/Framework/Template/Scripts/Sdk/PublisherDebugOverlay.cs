@@ -13,6 +13,9 @@ public sealed class PublisherDebugOverlay : Behaviour
     private const float Width = 460f;
     private const float Margin = 8f;
 
+    /// <summary>
+    /// Draws the panel of recent calls while <see cref="PublisherSdk.IsDebugVisible"/> is set.
+    /// </summary>
     protected override void OnOverlay(IOverlay overlay)
     {
         if (!PublisherSdk.IsDebugVisible) return;

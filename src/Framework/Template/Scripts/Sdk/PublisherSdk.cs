@@ -10,7 +10,9 @@ namespace Template.Scripts.Sdk;
 /// </summary>
 public static class PublisherSdk
 {
+    /// <summary>The name the stand-in's calls are recorded under.</summary>
     public const string Name = "publisher";
+    /// <summary>Name of the object that carries the debug overlay.</summary>
     public const string OverlayObjectName = "PublisherDebug";
 
     /// <summary>Whether the debug overlay draws; the SDK starts with it shown, as a debug build does.</summary>
@@ -25,26 +27,46 @@ public static class PublisherSdk
             new GameObject(OverlayObjectName).AddComponent<PublisherDebugOverlay>();
     }
 
+    /// <summary>Records a level start.</summary>
+    /// <param name="level">The level number.</param>
+    /// <param name="attempt">The attempt at it, counting from 1.</param>
+    /// <param name="score">A score, or null.</param>
     public static void LevelStart(int level, int attempt, int? score = null) =>
         Record(nameof(LevelStart), level, attempt, score);
 
+    /// <summary>Records a completed level.</summary>
+    /// <param name="level">The level number.</param>
+    /// <param name="attempt">The attempt at it, counting from 1.</param>
+    /// <param name="score">A score, or null.</param>
+    /// <param name="reward">A reward, or null.</param>
     public static void LevelComplete(int level, int attempt, int? score = null, int? reward = null) =>
         Record(nameof(LevelComplete), level, attempt, score, reward);
 
+    /// <summary>Records a failed level.</summary>
+    /// <param name="level">The level number.</param>
+    /// <param name="attempt">The attempt at it, counting from 1.</param>
+    /// <param name="score">A score, or null.</param>
     public static void LevelFail(int level, int attempt, int? score = null) =>
         Record(nameof(LevelFail), level, attempt, score);
 
+    /// <summary>Records a level restart.</summary>
+    /// <param name="level">The level number.</param>
+    /// <param name="attempt">The attempt number sent.</param>
+    /// <param name="score">A score, or null.</param>
     public static void LevelRestart(int level, int attempt, int? score = null) =>
         Record(nameof(LevelRestart), level, attempt, score);
 
+    /// <summary>Records a free-form debug event.</summary>
     public static void DebugEvent(string message) => Record(nameof(DebugEvent), message);
 
+    /// <summary>Shows the debug overlay; recorded as an SDK call.</summary>
     public static void ShowDebug()
     {
         Record(nameof(ShowDebug));
         IsDebugVisible = true;
     }
 
+    /// <summary>Hides the debug overlay; recorded as an SDK call.</summary>
     public static void HideDebug()
     {
         Record(nameof(HideDebug));

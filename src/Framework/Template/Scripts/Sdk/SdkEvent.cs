@@ -11,5 +11,6 @@ public sealed record SdkEvent(DateTime Time, string Sdk, string Call, JsonElemen
     /// <summary>The arguments as compact JSON, for example <c>[7,1,null]</c>.</summary>
     public string ArgsJson => Args.ValueKind == JsonValueKind.Undefined ? "[]" : Args.GetRawText();
 
+    /// <summary>The call as "sdk.call[args]".</summary>
     public override string ToString() => $"{Sdk}.{Call}{ArgsJson}";
 }

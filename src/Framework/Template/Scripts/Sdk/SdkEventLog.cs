@@ -17,12 +17,14 @@ namespace Template.Scripts.Sdk;
 /// Each line is written with a single write followed by a flush, so a crash leaves at worst one
 /// torn line at the end of the file. A torn tail would swallow the next line appended to it, so
 /// the first write of each log checks the file's last byte and starts on a fresh line when needed;
-/// <see cref="Read"/> skips lines that do not parse. Failing to write is logged once as a warning and
+/// <see cref="Read(string)"/> skips lines that do not parse. Failing to write is logged once as a warning and
 /// the calls go on being kept in memory.
 /// </remarks>
 public sealed class SdkEventLog
 {
+    /// <summary>File name of the shared log in the application's data folder.</summary>
     public const string FileName = "analytics.jsonl";
+    /// <summary>Number of recent calls kept in memory for the overlay.</summary>
     public const int RecentCapacity = 12;
 
     private static readonly JsonSerializerOptions Options = new()
@@ -40,6 +42,10 @@ public sealed class SdkEventLog
     private bool _tailChecked;
     private bool _warned;
 
+    /// <summary>
+    /// A log that appends to the file at <paramref name="path"/>; the file is created on the first call
+    /// recorded.
+    /// </summary>
     public SdkEventLog(string path)
     {
         Path = path ?? throw new ArgumentNullException(nameof(path));
@@ -58,6 +64,7 @@ public sealed class SdkEventLog
         }
     }
 
+    /// <summary>The file the log appends to.</summary>
     public string Path { get; }
 
     /// <summary>Grows with every call recorded; lets an overlay notice new lines cheaply.</summary>
@@ -119,6 +126,7 @@ public sealed class SdkEventLog
         return events;
     }
 
+    /// <summary>Reads every whole line of this log's file; see <see cref="Read(string)"/>.</summary>
     public IReadOnlyList<SdkEvent> Read() => Read(Path);
 
     private static bool TryParse(string line, out SdkEvent e)

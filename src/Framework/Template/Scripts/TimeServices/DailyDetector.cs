@@ -8,6 +8,10 @@ public class DailyDetector
     private readonly SavableAPI _savable;
     private readonly ushort _saveId;
 
+    /// <summary>
+    /// A day counter that keeps its moment in <paramref name="savable"/> under the long id
+    /// <paramref name="saveId"/>.
+    /// </summary>
     public DailyDetector(SavableAPI savable, ushort saveId)
     {
         _savable = savable;

@@ -20,6 +20,10 @@ public class MissingDetector : IUpdater
     private readonly List<IMissingHandler> _list = new();
     private readonly Func<DateTime> _now;
 
+    /// <summary>
+    /// A detector that keeps its last tick in <paramref name="savableApi"/> under the long id
+    /// <paramref name="saveId"/> and ticks with <paramref name="timeService"/>.
+    /// </summary>
     public MissingDetector(SavableAPI savableApi, TimeService timeService, ushort saveId)
         : this(savableApi, timeService, saveId, () => DateTime.Now)
     {
@@ -34,10 +38,15 @@ public class MissingDetector : IUpdater
         timeService.Register(this);
     }
 
+    /// <summary>Adds a handler to tell about missed time.</summary>
     public void Register(IMissingHandler handler) => _list.Add(handler);
 
+    /// <summary>Removes a handler; one that is not registered is ignored.</summary>
     public void UnRegister(IMissingHandler handler) => _list.Remove(handler);
 
+    /// <summary>
+    /// One tick: reports the time since the last tick when it is more than a second, then stores now.
+    /// </summary>
     public void OnUpdate(ref float deltaTime)
     {
         DateTime now = _now();

@@ -17,6 +17,10 @@ public sealed class TimeService
     /// <summary>Removes the first occurrence of the updater, if any.</summary>
     public void UnRegister(IUpdater obj) => _list.Remove(obj);
 
+    /// <summary>
+    /// Ticks every registered updater in order with <paramref name="deltaTime"/>, which each may change
+    /// for those after it.
+    /// </summary>
     public void UpdateFromMono(float deltaTime)
     {
         for (int i = 0; i < _list.Count; i++) _list[i].OnUpdate(ref deltaTime);

@@ -13,10 +13,12 @@ public class CanvasFit : Behaviour
 {
     [NonSerialized] private Canvas _canvas;
 
+    /// <summary>Fits the canvas to the window at once.</summary>
     protected override void OnCreate() => Apply();
 
     // Per frame, because the window can be resized at any time; the canvas itself reads the
     // screen size on every layout.
+    /// <summary>Fits the canvas to the window again, as it may have been resized.</summary>
     protected override void OnFrame() => Apply();
 
     /// <summary>The blend the canvas needs for a screen: 1 (fit the height) when the screen is relatively wider than the reference, else 0 (fit the width).</summary>

@@ -11,15 +11,23 @@ namespace Template.Scripts.UI;
 /// </summary>
 public class LandscapePlacement : Behaviour
 {
+    /// <summary>Lower-left anchor in a landscape window.</summary>
     public Vector2 AnchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor in a landscape window.</summary>
     public Vector2 AnchorMax = new(0.5f, 0.5f);
+    /// <summary>Anchored position in a landscape window, in canvas units.</summary>
     public Vector2 AnchoredPosition;
+    /// <summary>Size delta in a landscape window, in canvas units.</summary>
     public Vector2 SizeDelta = new(100, 100);
 
     [NonSerialized] private RectTransform _rect;
     [NonSerialized] private Vector2 _portraitMin, _portraitMax, _portraitPosition, _portraitSize;
     [NonSerialized] private bool? _landscape;
 
+    /// <summary>
+    /// Remembers the portrait placement the element was designed with and places it for the current
+    /// window; logs an error when the object has no rectangle.
+    /// </summary>
     protected override void OnFirstFrame()
     {
         _rect = GetComponent<RectTransform>();
@@ -35,6 +43,7 @@ public class LandscapePlacement : Behaviour
         Apply();
     }
 
+    /// <summary>Switches the placement when the window turns from portrait to landscape or back.</summary>
     protected override void OnFrame() => Apply();
 
     private void Apply()

@@ -12,12 +12,15 @@ namespace Template.Scripts.UI;
 /// </summary>
 public class LevelText : InjectedMono
 {
+    /// <summary>The caption's format with the prefix; {0} is the level number.</summary>
     public const string PrefixFormat = "LEVEL {0}";
+    /// <summary>The caption's format without the prefix.</summary>
     public const string PlainFormat = "{0}";
 
     [SceneField] internal bool _usePrefix = true;
     [Get, NonSerialized] private Text _text;
 
+    /// <summary>Writes the caption; logs an error when the text or the level flow is missing.</summary>
     public override void OnSyncStart()
     {
         if (!ScreenFields.Require(this, _text, nameof(_text)) || !ScreenFields.Require(this, _sceneProgression, nameof(_sceneProgression))) return;

@@ -19,11 +19,13 @@ public class MoneyText : InjectedMono
     [NonSerialized] private int _shown;
     [NonSerialized] private bool _written;
 
+    /// <summary>Writes the balance; logs an error when the text is missing.</summary>
     public override void OnSyncStart()
     {
         if (ScreenFields.Require(this, _text, nameof(_text))) Refresh();
     }
 
+    /// <summary>Writes the balance again when it changed since it was last written.</summary>
     protected override void OnFrame()
     {
         if (!_written || MoneySystem.PlayerMoney != _shown) Refresh();

@@ -13,6 +13,7 @@ public class MoneyView : InjectedMono
 {
     [SceneField] internal GameObject _root;
 
+    /// <summary>Hides the money group and subscribes to the level start and finish signals.</summary>
     public override void OnSyncStart()
     {
         ScreenFields.Require(this, _root, nameof(_root));

@@ -25,14 +25,43 @@ public class StartMenu : InjectedMono
 
     [SceneField] internal GameObject _view;
 
+    /// <summary>The game's name, written into <c>_title</c> (the screens carry no game's name of their own; the game's scene data sets it).</summary>
+    public string Title = "";
+
+    /// <summary>A line under the title, written into <c>_subtitle</c>; empty hides that text.</summary>
+    public string Subtitle = "";
+
+    [SceneField] internal Text _title;
+    [SceneField] internal Text _subtitle;
+
     /// <summary>When set, a tap release anywhere starts the level.</summary>
     public bool IsTap = true;
 
     /// <summary>Object of a squash effect before the start; no effect is played yet, so the start is immediate.</summary>
     [SceneField] internal Transform _squashObject;
 
-    protected override void OnFirstFrame() => StartRoutine(ShowViewNextFrame());
+    /// <summary>Shows the title and subtitle the scene data gives, then the menu's view on the next frame.</summary>
+    protected override void OnFirstFrame()
+    {
+        ShowTitle();
+        StartRoutine(ShowViewNextFrame());
+    }
 
+    private void ShowTitle()
+    {
+        if (_title != null)
+        {
+            if (string.IsNullOrWhiteSpace(Title)) Log.Warning($"{this} has no Title set in its scene data; the start menu shows no name.");
+            _title.Value = Title ?? "";
+        }
+        if (_subtitle != null)
+        {
+            _subtitle.Value = Subtitle ?? "";
+            _subtitle.GameObject.SetActive(!string.IsNullOrEmpty(Subtitle));
+        }
+    }
+
+    /// <summary>Starts the level on a tap release anywhere while <see cref="IsTap"/> is set.</summary>
     protected override void OnFrame()
     {
         if (IsTap && Input.PointerUp) OnClick();

@@ -14,8 +14,10 @@ public class FPSDisplay : Behaviour
 
     private static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
 
+    /// <summary>Folds this frame's unscaled time into the average.</summary>
     protected override void OnFrame() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
 
+    /// <summary>Draws the frame time and rate over the top of the screen.</summary>
     protected override void OnOverlay(IOverlay overlay)
     {
         int w = Screen.Width, h = Screen.Height;

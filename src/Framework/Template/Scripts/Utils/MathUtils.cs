@@ -1,5 +1,6 @@
 namespace Template.Scripts.Utils;
 
+/// <summary>Small angle helpers.</summary>
 public static class MathUtils
 {
     /// <summary>

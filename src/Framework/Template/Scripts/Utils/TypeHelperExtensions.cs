@@ -1,5 +1,6 @@
 namespace Template.Scripts.Utils;
 
+/// <summary>Reflection helpers.</summary>
 public static class TypeHelperExtensions
 {
     /// <summary>The element type of an array type, else the first type argument of a generic type, else null.</summary>

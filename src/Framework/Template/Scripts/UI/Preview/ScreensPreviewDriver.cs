@@ -16,11 +16,17 @@ public class ScreensPreviewDriver : Behaviour
     /// <summary>Frames the menu stays up before the driver starts the level (the view appears after one).</summary>
     public const int StartFrame = 3;
 
+    /// <summary>The screens the driver acts on.</summary>
     public ScreensPreviewParts Parts;
+    /// <summary>The stage to bring the preview to.</summary>
     public PreviewStage Stage;
 
     [NonSerialized] private int _frame;
 
+    /// <summary>
+    /// On frame <see cref="StartFrame"/> starts the level and moves on to <see cref="Stage"/> (the
+    /// start-menu stage stays on the menu).
+    /// </summary>
     protected override void OnFrame()
     {
         if (++_frame != StartFrame || Stage == PreviewStage.StartMenu || Parts == null) return;

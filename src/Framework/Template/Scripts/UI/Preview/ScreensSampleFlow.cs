@@ -17,6 +17,7 @@ public class ScreensSampleFlow : InjectedMono
     /// <summary>How far the progress bar is filled in the stand-in level (0 to 1).</summary>
     public float progress = 0.6f;
 
+    /// <summary>Subscribes to the level start and finish signals.</summary>
     public override void OnSyncStart() =>
         _signalBus.Sub<StartMenu.OnStartLevel>(OnStart).Sub<FinishLevelHandler.FinishSignal>(OnFinish);
 

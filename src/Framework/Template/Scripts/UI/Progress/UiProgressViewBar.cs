@@ -22,11 +22,15 @@ public class UiProgressViewBar : Behaviour
     /// <summary>The full width of the fill as measured at creation, in canvas units.</summary>
     public float TotalBarLength => _totalBarLength;
 
+    /// <summary>Measures the fill's full width; logs an error when the bar is missing.</summary>
     protected override void OnCreate()
     {
         if (ScreenFields.Require(this, _bar, nameof(_bar))) _totalBarLength = _bar.Rect.Width;
     }
 
+    /// <summary>
+    /// Sets the fill to <paramref name="data"/>'s progress and writes the two level numbers.
+    /// </summary>
     public void UpdateData(UiProgressData data)
     {
         if (_bar != null) _bar.SizeDelta = new Vector2(_totalBarLength * data.ProgressProc, _bar.SizeDelta.Y);

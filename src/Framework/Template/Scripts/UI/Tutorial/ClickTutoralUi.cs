@@ -26,6 +26,7 @@ public class ClickTutoralUi : InjectedMono
     /// <summary>Moves the hint to <paramref name="Position"/> (x, y in the anchors' coordinates; z unused), then shows or hides it.</summary>
     public readonly record struct ClickTutorialAnchorPositionSignal(bool IsActive, Vector3 Position) : ISignal;
 
+    /// <summary>Scaled seconds between showing the hint and starting the hand's animation.</summary>
     public const float AnimationDelay = 0.5f;
 
     /// <summary>
@@ -43,6 +44,10 @@ public class ClickTutoralUi : InjectedMono
     [NonSerialized] private bool isActivated;
     [NonSerialized] private RoutineHandle _pendingStart;
 
+    /// <summary>
+    /// Hides the hint and subscribes to its two signals; logs an error when the view or the animation
+    /// is missing.
+    /// </summary>
     public override void OnSyncStart()
     {
         ScreenFields.Require(this, _view, nameof(_view));
@@ -51,6 +56,7 @@ public class ClickTutoralUi : InjectedMono
         _signalBus.Sub<ClickTutorialSignal>(OnTutorialSignal).Sub<ClickTutorialAnchorPositionSignal>(OnTutorialPos);
     }
 
+    /// <summary>Shows the hint once, the first frame the level is being played.</summary>
     protected override void OnFrame()
     {
         if (isActivated || !(IsGamePlaying?.Invoke() ?? false)) return;

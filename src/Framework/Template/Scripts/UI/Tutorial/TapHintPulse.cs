@@ -10,13 +10,18 @@ namespace Template.Scripts.UI.Tutorial;
 /// </summary>
 public class TapHintPulse : Behaviour
 {
+    /// <summary>Seconds of scaled time of one press and lift; 0 or less stops the pulse.</summary>
     public float Period = 0.9f;
+    /// <summary>Scale factor at the deepest point of a press (below 1 shrinks the hand).</summary>
     public float PeakScale = 0.82f;
 
     [NonSerialized] private Vector3 _restScale;
     [NonSerialized] private bool _hasRest;
     [NonSerialized] private float _time;
 
+    /// <summary>
+    /// Takes the object's scale as the rest scale the first time, and starts a press from it.
+    /// </summary>
     protected override void OnEnable()
     {
         if (!_hasRest)
@@ -27,11 +32,13 @@ public class TapHintPulse : Behaviour
         _time = 0f;
     }
 
+    /// <summary>Puts the scale back to the rest scale.</summary>
     protected override void OnDisable()
     {
         if (_hasRest) Transform.LocalScale = _restScale;
     }
 
+    /// <summary>Moves the pulse on by this frame's scaled time.</summary>
     protected override void OnFrame()
     {
         if (Period <= 0f) return;

@@ -26,6 +26,7 @@ public class FinishLevelHandler : InjectedMono
     /// <param name="ShowPoints">On a win, whether the success view shows its earned-amount group.</param>
     public readonly record struct FinishSignal(bool IsWin, int AmountOfPoints, bool ShowPoints) : ISignal;
 
+    /// <summary>The warning logged for every finish signal after the first.</summary>
     public const string SecondCallWarning = "Ignore second time call";
 
     [In, NonSerialized] private AnalyticsHandler _analytics;
@@ -40,6 +41,7 @@ public class FinishLevelHandler : InjectedMono
 
     [NonSerialized] private bool _wasCalled;
 
+    /// <summary>Subscribes to the finish signal.</summary>
     public override void OnSyncStart() => _signalBus.Sub<FinishSignal>(OnFinishLevel);
 
     /// <summary>For the success view's button: reports the finish and loads the next level.</summary>

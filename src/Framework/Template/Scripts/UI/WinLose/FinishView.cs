@@ -13,6 +13,7 @@ namespace Template.Scripts.UI.WinLose;
 /// </summary>
 public class FinishView : InjectedMono
 {
+    /// <summary>What the level caption starts with, before the level number.</summary>
     public const string LevelCaptionPrefix = "Level ";
 
     /// <summary>Optional group that shows the earned amount.</summary>
@@ -26,6 +27,7 @@ public class FinishView : InjectedMono
     /// <summary>Calls made by <see cref="OnCollect"/>, in order.</summary>
     [SceneField] internal List<ButtonCall> _onPress = new();
 
+    /// <summary>Hides the view; logs an error when it is missing.</summary>
     public override void OnSyncStart()
     {
         if (ScreenFields.Require(this, _view, nameof(_view))) _view.SetActive(false);

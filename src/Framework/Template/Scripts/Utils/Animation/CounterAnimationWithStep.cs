@@ -22,6 +22,10 @@ public class CounterAnimationWithStep
     private StringBuilder _builder;
     private Text _text;
 
+    /// <summary>
+    /// A count from <paramref name="start"/> to <paramref name="end"/> in steps of the size of
+    /// <paramref name="step"/>, written to <paramref name="text"/>.
+    /// </summary>
     public CounterAnimationWithStep(int start, int end, int step, Text text)
     {
         _start = start;

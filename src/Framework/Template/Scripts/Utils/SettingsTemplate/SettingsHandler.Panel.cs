@@ -47,6 +47,10 @@ public partial class SettingsHandler
     /// <summary>Whether the panel is open.</summary>
     public bool IsOpen => _isOpen;
 
+    /// <summary>
+    /// Closes the panel and shows the switches as stored; logs an error when the view or a haptics
+    /// button is missing.
+    /// </summary>
     public override void OnSyncStart()
     {
         ScreenFields.Require(this, _view, nameof(_view));
@@ -69,36 +73,42 @@ public partial class SettingsHandler
         _isOpen = true;
     }
 
+    /// <summary>For the panel's button: turns haptics on and updates the switches.</summary>
     public void OnEnableHaptic()
     {
         IsHaptic = true;
         UpdateView();
     }
 
+    /// <summary>For the panel's button: turns haptics off and updates the switches.</summary>
     public void OnDisableHaptic()
     {
         IsHaptic = false;
         UpdateView();
     }
 
+    /// <summary>For the panel's button: turns sound effects on and updates the switches.</summary>
     public void OnEnableSound()
     {
         IsSound = true;
         UpdateView();
     }
 
+    /// <summary>For the panel's button: turns sound effects off and updates the switches.</summary>
     public void OnDisableSound()
     {
         IsSound = false;
         UpdateView();
     }
 
+    /// <summary>For the panel's button: turns the music on and updates the switches.</summary>
     public void OnEnableMusic()
     {
         IsMusic = true;
         UpdateView();
     }
 
+    /// <summary>For the panel's button: turns the music off and updates the switches.</summary>
     public void OnDisableMusic()
     {
         IsMusic = false;
@@ -113,10 +123,15 @@ public partial class SettingsHandler
     /// </summary>
     public void OpenPrivacyPolicy()
     {
-        bool opened = Browser.Open(PrivacyPolicySettings.Url(_url));
+        string url = PrivacyPolicySettings.Url(_url);
+        bool opened = url != null && Browser.Open(url);
         _privacyFailed?.SetActive(!opened);
     }
 
+    /// <summary>
+    /// While the panel is open: shows a failed privacy-page open, and closes the panel on a release
+    /// outside the user interface.
+    /// </summary>
     protected override void OnLateFrame()
     {
         if (_isOpen && Browser.PollOpenerFailure()) _privacyFailed?.SetActive(true);

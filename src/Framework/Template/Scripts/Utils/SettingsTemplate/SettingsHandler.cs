@@ -10,6 +10,7 @@ namespace Template.Scripts.Utils.SettingsTemplate;
 /// </summary>
 public partial class SettingsHandler : InjectedMono
 {
+    /// <summary>Preferences key of the haptics switch (stored as 1 for off, anything else on).</summary>
     public static string HapticId = "Haptic";
 
     /// <summary>Whether haptics are on. Writing does not flush the store; it persists in its own time.</summary>
@@ -19,7 +20,9 @@ public partial class SettingsHandler : InjectedMono
         set => Prefs.SetInt(HapticId, value ? 0 : 1);
     }
 
+    /// <summary>Preferences key of the sound switch (stored as 1 for off, anything else on).</summary>
     public static string SoundId = "Sound";
+    /// <summary>Preferences key of the music switch (stored as 1 for off, anything else on).</summary>
     public static string MusicId = "Music";
 
     /// <summary>Whether sound effects are on (the audio reads it when a sound starts and once a frame).</summary>

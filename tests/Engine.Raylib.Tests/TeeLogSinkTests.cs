@@ -1,10 +1,9 @@
 using System.Text.RegularExpressions;
 using Engine;
-using PillarDrift.App;
 using PillarDrift.Tests;
 using Xunit;
 
-namespace App.Tests;
+namespace Engine.Raylib.Tests;
 
 public class TeeLogSinkTests : IDisposable
 {

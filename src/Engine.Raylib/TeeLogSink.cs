@@ -1,6 +1,6 @@
 using Engine;
 
-namespace PillarDrift.App;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Sends console lines to the terminal and appends them, markup stripped, to a log file. The file is
@@ -15,6 +15,10 @@ public sealed class TeeLogSink : ILogSink, IDisposable
     private readonly object _gate = new();
     private char[] _line = new char[256];
 
+    /// <summary>
+    /// Writes to <paramref name="terminal"/> and appends to <paramref name="logFile"/>, which is created or
+    /// truncated now (a file that cannot be opened leaves the terminal alone with one line saying why).
+    /// </summary>
     public TeeLogSink(ILogSink terminal, string logFile)
     {
         _terminal = terminal;
@@ -33,6 +37,7 @@ public sealed class TeeLogSink : ILogSink, IDisposable
         if (_file == null) terminal.Write(LogLevel.Warning, $"The log file '{logFile}' could not be opened ({problem}); this run logs to the terminal only.");
     }
 
+    /// <summary>The log file's path.</summary>
     public string LogFile { get; }
 
     /// <summary>True while lines go to the log file.</summary>
@@ -41,6 +46,7 @@ public sealed class TeeLogSink : ILogSink, IDisposable
         get { lock (_gate) return _file != null; }
     }
 
+    /// <inheritdoc />
     public void Write(LogLevel level, string message)
     {
         _terminal.Write(level, message);
@@ -97,6 +103,7 @@ public sealed class TeeLogSink : ILogSink, IDisposable
         _ => level.ToString().PadRight(7),
     };
 
+    /// <summary>Closes the log file; later lines go to the terminal only.</summary>
     public void Dispose()
     {
         lock (_gate)
