@@ -21,6 +21,9 @@ public sealed class CommandLine
 
     /// <summary>How many seeded attempts of the player-like bot --check makes per level.</summary>
     public int Attempts { get; private init; } = LevelCheck.DefaultAttempts;
+
+    /// <summary>With <see cref="Check"/>: the levels to play, by scene name; null plays the whole build list.</summary>
+    public IReadOnlyList<string> Only { get; private init; }
     public int Mistake { get; private init; }
     public bool Help { get; private init; }
     public string Edit { get; private init; }
@@ -84,6 +87,8 @@ public sealed class CommandLine
                                 player-like bot from --attempts seeds (default 10): a level it wins in
                                 fewer than 9 of 10 fails the check; exit
           --attempts N          with --check: the player-like bot's attempts per level
+          --only NAME[,NAME]    with --check: play only these levels of the build list (by scene name,
+                                for example gen07); every scene is still loaded and checked
           --edit PATH           open a level in the editor (for example scenes/level03.json); see README
           --watch               reload the scene when its file or a prefab it uses changes (on with --edit;
                                 --no-watch turns it off)
@@ -148,6 +153,7 @@ public sealed class CommandLine
         int mistake = 0, seed = 1, attempts = LevelCheck.DefaultAttempts;
         bool human = false;
         string edit = null, newLevel = null, checkScene = null;
+        string[] only = null;
         bool? watch = null, serve = false;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -167,6 +173,7 @@ public sealed class CommandLine
                     break;
                 case "--seed": seed = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--attempts": attempts = OptionValues.Int(a, Next(), 1, 1000); break;
+                case "--only": only = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--verbose": verbose = true; break;
                 case "--mute": mute = true; break;
@@ -182,7 +189,7 @@ public sealed class CommandLine
                 default: throw new OptionException($"Unknown option '{a}'. Try --help.");
             }
         }
-        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, AutoplayHuman = human, Seed = seed, Attempts = attempts, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
+        return new CommandLine { Window = window, Scene = scene, DataDir = dataDir, Demo = demo, Check = check, ResetProgress = reset, Autoplay = autoplay, AutoplayHuman = human, Seed = seed, Attempts = attempts, Only = only, Mistake = mistake, Help = help, ProbePath = probe, Version = version,
             Edit = edit, NewLevel = newLevel, CheckScene = checkScene, CheckServe = serve == true, Watch = watch ?? edit != null, Verbose = verbose, Mute = mute, RecordAudio = recordAudio };
     }
 }

@@ -21,7 +21,8 @@ public static class LevelCheck
     /// <summary>Wins needed out of <paramref name="attempts"/>.</summary>
     public static int WinsNeeded(int attempts) => (int)Math.Ceiling(attempts * RequiredWinShare - 1e-9);
 
-    public static int Run(string contentRoot, TextWriter output = null, int attempts = DefaultAttempts)
+    /// <param name="only">The levels to play, by scene name (a level generator checks its new ones this way); null plays them all.</param>
+    public static int Run(string contentRoot, TextWriter output = null, int attempts = DefaultAttempts, IReadOnlyList<string> only = null)
     {
         output ??= Console.Out;
         GameSetup.RegisterComponentTypes();
@@ -35,6 +36,10 @@ public static class LevelCheck
             foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
                 problems.AddRange(SceneDataChecker.Check(contentRoot, Path.GetRelativePath(contentRoot, file).Replace('\\', '/')));
         }
+        var build = BuildList.Load(contentRoot);
+        var names = Enumerable.Range(0, build.Count).Select(i => build[i].Name).ToList();
+        foreach (var name in only ?? [])
+            if (names.IndexOf(name) < 1) problems.Add($"--only: {name} is not a level of the build list");
         foreach (var p in problems) output.WriteLine(p);
         if (problems.Count > 0)
         {
@@ -43,9 +48,9 @@ public static class LevelCheck
         }
         output.WriteLine("All scenes load cleanly.");
 
-        int failed = PlayLevels(contentRoot, output);
+        int failed = PlayLevels(contentRoot, output, only);
         output.WriteLine(failed == 0 ? "Every level was played to the finish." : $"{failed} level(s) could not be finished.");
-        int hard = PlayAsPerson(contentRoot, output, attempts);
+        int hard = PlayAsPerson(contentRoot, output, attempts, only);
         output.WriteLine(hard == 0
             ? $"The player-like bot won every level in at least {WinsNeeded(attempts)} of {attempts} attempts."
             : $"{hard} level(s) were won by the player-like bot in fewer than {WinsNeeded(attempts)} of {attempts} attempts.");
@@ -56,14 +61,16 @@ public static class LevelCheck
     /// Plays every level of the build list with the player-like bot from seeds 1 to
     /// <paramref name="attempts"/> and prints the wins of each; returns how many levels were won too rarely.
     /// </summary>
-    public static int PlayAsPerson(string contentRoot, TextWriter output, int attempts)
+    public static int PlayAsPerson(string contentRoot, TextWriter output, int attempts, IReadOnlyList<string> only = null)
     {
-        int count = BuildList.Load(contentRoot).Count;
+        var build = BuildList.Load(contentRoot);
+        int count = build.Count;
         int needed = WinsNeeded(attempts);
         int hard = 0;
         output.WriteLine($"The player-like bot, {attempts} attempts a level (seeds 1 to {attempts}):");
         for (int index = 1; index < count; index++)
         {
+            if (only != null && !only.Contains(build[index].Name)) continue;
             int won = 0;
             string scene = null;
             var lost = new List<string>();
@@ -84,13 +91,15 @@ public static class LevelCheck
     }
 
     /// <summary>Plays every level of the build list; returns how many could not be finished.</summary>
-    public static int PlayLevels(string contentRoot, TextWriter output)
+    public static int PlayLevels(string contentRoot, TextWriter output, IReadOnlyList<string> only = null)
     {
-        int count = BuildList.Load(contentRoot).Count;
+        var build = BuildList.Load(contentRoot);
+        int count = build.Count;
         int failed = 0;
         var player = new LevelPlaythrough(contentRoot);
         for (int index = 1; index < count; index++)
         {
+            if (only != null && !only.Contains(build[index].Name)) continue;
             var result = player.Play(index);
             bool ok = result.Outcome == LevelPlaythrough.Outcome.Complete && result.Errors.Count == 0;
             if (!ok) failed++;

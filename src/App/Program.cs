@@ -147,7 +147,7 @@ public static class Program
             return 4;
         }
 
-        if (cli.Check) return LevelCheck.Run(contentRoot, attempts: cli.Attempts);
+        if (cli.Check) return LevelCheck.Run(contentRoot, attempts: cli.Attempts, only: cli.Only);
         if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
         // While the window opens and the boot scene runs, the game's code is compiled on another
