@@ -206,7 +206,8 @@ def write_build(root, scenes):
 
 def app_check(root, name, app):
     """Runs the game's check on one level; returns (passed, the lines about it)."""
-    run = subprocess.run(["dotnet", app, "--check", "--only", name], cwd=root, capture_output=True, text=True)
+    env = dict(os.environ, PILLARDRIFT_CONTENT=os.path.join(root, "content"))
+    run = subprocess.run(["dotnet", app, "--check", "--only", name], cwd=root, env=env, capture_output=True, text=True)
     lines = [l for l in run.stdout.splitlines() if name in l]
     warned = any("warning:" in l for l in lines)
     return run.returncode == 0 and not warned, lines
@@ -272,6 +273,12 @@ def vet(spec, settings, known, want_walls):
     return None
 
 
+def build_app():
+    """Builds the game once; returns the program the check runs."""
+    subprocess.run(["dotnet", "build", "src/App", "-c", "Release", "-v", "q", "-nologo"], cwd=ROOT, check=True, stdout=subprocess.DEVNULL)
+    return os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "PillarDrift.dll")
+
+
 def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n")[0])
     parser.add_argument("--settings", default=SETTINGS)
@@ -280,9 +287,7 @@ def main():
     args = parser.parse_args()
     with open(args.settings) as f:
         settings = json.load(f)
-    subprocess.run(["dotnet", "build", "src/App", "-c", "Release", "-v", "q", "-nologo"], cwd=ROOT, check=True)
-    app = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "PillarDrift.dll")
-    generate(settings, args.count, args.seed, app=app)
+    generate(settings, args.count, args.seed, app=build_app())
 
 
 if __name__ == "__main__":
