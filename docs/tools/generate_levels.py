@@ -93,16 +93,31 @@ def propose(settings, slot, count, rng, name, title):
         changes.append(round(change))
     sweeps = ml.turns(270, first, *changes)
 
+    finish = rng.randrange(settings["finish"][0], settings["finish"][1] + 1)
     coin_at = sorted(rng.sample(range(1, n), min(want["coinGroups"], n - 1)))
     per = settings["coinsPerGroup"]
-    spec = dict(name=name, title=title, start=270, sweeps=sweeps, finish=rng.randrange(settings["finish"][0], settings["finish"][1] + 1),
-                coins=[(k, rng.randint(*per)) for k in coin_at],
+    spec = dict(name=name, title=title, start=270, sweeps=sweeps, finish=finish,
+                coins=fit_coins(sweeps, finish, [(k, rng.randint(*per)) for k in coin_at], settings["coinSpacing"]),
                 crates=[(k, round(rng.uniform(0.4, 0.55), 2)) for k in crate_at],
                 gates=[(k, 0.4, k, 0.8) for k in gates])
     spec = fit_walls(spec, want["walls"], rng)
     spec["about"] = (f"generated: {n} pillars, {len(spec['walls'])} walls, {len(gates)} gates, {len(crate_at)} crates, "
                      f"{sum(c for _, c in spec['coins'])} coins")
     return spec
+
+
+def fit_coins(sweeps, finish, groups, spacing):
+    """Keeps each group of coins to what its sweep holds `spacing` degrees apart, so that coins do
+    not stand in a heap. make_levels.py lays a group out between 20 degrees into the sweep and 60
+    before its capture (45 before the finish on the last pillar)."""
+    route = ml.Route(270, sweeps)
+    n = len(sweeps) + 1
+    out = []
+    for k, count in groups:
+        span = (route.captures[k] - 60.0 if k < n - 1 else finish - 45.0) - 20.0
+        if span > 0:
+            out.append((k, max(1, min(count, 1 + int(span // spacing)))))
+    return out
 
 
 def route_is_clear(sweeps):
