@@ -155,8 +155,9 @@ def finish_facing(spec):
     cam = (last[0] + (f[0] - last[0]) * ahead + ml.CAMERA_OFFSET[0], last[1] + (f[1] - last[1]) * ahead + ml.CAMERA_OFFSET[2])
     view = (f[0] - cam[0], f[1] - cam[1])
     length = math.hypot(*view) * math.hypot(*d)
-    # The gate spans the path across the heading, so it is face-on when the view runs along the heading.
-    return abs(view[0] * d[0] + view[1] * d[1]) / length
+    # The gate's posts stand to either side of the heading, so the camera sees its face when it
+    # looks across the heading and its edge when it looks along it.
+    return abs(view[0] * d[1] - view[1] * d[0]) / length
 
 
 def layout(scene):
