@@ -173,7 +173,11 @@ public sealed class CommandLine
                     break;
                 case "--seed": seed = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--attempts": attempts = OptionValues.Int(a, Next(), 1, 1000); break;
-                case "--only": only = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
+                case "--only":
+                    only = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    // A check that plays no level would report success for nothing.
+                    if (only.Length == 0) throw new OptionException("--only needs at least one level name");
+                    break;
                 case "--mistake": mistake = OptionValues.Int(a, Next(), 0, int.MaxValue); break;
                 case "--verbose": verbose = true; break;
                 case "--mute": mute = true; break;
