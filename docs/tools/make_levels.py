@@ -64,6 +64,16 @@ def seg_dist(p, a, b):
     return math.hypot(p[0] - (a[0] + vx * t), p[1] - (a[1] + vz * t))
 
 
+# What the last level written had to leave out or found doubtful, in the words printed for it; a
+# level generator reads it to refuse such a level.
+NOTES = []
+
+
+def note(text):
+    NOTES.append(text)
+    print(text)
+
+
 def r3(v):
     return [round(x, 4) for x in v]
 
@@ -141,12 +151,12 @@ class Route:
                     if d < 1 and d < closest.get(j, (9, 0))[0]:
                         closest[j] = (d, a, dist(p, self.pillars[j]), dist(m, self.pillars[j]))
             for j, (_, a, dp, dm) in sorted(closest.items()):
-                print(f"  {name}: the sweep about pillar {k + 1} passes pillar {j + 1} at {a:.0f} deg "
+                note(f"  {name}: the sweep about pillar {k + 1} passes pillar {j + 1} at {a:.0f} deg "
                       f"(attach point {dp:.2f}, body {dm:.2f} away)")
         for j in range(n):
             for i in range(j):
                 if dist(self.pillars[i], self.pillars[j]) < 1.3:
-                    print(f"  {name}: pillars {i + 1} and {j + 1} stand {dist(self.pillars[i], self.pillars[j]):.2f} apart")
+                    note(f"  {name}: pillars {i + 1} and {j + 1} stand {dist(self.pillars[i], self.pillars[j]):.2f} apart")
 
 
 def compact(value, indent=0):
@@ -175,7 +185,9 @@ def pivot(k):
     return f"Track/Pillar {k + 1}/Pivot"
 
 
-def level(spec):
+def level(spec, source="docs/tools/make_levels.py"):
+    """Writes the level and returns its path; NOTES then holds what had to be left out."""
+    NOTES.clear()
     name = spec["name"]
     route = Route(spec["start"], spec["sweeps"])
     n = len(route.pillars)
@@ -214,7 +226,7 @@ def level(spec):
     for k, count in spec.get("coins", []):
         lo, hi = 20.0, sweep_of(k) - (60.0 if k < n - 1 else 45.0)
         if hi <= lo:
-            print(f"  {name}: the sweep of pillar {k + 1} is too short for coins")
+            note(f"  {name}: the sweep of pillar {k + 1} is too short for coins")
             continue
         step = min(34.0, (hi - lo) / max(1, count - 1)) if count > 1 else 0.0
         first = (lo + hi) / 2 - step * (count - 1) / 2
@@ -256,11 +268,11 @@ def level(spec):
             if placed:
                 break
         if not placed:
-            print(f"  {name}: no room for the wall after pillar {k + 1}'s capture; left out")
+            note(f"  {name}: no room for the wall after pillar {k + 1}'s capture; left out")
             continue
         pos, rotation, scale, extra = placed
         if extra != wall[1]:
-            print(f"  {name}: the wall after pillar {k + 1}'s capture moved to {extra} degrees past it")
+            note(f"  {name}: the wall after pillar {k + 1}'s capture moved to {extra} degrees past it")
         track.append({"prefab": "prefabs/wall.json", "name": f"Wall {len(used) + 1}", "position": pos, "rotation": rotation, "scale": scale})
         used.append(pos)
 
@@ -287,7 +299,7 @@ def level(spec):
             if placed:
                 break
         if not placed:
-            print(f"  {name}: no sound place for gate {i + 1}; left out")
+            note(f"  {name}: no sound place for gate {i + 1}; left out")
             continue
         wpos, wrot, wscale, (bx, bz) = placed
         track.append({"prefab": "prefabs/gate.json", "name": f"Gate {i + 1}", "overrides": [
@@ -351,13 +363,14 @@ def level(spec):
         {"name": "Track", "children": track},
         {"name": "Scenery", "children": scenery},
     ]}
-    header = f"// {spec['title']}: {spec['about']}\n// Written by docs/tools/make_levels.py; pillars from sweeps {spec['sweeps']} (start heading {spec['start']}), finish at {finish} degrees.\n"
+    header = f"// {spec['title']}: {spec['about']}\n// Written by {source}; pillars from sweeps {spec['sweeps']} (start heading {spec['start']}), finish at {finish} degrees.\n"
     path = os.path.join(SCENES, name + ".json")
     with open(path, "w", newline="\n") as f:
         f.write(header)
         f.write(compact(scene))
         f.write("\n")
     print("wrote", os.path.relpath(path, ROOT), f"({n} pillars)")
+    return path
 
 
 def turns(start, first, *changes):

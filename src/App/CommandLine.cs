@@ -36,6 +36,9 @@ public sealed class CommandLine
 
     /// <summary>How many seeded attempts of the player-like bot --check makes per level.</summary>
     public int Attempts => Host.Get("--attempts", LevelCheck.DefaultAttempts);
+
+    /// <summary>With <see cref="Check"/>: the levels to play, by scene name; null plays the whole build list.</summary>
+    public IReadOnlyList<string> Only => Host.Get<string[]>("--only");
     public int Mistake => Host.Get("--mistake", 0);
     public string Edit => Host.Get<string>("--edit");
     public string NewLevel => Host.Get<string>("--new-level");

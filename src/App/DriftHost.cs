@@ -25,7 +25,7 @@ public static class DriftHost
             CheckHelp = "load every scene of the build list and every sample, report bad data,\nthen play every level headless with the autoplay bot, then with the\nplayer-like bot from --attempts seeds (default 10): a level it wins in\nfewer than 9 of 10 fails the check; exit",
             WatchHelp = "reload the scene when its file or a prefab it uses changes (on with --edit;\n--no-watch turns it off)",
             Sounds = GameSounds.Build,
-            Check = run => LevelCheck.Run(run.ContentRoot, attempts: CommandLine.From(run.Options).Attempts),
+            Check = run => LevelCheck.Run(run.ContentRoot, attempts: CommandLine.From(run.Options).Attempts, only: CommandLine.From(run.Options).Only),
             Watch = run => Editor.LiveReload.Attach(run.World, run.ContentRoot, run.Window),
         };
         host.Add(new FrameworkPart());
@@ -37,6 +37,7 @@ public static class DriftHost
         host.AddOption(new HostOption("--check-serve", "the editor's checker process: answers requests read from the input") { UsesOwnDataFolder = true, IsTool = true });
         host.AddFlag("--demo", "show the renderer's demo scene");
         host.AddOption(new HostOption("--attempts", "with --check: the player-like bot's attempts per level", "N", (a, v) => OptionValues.Int(a, v, 1, 1000)));
+        host.AddOption(new HostOption("--only", "with --check: play only these levels of the build list (by scene name,\nfor example gen07); every scene is still loaded and checked", "NAME[,NAME]", ReadLevelNames));
         host.AddOption(new HostOption("--autoplay", "let a bot play: it presses play, taps each pillar that catches the car\nonce the tap lock opens, and presses next and replay; \"human\" for the\nplayer-like bot, which sees only the screen, reacts in 200-350 ms and\nscatters its aim (on orbit levels it taps as the hint says)")
         {
             OptionalWords = new[] { CommandLine.HumanBot },
@@ -55,6 +56,14 @@ public static class DriftHost
         host.BeforeWindow = run => Prepare(run, CommandLine.From(run.Options), out probe);
         host.AfterWindow = (run, code) => probe != null ? FinishProbe(probe, code) : code;
         return host;
+    }
+
+    // A check that plays no level would report success for nothing.
+    private static object ReadLevelNames(string option, string value)
+    {
+        var names = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0) throw new OptionException($"{option} needs at least one level name");
+        return names;
     }
 
     /// <summary>The assemblies whose components the game's scenes name; the samples only when they are there.</summary>

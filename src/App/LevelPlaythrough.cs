@@ -38,6 +38,9 @@ public sealed class LevelPlaythrough
         public List<string> Route { get; } = new();
         public List<string> Errors { get; } = new();
         public List<string> Warnings { get; } = new();
+
+        /// <summary>Sweeps whose mark named another pillar than the one that caught the car (see <see cref="MarkWatch"/>).</summary>
+        public List<string> MarkMismatches { get; } = new();
         public List<string> Actions { get; set; } = new();
         public float TightestCapture { get; set; } = float.PositiveInfinity;
         public string Crash { get; set; }
@@ -111,12 +114,14 @@ public sealed class LevelPlaythrough
         }
 
         var watch = new RouteWatch(world, result);
+        var marks = new MarkWatch(world.FindObjectsOfType<ClockWiseRotator>());
         int frames = (int)(BoundSeconds / FrameSeconds);
         result.Outcome = Outcome.TimedOut;
         for (int f = 0; f < frames; f++)
         {
             host.Step(1, FrameSeconds);
             watch.Observe(f);
+            marks.Observe(f);
             if (f % 6 == 0) watch.SampleTrack();
             var state = UIManager.currentState;
             if (state == UIManager.GameState.LevelComplete) { result.Outcome = Outcome.Complete; break; }
@@ -126,6 +131,7 @@ public sealed class LevelPlaythrough
         result.GameSeconds = world.Time.TimeSinceStart;
         watch.TraceCar();
         result.Actions = bot.Actions;
+        result.MarkMismatches.AddRange(marks.Mismatches);
         result.Errors.AddRange(bot.Problems);
         result.Errors.AddRange(capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Distinct());
         if (result.Outcome == Outcome.Failed) result.Crash = watch.CrashedInto();

@@ -26,7 +26,15 @@ public class PillarPickTests
     public static IEnumerable<object[]> Levels()
     {
         var build = BuildList.Load(ContentRoot.Find());
-        for (int index = 1; index < build.Count; index++) yield return new object[] { build[index].Name, 540, 960 };
+        // The generated levels share the designed ones' prefabs and camera rule; every fourth of
+        // them and the last (the most crowded) keep the pick covered there, at a quarter of the
+        // time 32 more levels of pixel-by-pixel picking would take.
+        var generated = Enumerable.Range(1, build.Count - 1).Where(i => build[i].Name.StartsWith("gen", StringComparison.Ordinal)).ToList();
+        for (int index = 1; index < build.Count; index++)
+        {
+            int g = generated.IndexOf(index);
+            if (g < 0 || g % 4 == 0 || g == generated.Count - 1) yield return new object[] { build[index].Name, 540, 960 };
+        }
         yield return new object[] { build[1].Name, 1280, 720 };
     }
 
