@@ -150,6 +150,8 @@ public static class Program
         if (cli.Check) return LevelCheck.Run(contentRoot, attempts: cli.Attempts);
         if (cli.NewLevel != null || cli.CheckScene != null || cli.CheckServe || cli.Edit != null) return Editor.EditorCommands.Run(contentRoot, cli);
 
+        // The display, its OpenGL check and the default fonts are readied while the scene is read.
+        RaylibApp.Prepare();
         // While the window opens and the boot scene runs, the game's code is compiled on another
         // core, so that the first capture, coin and win of the session do not stall their frames.
         CodeWarmup.Start(WarmedAssemblies);

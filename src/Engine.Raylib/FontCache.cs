@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Raylib_cs;
 
@@ -10,11 +11,18 @@ namespace Engine.Raylib;
 /// thus stay small (a software renderer keeps every one in memory) while any text still shows.
 /// Text is drawn from the nearest larger size with a bilinear filter, which keeps it crisp when
 /// scaled down. A missing font file throws an exception naming it.
+/// The default fonts' first size can be rasterised ahead on another thread, before the window
+/// exists (<see cref="PrepareDefaults"/>); only its atlas is uploaded when it is first asked for.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Sizes = { 20, 32, 48, 72, 104 };
     private static readonly int[] BaseCodepoints = BuildBaseCodepoints();
+
+    private const int PreloadSize = 32;
+
+    // Glyphs rasterised ahead, by font path and size, until a cache takes them.
+    private static readonly ConcurrentDictionary<(string, int), Task<Glyphs>> Ahead = new();
 
     private readonly Dictionary<(string, int), Entry> _fonts = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
@@ -26,11 +34,27 @@ internal sealed class FontCache : IDisposable
         public readonly HashSet<int> Codepoints = new();
     }
 
+    // A font's glyphs and their atlas in memory, made without the GPU.
+    private sealed unsafe class Glyphs
+    {
+        public GlyphInfo* Info;
+        public Rectangle* Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
+    /// <summary>Starts rasterising the default fonts at the size <see cref="Preload"/> asks for, on another thread.</summary>
+    public static void PrepareDefaults()
+    {
+        foreach (var path in new[] { ContentPaths.DefaultFont, ContentPaths.DefaultBoldFont })
+            Ahead.GetOrAdd((path, PreloadSize), key => Task.Run(() => Rasterise(key.Item1, key.Item2, BaseCodepoints)));
+    }
+
     /// <summary>Loads the default fonts at once so that a missing file stops the program at start.</summary>
     public void Preload()
     {
-        Get(ContentPaths.DefaultFont, 32, strict: true);
-        Get(ContentPaths.DefaultBoldFont, 32, strict: true);
+        Get(ContentPaths.DefaultFont, PreloadSize, strict: true);
+        Get(ContentPaths.DefaultBoldFont, PreloadSize, strict: true);
     }
 
     /// <summary>Path of the font a text element asks for.</summary>
@@ -98,6 +122,9 @@ internal sealed class FontCache : IDisposable
 
     private static Font Load(string path, int size, int[] codepoints)
     {
+        // Glyphs made ahead are for the base characters; a grown set is made here.
+        if (codepoints == BaseCodepoints && Ahead.TryRemove((path, size), out var ahead) && ahead.Result is { } glyphs)
+            return Upload(path, size, glyphs);
         string full = ContentPaths.Require(path, "Font");
         var font = RL.LoadFontEx(full, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
@@ -105,6 +132,58 @@ internal sealed class FontCache : IDisposable
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         StartupTrace.Mark($"font {path} {size}");
         DropGlyphImages(font);
+        return font;
+    }
+
+    // What LoadFontEx does before it touches the GPU: the glyphs and their atlas. Null when the file
+    // is missing or unreadable (the load in line then reports it).
+    private static unsafe Glyphs Rasterise(string path, int size, int[] codepoints)
+    {
+        string full = ContentPaths.Find(path);
+        if (full == null) return null;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* info;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            info = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (info == null) return null;
+        var glyphs = new Glyphs { Info = info, Count = codepoints.Length };
+        Rectangle* recs;
+        glyphs.Atlas = RL.GenImageFontAtlas(info, &recs, codepoints.Length, size, GlyphPadding, 0);
+        glyphs.Recs = recs;
+        // The atlas is all that is drawn from (see DropGlyphImages).
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            if (info[i].Image.Data == null) continue;
+            RL.UnloadImage(info[i].Image);
+            info[i].Image.Data = null;
+        }
+        return glyphs;
+    }
+
+    // Raylib's padding around each glyph in an atlas of a TrueType font.
+    private const int GlyphPadding = 4;
+
+    private static unsafe Font Upload(string path, int size, Glyphs glyphs)
+    {
+        var texture = RL.LoadTextureFromImage(glyphs.Atlas);
+        RL.UnloadImage(glyphs.Atlas);
+        var font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Info };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            throw new InvalidOperationException($"The atlas of font '{path}' at {size} px could not be uploaded.");
+        }
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        StartupTrace.Mark($"font {path} {size} (rasterised ahead)");
         return font;
     }
 

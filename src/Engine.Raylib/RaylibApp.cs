@@ -25,6 +25,18 @@ public static class RaylibApp
     /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
+    /// <summary>
+    /// Starts, on other threads, what the next <see cref="Run"/> needs before its window opens: the
+    /// display connection and its OpenGL check, and the default fonts' glyphs. Call it before
+    /// other start-up work (reading the first scene); <see cref="Run"/> waits for what is not done.
+    /// </summary>
+    public static void Prepare()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowPreparation.Start();
+        FontCache.PrepareDefaults();
+    }
+
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)
     {
@@ -33,21 +45,18 @@ public static class RaylibApp
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
-        using var display = DisplayCheck.Hold(out var problem);
+        var prepared = WindowPreparation.Take();
+        using var display = prepared.Display;
         if (display == null)
         {
-            Log.Error(problem);
+            Log.Error(prepared.DisplayProblem);
             return ExitNoDisplay;
         }
-        // Asked before InitWindow, which crashes rather than fails without a usable context.
-        StartupTrace.Mark("checking OpenGL");
-        string glProblem = GlxCheck.Problem(display);
-        if (glProblem != null)
+        if (prepared.GlProblem != null)
         {
-            Log.Error(glProblem);
+            Log.Error(prepared.GlProblem);
             return ExitNoOpenGl;
         }
-        StartupTrace.Mark("OpenGL 3.3 available");
         string wglProblem = WglCheck.Problem();
         if (wglProblem != null)
         {
