@@ -45,6 +45,7 @@ public static class RaylibApp
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
+        ReleaseLoadGarbage();
         var prepared = WindowPreparation.Take();
         using var display = prepared.Display;
         if (display == null)
@@ -159,6 +160,16 @@ public static class RaylibApp
             }
         }
         return code;
+    }
+
+    // Reading the scene leaves several megabytes of garbage in the managed heap, which stays
+    // committed until enough is allocated again for a collection, and in play little is. It is
+    // collected and given back now, while the window's preparation (or the window itself) takes
+    // longer than the collection of what is still live.
+    private static void ReleaseLoadGarbage()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        StartupTrace.Mark("load garbage released");
     }
 
     private static (int, int) FitTo(int width, int height, int areaWidth, int areaHeight)
