@@ -39,6 +39,7 @@ public static unsafe class GlxCheck
         finally
         {
             PinDriver();
+            StartupTrace.Mark("OpenGL: the test's context dropped");
             ((delegate* unmanaged<IntPtr, int>)close)(own);
         }
     }
@@ -67,6 +68,7 @@ public static unsafe class GlxCheck
             if (configs != null) ((delegate* unmanaged<void*, int>)free)(configs);
             return "No OpenGL: the driver offers no double-buffered colour format for a window.";
         }
+        StartupTrace.Mark("OpenGL: the driver's screen is ready");
         IntPtr config = configs[0];
         ((delegate* unmanaged<void*, int>)free)(configs);
 
@@ -83,6 +85,7 @@ public static unsafe class GlxCheck
         {
             context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)createAttribs)(dpy, config, IntPtr.Zero, 1, attribs);
             ((delegate* unmanaged<IntPtr, int, int>)sync)(dpy, 0);
+            StartupTrace.Mark("OpenGL: a 3.3 context made");
             if (context != IntPtr.Zero)
             {
                 ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyContext)(dpy, context);
