@@ -164,7 +164,7 @@ internal sealed class FontCache : IDisposable
     }
 
     // Raylib's padding around each glyph in an atlas of a TrueType font.
-    private const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
 
     // Raylib's own atlas is a power of two on both sides with a fifth to spare, and rows as wide as
     // the atlas: a 72 px font took 2048 x 1024 texels for glyphs that fill half of that, and the
@@ -172,7 +172,7 @@ internal sealed class FontCache : IDisposable
     // padding of empty texels around it, in the same order and the same kind of rows, into the power
     // of two width that needs the fewest texels, only as high as its rows. Text is drawn from the
     // same glyph images with the same offsets, so it looks the same.
-    private static unsafe Raylib_cs.Image PackAtlas(GlyphInfo* info, int count, int size, out Rectangle* recs)
+    internal static unsafe Raylib_cs.Image PackAtlas(GlyphInfo* info, int count, int size, out Rectangle* recs)
     {
         int rowHeight = size, widest = 0;
         for (int i = 0; i < count; i++)
@@ -182,7 +182,7 @@ internal sealed class FontCache : IDisposable
         }
         rowHeight += 2 * GlyphPadding;
         int width = 0, height = 0;
-        for (int w = 64; w <= 8192; w *= 2)
+        for (int w = 16; w <= 8192; w *= 2)
         {
             if (w < widest + 2 * GlyphPadding) continue;
             int h = Layout(info, count, w, rowHeight, null);
