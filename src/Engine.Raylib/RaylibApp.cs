@@ -43,9 +43,9 @@ public static class RaylibApp
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
+        ReleaseLoadGarbage();
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
-        ReleaseLoadGarbage();
         var prepared = WindowPreparation.Take();
         using var display = prepared.Display;
         if (display == null)

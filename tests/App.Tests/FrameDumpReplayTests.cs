@@ -13,9 +13,10 @@ namespace App.Tests;
 /// </summary>
 public class FrameDumpReplayTests
 {
-    // The canvas (level label, money, settings button) is drawn by the game only: the rows above
+    // The canvas (level label, money, the settings and replay buttons, the progress bar under
+    // them, reaching about 160 rows down at 540 x 960) is drawn by the game only: the rows above
     // it are left out of the comparison.
-    private const int CanvasRows = 100;
+    private const int CanvasRows = 170;
 
     [SkippableFact]
     public void TheAnchorsReplayOfADumpMatchesTheGamesFrame()
