@@ -15,6 +15,7 @@
 #   GAME=path/to/PillarDrift measures that build of the game instead (for example the natively
 #   compiled one from scripts/package.sh: GAME=dist/PillarDrift-1.0.0-linux-x64/PillarDrift).
 #   GAME_ARGS="--aa none" adds options to every run of the game (and so to its dumps).
+#   SERVER_NUM=N starts the search for a free X display number at N (default 99).
 #   ANCHOR_AOT=1 compiles the anchor natively too (dotnet publish -p:PublishAot=true), to pair it
 #   with a native GAME: a JIT anchor pays for the JIT at start-up and in memory.
 set -euo pipefail
@@ -37,7 +38,7 @@ fi
 echo "game: $game; anchor: $anchor"
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
 
-GAME_ARGS=${GAME_ARGS:-} xvfb-run -a -s "-screen 0 1280x1024x24" bash -s "$out" "$rounds" "$frames" "$game" "$anchor" "$levels" "$dump_frame" <<'SH'
+GAME_ARGS=${GAME_ARGS:-} xvfb-run -a -n "${SERVER_NUM:-99}" -s "-screen 0 1280x1024x24" bash -s "$out" "$rounds" "$frames" "$game" "$anchor" "$levels" "$dump_frame" <<'SH'
 set -u
 out=$1 rounds=$2 frames=$3 game=$4 anchor=$5 levels=$6 dump_frame=$7
 read -r -a extra <<<"$GAME_ARGS"

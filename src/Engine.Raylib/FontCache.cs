@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Raylib_cs;
 
@@ -19,6 +20,11 @@ internal sealed class FontCache : IDisposable
     private static readonly int[] Sizes = { 20, 32, 48, 72, 104 };
     private static readonly int[] BaseCodepoints = BuildBaseCodepoints();
 
+    private const int PreloadSize = 32;
+
+    // Glyphs rasterised ahead, by font path and size, until a cache takes them.
+    private static readonly ConcurrentDictionary<(string, int), Task<Glyphs>> Ahead = new();
+
     private readonly Dictionary<(string, int), Entry> _fonts = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<int> _wanted = new();
@@ -32,11 +38,27 @@ internal sealed class FontCache : IDisposable
         public readonly HashSet<int> Codepoints = new();
     }
 
+    // A font's glyphs and their atlas in memory, made without the GPU.
+    private sealed unsafe class Glyphs
+    {
+        public GlyphInfo* Info;
+        public Rectangle* Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
+    /// <summary>Starts rasterising the default fonts at the size <see cref="Preload"/> asks for, on another thread.</summary>
+    public static void PrepareDefaults()
+    {
+        foreach (var path in new[] { ContentPaths.DefaultFont, ContentPaths.DefaultBoldFont })
+            Ahead.GetOrAdd((path, PreloadSize), key => Task.Run(() => Rasterise(key.Item1, key.Item2, BaseCodepoints)));
+    }
+
     /// <summary>Loads the default fonts at once so that a file that cannot be read stops the program at start.</summary>
     public void Preload()
     {
-        Get(ContentPaths.DefaultFont, 32, strict: true);
-        Get(ContentPaths.DefaultBoldFont, 32, strict: true);
+        Get(ContentPaths.DefaultFont, PreloadSize, strict: true);
+        Get(ContentPaths.DefaultBoldFont, PreloadSize, strict: true);
     }
 
     /// <summary>Path of the font a text element asks for.</summary>
@@ -125,27 +147,122 @@ internal sealed class FontCache : IDisposable
 
     private static Font Load(string path, int size, int[] codepoints)
     {
+        // Glyphs made ahead are for the base characters; a grown set is made here.
+        if (codepoints == BaseCodepoints && Ahead.TryRemove((path, size), out var ahead) && ahead.Result is { } early)
+            return Upload(path, size, early, " (rasterised ahead)");
         string full = ContentPaths.Require(path, "Font");
-        var font = RL.LoadFontEx(full, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-            throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        StartupTrace.Mark($"font {path} {size}");
-        DropGlyphImages(font);
-        return font;
+        var glyphs = Rasterise(path, size, codepoints) ?? throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
+        return Upload(path, size, glyphs, "");
     }
 
-    // Drawing reads the atlas texture only; the glyph bitmaps the loader keeps beside it would hold
-    // several megabytes per font size for nothing. Unloading the font later skips the null ones.
-    private static unsafe void DropGlyphImages(Font font)
+    // What LoadFontEx does before it touches the GPU, the glyphs and their atlas, with the atlas
+    // packed tighter (see PackAtlas). Null when the file is missing or unreadable.
+    private static unsafe Glyphs Rasterise(string path, int size, int[] codepoints)
     {
-        for (int i = 0; i < font.GlyphCount; i++)
+        string full = ContentPaths.Find(path);
+        if (full == null) return null;
+        byte[] file;
+        try
         {
-            ref var image = ref font.Glyphs[i].Image;
-            if (image.Data == null) continue;
-            RL.UnloadImage(image);
-            image.Data = null;
+            file = File.ReadAllBytes(full);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* info;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            info = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (info == null) return null;
+        var glyphs = new Glyphs { Info = info, Count = codepoints.Length };
+        glyphs.Atlas = PackAtlas(info, glyphs.Count, size, out glyphs.Recs);
+        // Drawing reads the atlas texture only; the glyph bitmaps the loader made would hold several
+        // megabytes per font size for nothing. Unloading the font later skips the null ones.
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            if (info[i].Image.Data == null) continue;
+            RL.UnloadImage(info[i].Image);
+            info[i].Image.Data = null;
+        }
+        return glyphs;
+    }
+
+    // Raylib's padding around each glyph in an atlas of a TrueType font.
+    internal const int GlyphPadding = 4;
+
+    // Raylib's own atlas is a power of two on both sides with a fifth to spare, and rows as wide as
+    // the atlas: a 72 px font took 2048 x 1024 texels for glyphs that fill half of that, and the
+    // software renderer keeps every texel in memory. This packs the same glyphs, each with the same
+    // padding of empty texels around it, in the same order and the same kind of rows, into the power
+    // of two width that needs the fewest texels, only as high as its rows. Text is drawn from the
+    // same glyph images with the same offsets, so it looks the same.
+    internal static unsafe Raylib_cs.Image PackAtlas(GlyphInfo* info, int count, int size, out Rectangle* recs)
+    {
+        int rowHeight = size, widest = 0;
+        for (int i = 0; i < count; i++)
+        {
+            rowHeight = Math.Max(rowHeight, info[i].Image.Height);
+            widest = Math.Max(widest, info[i].Image.Width);
+        }
+        rowHeight += 2 * GlyphPadding;
+        int width = 0, height = 0;
+        for (int w = 16; w <= 8192; w *= 2)
+        {
+            if (w < widest + 2 * GlyphPadding) continue;
+            int h = Layout(info, count, w, rowHeight, null);
+            if (width == 0 || (long)w * h < (long)width * height) (width, height) = (w, h);
+        }
+        recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        Layout(info, count, width, rowHeight, recs);
+        // Gray and alpha, as raylib's: white everywhere, the glyph's coverage as alpha.
+        var data = (byte*)RL.MemAlloc((uint)(width * height * 2));
+        for (int k = 0; k < width * height; k++) data[2 * k] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var image = info[i].Image;
+            if (image.Data == null) continue;
+            var pixels = (byte*)image.Data;
+            int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    data[2 * ((y0 + y) * width + x0 + x) + 1] = pixels[y * image.Width + x];
+        }
+        return new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    // Places the glyphs left to right in rows of one height, each with the padding on every side;
+    // returns the atlas height the rows need.
+    private static unsafe int Layout(GlyphInfo* info, int count, int width, int rowHeight, Rectangle* recs)
+    {
+        int x = GlyphPadding, y = GlyphPadding;
+        for (int i = 0; i < count; i++)
+        {
+            int w = info[i].Image.Width;
+            if (x + w + GlyphPadding > width)
+            {
+                x = GlyphPadding;
+                y += rowHeight;
+            }
+            if (recs != null) recs[i] = new Rectangle(x, y, w, info[i].Image.Height);
+            x += w + 2 * GlyphPadding;
+        }
+        return y + rowHeight - GlyphPadding;
+    }
+
+    private static unsafe Font Upload(string path, int size, Glyphs glyphs, string how)
+    {
+        var texture = RL.LoadTextureFromImage(glyphs.Atlas);
+        RL.UnloadImage(glyphs.Atlas);
+        StartupTrace.Mark($"font {path} {size}{how}: {glyphs.Atlas.Width} x {glyphs.Atlas.Height} atlas");
+        var font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Info };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            throw new InvalidOperationException($"The atlas of font '{path}' at {size} px could not be uploaded.");
+        }
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     private static int[] BuildBaseCodepoints()

@@ -159,6 +159,8 @@ public sealed partial class GameHost
         if (options.Check) return Check(run);
         if (AfterContent?.Invoke(run) is int afterContent) return afterContent;
 
+        // The display, its OpenGL check and the default fonts are readied while the scene is read.
+        RaylibApp.Prepare();
         // While the window opens and the first scene runs, the game's code is compiled on another
         // core, so that its first moments in play do not stall their frames.
         CodeWarmup.Start(Warmed().ToArray());

@@ -33,29 +33,39 @@ public static class RaylibApp
     /// <summary>Set to 1 to read the pointer's button and the keys from raylib once a frame even where the window system's events are available.</summary>
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
+    /// <summary>
+    /// Starts, on other threads, what the next <see cref="Run"/> needs before its window opens: the
+    /// display connection and its OpenGL check, and the default fonts' glyphs. Call it before
+    /// other start-up work (reading the first scene); <see cref="Run"/> waits for what is not done.
+    /// </summary>
+    public static void Prepare()
+    {
+        RaylibTrace.UseWarnings();
+        WindowPreparation.Start();
+        FontCache.PrepareDefaults();
+    }
+
     /// <summary>Runs a prepared world (scene loaded) in a window until it is closed or the frame budget ends.</summary>
     public static int Run(GameWorld world, AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
+        ReleaseLoadGarbage();
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
-        using var display = DisplayCheck.Hold(out var problem);
+        var prepared = WindowPreparation.Take();
+        using var display = prepared.Display;
         if (display == null)
         {
-            Log.Error(problem);
+            Log.Error(prepared.DisplayProblem);
             return ExitNoDisplay;
         }
-        // Asked before InitWindow, which crashes rather than fails without a usable context.
-        StartupTrace.Mark("checking OpenGL");
-        string glProblem = GlxCheck.Problem(display);
-        if (glProblem != null)
+        if (prepared.GlProblem != null)
         {
-            Log.Error(glProblem);
+            Log.Error(prepared.GlProblem);
             return ExitNoOpenGl;
         }
-        StartupTrace.Mark("OpenGL 3.3 available");
         string wglProblem = WglCheck.Problem();
         if (wglProblem != null)
         {
@@ -64,7 +74,7 @@ public static class RaylibApp
             return ExitNoOpenGl;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.UseWarnings();
         timings.MarkRunStart();
         bool expectSoftware = RendererGuess.IsSoftware(display, options.RendererCacheFile, out string displayKey, out string reason);
         bool msaa = options.Msaa && (options.MsaaOnSoftware || !expectSoftware);
@@ -158,6 +168,16 @@ public static class RaylibApp
             }
         }
         return code;
+    }
+
+    // Reading the scene leaves several megabytes of garbage in the managed heap, which stays
+    // committed until enough is allocated again for a collection, and in play little is. It is
+    // collected and given back now, while the window's preparation (or the window itself) takes
+    // longer than the collection of what is still live.
+    private static void ReleaseLoadGarbage()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        StartupTrace.Mark("load garbage released");
     }
 
     private static (int, int) FitTo(int width, int height, int areaWidth, int areaHeight)

@@ -52,9 +52,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         }
         AlsaQuiet.Install();
         // Raylib reports a missing device as warnings of its own; the one line below says it plainly.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.InitAudioDevice();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Quietly(RL.InitAudioDevice);
         if (!RL.IsAudioDeviceReady())
         {
             Log.Info("No sound device could be opened: the game runs silent.");

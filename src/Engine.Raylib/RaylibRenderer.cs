@@ -91,6 +91,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <inheritdoc/>
     public void Render(GameWorld world)
     {
+        StartupTrace.Mark("first frame: drawing begins");
         TrimAfterSceneChange(world.Scenes.ActiveScene);
         var sections = Sections;
         sections?.Start();
@@ -111,6 +112,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         sections?.Mark(RenderPart.Collect);
         if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
         sections?.Mark(RenderPart.ShadowMap);
+        StartupTrace.Mark("first frame: shadow map drawn");
         DrawCameraDepth(camera, width, height, world.FrameCount);
         sections?.Mark(RenderPart.CameraDepth);
         bool smoothing = EdgeSmoothing && BeginEdgeSmoothing(width, height);
@@ -120,8 +122,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (camera != null) DrawScene(camera, sky, light, shadows, width, height);
         if (smoothing) _fxaa.End();
         sections?.Mark(RenderPart.EdgeSmoothing);
+        StartupTrace.Mark("first frame: 3D picture drawn");
         _ui.Draw(world, width, height);
         sections?.Mark(RenderPart.Canvas);
+        StartupTrace.Mark("first frame: canvas drawn");
         _overlay.Begin(width, height);
         world.DrawOverlays(_overlay);
         int row = 0;

@@ -8,7 +8,7 @@ public static class ShaderCheck
     /// <summary>How many programs compiled; a program that fails throws naming its variant.</summary>
     public static int CompileAll()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.UseWarnings();
         RL.InitWindow(64, 64, "shader check");
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened for the shader check.");
         try

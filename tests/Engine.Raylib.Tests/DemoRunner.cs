@@ -4,7 +4,8 @@ namespace Engine.Raylib.Tests;
 
 /// <summary>
 /// Entry point of the test assembly when started directly: `--demo [app options]` runs the demo
-/// scene in a window (the window test starts it in a child process, under Xvfb when needed).
+/// scene in a window (the window test starts it in a child process, under Xvfb when needed);
+/// `--prepared-demo` does the same after <see cref="RaylibApp.Prepare"/>, as the game starts.
 /// </summary>
 public static class DemoRunner
 {
@@ -19,7 +20,8 @@ public static class DemoRunner
             return ShadowProbe.Run(args[1], args[2], args[3]);
         if (args.Length >= 1 && args[0] == "--depth-probe")
             return DepthProbe.Run(depthOn: !(args.Length == 2 && args[1] == "off"));
-        if (args.Length == 0 || args[0] != "--demo")
+        bool prepared = args.Length > 0 && args[0] == "--prepared-demo";
+        if (args.Length == 0 || (args[0] != "--demo" && !prepared))
         {
             Console.Error.WriteLine("usage: dotnet Engine.Raylib.Tests.dll --demo [--screenshot PATH --frames N --timing PATH --fixed-dt S --unpaced --no-msaa --size WxH]");
             return 64;
@@ -30,6 +32,7 @@ public static class DemoRunner
             Console.Error.WriteLine("unknown options: " + string.Join(" ", unknown));
             return 64;
         }
+        if (prepared) RaylibApp.Prepare();
         return RaylibApp.RunDemo(options);
     }
 }

@@ -5,10 +5,12 @@ namespace Engine.Raylib.Tests;
 public sealed class GlxCheckTests
 {
     // Raylib would crash inside InitWindow on such a server; the check before it names what is missing.
-    [Fact]
-    public void ServerWithoutGlx_IsOneClearLineAndItsExitCode_NotACrash()
+    [Theory]
+    [InlineData("--demo")]
+    [InlineData("--prepared-demo")] // the check made on another thread before the window is asked for
+    public void ServerWithoutGlx_IsOneClearLineAndItsExitCode_NotACrash(string mode)
     {
-        var result = DemoProcess.Run(new[] { "--frames", "3" }, server: "-screen 0 1280x1024x24 -extension GLX");
+        var result = DemoProcess.Run(new[] { "--frames", "3" }, server: "-screen 0 1280x1024x24 -extension GLX", mode: mode);
         Assert.True(result.ExitCode == RaylibApp.ExitNoOpenGl, result.Output);
         Assert.Contains("[error] No OpenGL: the X server has no GLX extension", result.Output);
     }

@@ -75,12 +75,15 @@ public class WindowTests
     }
 
     [Theory]
-    [InlineData(null, "DISPLAY environment variable is not set")]
-    [InlineData(":987", "cannot be reached")]
-    public void Demo_WithoutAReachableDisplay_ExitsWithAClearMessage_InsteadOfCrashing(string display, string expected)
+    [InlineData(null, "DISPLAY environment variable is not set", "--demo")]
+    [InlineData(":987", "cannot be reached", "--demo")]
+    // The game finds the display on another thread while it reads its scene; the answer is the same.
+    [InlineData(null, "DISPLAY environment variable is not set", "--prepared-demo")]
+    [InlineData(":987", "cannot be reached", "--prepared-demo")]
+    public void Demo_WithoutAReachableDisplay_ExitsWithAClearMessage_InsteadOfCrashing(string display, string expected, string mode)
     {
         // An unreachable DISPLAY used to get as far as InitWindow, which then crashed the process.
-        var run = DemoProcess.Run(new[] { "--frames", "1" }, withDisplay: false, fakeDisplay: display);
+        var run = DemoProcess.Run(new[] { "--frames", "1" }, withDisplay: false, fakeDisplay: display, mode: mode);
         Assert.True(run.ExitCode == RaylibApp.ExitNoDisplay, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("No display", run.Output);
         Assert.Contains(expected, run.Output);
