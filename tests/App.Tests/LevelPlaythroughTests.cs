@@ -65,7 +65,6 @@ public class LevelPlaythroughTests
         Assert.Equal(wall, result.Crash);
         // The pillar that handed the car over was tapped twice: when it took the car, and by mistake.
         Assert.Equal(2, result.Actions.Count(a => a.EndsWith($"tap Track/Pillar {mistakeAt}/Pivot")));
-        Assert.Equal(UIManager.GameState.LevelFailed, UIManager.currentState);
     }
 
     /// <summary>

@@ -21,9 +21,13 @@ public static class StaticState
         return true;
     }
 
-    /// <summary>Runs every registered reset, in the order the classes registered.</summary>
+    /// <summary>
+    /// Starts a run: forgets the current world's state (every <see cref="WorldState{T}"/> comes
+    /// back with its start values), then runs every registered reset, in the order the classes registered.
+    /// </summary>
     public static void ResetAll()
     {
+        GameWorld.CurrentServices.Clear();
         Action[] resets;
         lock (Gate) resets = Resets.ToArray();
         foreach (var reset in resets) reset();

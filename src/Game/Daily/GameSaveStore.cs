@@ -8,26 +8,39 @@ using Template.Scripts.Savable;
 /// </summary>
 public static class GameSaveStore
 {
-    private static SavableAPI _store;
-    private static string _path;
+    // The store belongs to the running world; the world closes it when it starts a run again or ends.
+    private sealed class Held : IDisposable
+    {
+        public SavableAPI Store;
+        public string Path;
 
-    private static readonly bool StaticsRegistered = StaticState.Register(Close);
+        public void Dispose()
+        {
+            Store?.Dispose();
+            Store = null;
+        }
+    }
 
-    public static SavableAPI Shared => _store ??= _path != null
-        ? new SavableAPI(new SavableContext(_path), new PlatformFileInterface())
-        : new SavableAPI(new SavableContext("memory/" + SaveStorePaths.DefaultFileName), new MemoryFileInterface());
+    private static Held Current => WorldState<Held>.Current;
+
+    public static SavableAPI Shared
+    {
+        get
+        {
+            var held = Current;
+            return held.Store ??= held.Path != null
+                ? new SavableAPI(new SavableContext(held.Path), new PlatformFileInterface())
+                : new SavableAPI(new SavableContext("memory/" + SaveStorePaths.DefaultFileName), new MemoryFileInterface());
+        }
+    }
 
     /// <summary>Keeps the store of this run in the data folder's save file (from the next use on).</summary>
     public static void UseDataFolder()
     {
         Close();
-        _path = SaveStorePaths.DefaultSaveFile;
+        Current.Path = SaveStorePaths.DefaultSaveFile;
     }
 
     /// <summary>Writes what is pending and closes the store; the next use opens it again.</summary>
-    public static void Close()
-    {
-        _store?.Dispose();
-        _store = null;
-    }
+    public static void Close() => Current.Dispose();
 }

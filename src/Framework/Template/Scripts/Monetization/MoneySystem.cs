@@ -15,7 +15,10 @@ public class MoneySystem : Behaviour
 {
     public const string PlayerMoneyPrefsId = "PlayerMoney";
 
-    private static int _playerMoney;
+    // The balance belongs to the running world (mirrored in that world's preferences).
+    private sealed class Balance { public int Value; }
+
+    private static int _playerMoney { get => WorldState<Balance>.Current.Value; set => WorldState<Balance>.Current.Value = value; }
 
     public static int PlayerMoney
     {

@@ -8,7 +8,10 @@ public static class AppEventsSdk
     public const string Name = "appevents";
 
     /// <summary>True after <see cref="Init"/> for the rest of the run.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => WorldState<Initialized>.Current.Value; private set => WorldState<Initialized>.Current.Value = value; }
+
+    // Belongs to the running world; a new world (or a run started again) initialises again.
+    private sealed class Initialized { public bool Value; }
 
     public static void Init(Action onInitComplete = null, Action<bool> onHideUnity = null)
     {
@@ -21,11 +24,6 @@ public static class AppEventsSdk
 
     public static void LogAppEvent(string logEvent, float? valueToSum = null, Dictionary<string, object> parameters = null) =>
         Record(nameof(LogAppEvent), logEvent, valueToSum, parameters);
-
-    /// <summary>Forgets the initialisation (a new run of the program).</summary>
-    private static void Reset() => IsInitialized = false;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(Reset);
 
     private static void Record(string call, params object[] args) => SdkEventLog.Shared.Append(Name, call, args);
 }

@@ -10,7 +10,7 @@ namespace Template.Scripts.Utils.SettingsTemplate;
 /// </summary>
 public partial class SettingsHandler : InjectedMono
 {
-    public static string HapticId = "Haptic";
+    public static string HapticId { get => Keys.Haptic; set => Keys.Haptic = value; }
 
     /// <summary>Whether haptics are on. Writing does not flush the store; it persists in its own time.</summary>
     public static bool IsHaptic
@@ -19,8 +19,18 @@ public partial class SettingsHandler : InjectedMono
         set => Prefs.SetInt(HapticId, value ? 0 : 1);
     }
 
-    public static string SoundId = "Sound";
-    public static string MusicId = "Music";
+    public static string SoundId { get => Keys.Sound; set => Keys.Sound = value; }
+    public static string MusicId { get => Keys.Music; set => Keys.Music = value; }
+
+    // The keys may be changed by a game; the change belongs to the running world, like its preferences.
+    private sealed class StoreKeys
+    {
+        public string Haptic = "Haptic";
+        public string Sound = "Sound";
+        public string Music = "Music";
+    }
+
+    private static StoreKeys Keys => WorldState<StoreKeys>.Current;
 
     /// <summary>Whether sound effects are on (the audio reads it when a sound starts and once a frame).</summary>
     public static bool IsSound
