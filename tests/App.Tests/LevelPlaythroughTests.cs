@@ -9,7 +9,6 @@ namespace App.Tests;
 /// Every level of the build list, played headless by the autoplay bot from load (through the main
 /// menu's play button) to the level-complete state, within a bound of game time.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class LevelPlaythroughTests
 {
     private const float BoundSeconds = 90f;

@@ -12,7 +12,6 @@ namespace App.Tests;
 /// three levels are played (a tutorial, a crash and the orbit level), and after a second reset
 /// every field holds what it held before, but for the process-wide caches listed here.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class StaticStateTests
 {
     // Process-wide on purpose: caches, the log's sinks and the shared event log of the run.

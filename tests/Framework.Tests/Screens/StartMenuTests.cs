@@ -2,7 +2,7 @@ using Xunit;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class StartMenuTests
 {
     [Fact]
