@@ -6,7 +6,7 @@ using Template.Scripts.Monetization;
 
 /// <summary>
 /// Owns the game state of a level scene and switches the level's four screens when it changes.
-/// The state is one static value shared by the whole program: the gameplay reads it every frame
+/// The state is one value shared by the whole running game (its world): the gameplay reads it every frame
 /// and writes it at the finish zone and on a crash; this component writes it at scene start and
 /// when the play control is pressed, and pays the level reward.
 /// </summary>

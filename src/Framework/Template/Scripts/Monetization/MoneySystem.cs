@@ -3,7 +3,7 @@ using Engine;
 namespace Template.Scripts.Monetization;
 
 /// <summary>
-/// The player's money: one static value for the whole run, mirrored in the preferences store under
+/// The player's money: one value for the whole run of a world, mirrored in the preferences store under
 /// "PlayerMoney" and reloaded from it whenever a scene with a money system is created.
 /// </summary>
 /// <remarks>
