@@ -90,7 +90,7 @@ public sealed class CommandLine
           --new-level NAME      copy the template level to scenes/NAME.json and add it to the build list
           --check-scene PATH    play one level of the build list headless, with every wrong tap, and print
                                 the checker's answer as JSON
-          --check-serve         the editor's checker process: answers requests read from the input
+          --check-serve         the level checker as a process: answers requests read from the input
           --demo                show the renderer's demo scene
           --autoplay [human]    let a bot play: it presses play, taps each pillar that catches the car
                                 once the tap lock opens, and presses next and replay; "human" for the
