@@ -34,7 +34,7 @@ public static class DriftHost
         host.AddOption(new HostOption("--edit", "open a level in the editor (for example scenes/level03.json); see README", "PATH") { UsesOwnDataFolder = true });
         host.AddOption(new HostOption("--new-level", "copy the template level to scenes/NAME.json and add it to the build list", "NAME") { IsTool = true });
         host.AddOption(new HostOption("--check-scene", "play one level of the build list headless, with every wrong tap, and print\nthe checker's answer as JSON", "PATH") { UsesOwnDataFolder = true, IsTool = true });
-        host.AddOption(new HostOption("--check-serve", "the editor's checker process: answers requests read from the input") { UsesOwnDataFolder = true, IsTool = true });
+        host.AddOption(new HostOption("--check-serve", "the level checker as a process: answers requests read from the input") { UsesOwnDataFolder = true, IsTool = true });
         host.AddFlag("--demo", "show the renderer's demo scene");
         host.AddOption(new HostOption("--attempts", "with --check: the player-like bot's attempts per level", "N", (a, v) => OptionValues.Int(a, v, 1, 1000)));
         host.AddOption(new HostOption("--only", "with --check: play only these levels of the build list (by scene name,\nfor example gen07); every scene is still loaded and checked", "NAME[,NAME]", ReadLevelNames));

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace App.Tests;
 
-[Collection(GameStatics.Name)]
 public class BootSceneTests
 {
     /// <summary>

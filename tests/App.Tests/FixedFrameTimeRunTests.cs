@@ -5,7 +5,6 @@ using Xunit;
 
 namespace App.Tests;
 
-[Collection(GameStatics.Name)]
 public class FixedFrameTimeRunTests
 {
     /// <summary>

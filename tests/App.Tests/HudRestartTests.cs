@@ -9,7 +9,6 @@ namespace App.Tests;
 /// The HUD's restart control in a shipped level: pressed in the middle of a sweep it
 /// starts the level again, reported exactly as the lose screen's REPLAY reports it.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class HudRestartTests
 {
     private const int Level = 3;

@@ -9,7 +9,6 @@ namespace App.Tests;
 /// then catches the car, even when both bots win it: the fixture is such a level, found by the level
 /// generator, where a wrong tap at capture 7 leaves pillar 8 marked and pillar 6 catches the car.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarkCheckTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace App.Tests;
 /// pillar is picked as the engine picks a tap, and compared with what is drawn there, found by
 /// casting the same ray against the triangles of the pillars' meshes.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class PillarPickTests
 {
     // A pick shape and a 28-sided mesh may part along the outline by a pixel or two; wider

@@ -9,7 +9,6 @@ using Xunit;
 namespace App.Tests;
 
 /// <summary>The settings panel of the shipped HUD, in the first level, driven by pointer and keys.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SettingsInLevelTests : IDisposable
 {
     private readonly HeadlessHost _host;

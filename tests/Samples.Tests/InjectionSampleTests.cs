@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class InjectionSampleTests
 {
     public static TheoryData<Key, Vector3> Keys => new()

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class MoneySampleTests
 {
     [Theory]

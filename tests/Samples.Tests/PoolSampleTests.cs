@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class PoolSampleTests
 {
     [Fact]

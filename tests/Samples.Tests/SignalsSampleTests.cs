@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class SignalsSampleTests
 {
     public static TheoryData<Key[], Vector2> Moves => new()

@@ -11,6 +11,10 @@ public sealed partial class GameWorld : IDisposable
 {
     private static readonly AsyncLocal<GameWorld> CurrentWorld = new();
 
+    // World state written where no world runs yet (a test's or a host's set-up); the next world
+    // made in the same flow takes it over, so values set before the host exists reach its world.
+    private static readonly AsyncLocal<WorldServices> DetachedServices = new();
+
     private readonly BehaviourList _frame = new(b => b._frameIndex, (b, i) => b._frameIndex = i);
     private readonly BehaviourList _late = new(b => b._lateIndex, (b, i) => b._lateIndex = i);
     private readonly BehaviourList _physicsStep = new(b => b._physicsIndex, (b, i) => b._physicsIndex = i);
@@ -28,6 +32,8 @@ public sealed partial class GameWorld : IDisposable
     /// </param>
     public GameWorld(int? randomSeed = null)
     {
+        Services = DetachedServices.Value ?? new WorldServices();
+        DetachedServices.Value = null;
         Time = new Clock();
         Input = new InputState();
         Random = new RandomSource(randomSeed);
@@ -50,6 +56,12 @@ public sealed partial class GameWorld : IDisposable
     /// <see cref="Step"/> does it too.
     /// </summary>
     public void MakeCurrent() => CurrentWorld.Value = this;
+
+    /// <summary>The state of this world that lives outside the engine (see <see cref="WorldState{T}"/>).</summary>
+    public WorldServices Services { get; }
+
+    internal static WorldServices CurrentServices =>
+        CurrentWorld.Value?.Services ?? (DetachedServices.Value ??= new WorldServices());
 
     /// <summary>Frame time, time scale and the fixed physics step of this world.</summary>
     public Clock Time { get; }
@@ -276,6 +288,7 @@ public sealed partial class GameWorld : IDisposable
         Physics?.Dispose();
         Routines.Clear();
         _prefs?.Dispose();
+        Services.Clear();
         if (CurrentWorld.Value == this) CurrentWorld.Value = null;
     }
 }

@@ -11,9 +11,10 @@ public static class GameClock
 {
     public static string Variable => AppIdentity.Variable("NOW");
 
-    public static Func<DateTime> Now = Default();
+    public static Func<DateTime> Now { get => WorldState<Clock>.Current.Now; set => WorldState<Clock>.Current.Now = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => Now = Default());
+    // A test's clock stays in its own world.
+    private sealed class Clock { public Func<DateTime> Now = Default(); }
 
     private static Func<DateTime> Default()
     {

@@ -26,9 +26,10 @@ public class UIHandMoving : Behaviour
     public RoutineHandle DrawMove;
 
     /// <summary>Nothing in the game sets it; while it is set the hand leaves the screen instead of swiping.</summary>
-    public static bool isDrawn;
+    public static bool isDrawn { get => WorldState<Drawn>.Current.Value; set => WorldState<Drawn>.Current.Value = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => isDrawn = false);
+    // Belongs to the running world, like the rest of the gameplay's shared values.
+    private sealed class Drawn { public bool Value; }
 
     protected override void OnFirstFrame()
     {

@@ -6,7 +6,6 @@ using Xunit;
 namespace App.Tests.Progress;
 
 /// <summary>The shipped main menu's garage and daily chest in the first level, driven by taps and keys.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuScreensTests : IDisposable
 {
     private readonly HeadlessHost _host;

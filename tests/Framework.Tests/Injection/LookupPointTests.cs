@@ -5,7 +5,6 @@ using static Framework.Tests.Injection.DiScenes;
 
 namespace Framework.Tests.Injection;
 
-[Collection(SharedStatics.Name)]
 public class LookupPointTests
 {
     public class Part : Behaviour { public string Label; }

@@ -6,7 +6,6 @@ using static Framework.Tests.Injection.DiScenes;
 
 namespace Framework.Tests.Injection;
 
-[Collection(SharedStatics.Name)]
 public class StartPassTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class AnalyticsProvidersTests
 {
     [Theory]

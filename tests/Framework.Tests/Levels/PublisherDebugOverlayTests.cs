@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class PublisherDebugOverlayTests
 {
     private sealed class RecordingOverlay : IOverlay

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class SceneProgressionTests
 {
     private static void Store(int currentScene, int totalFinished)

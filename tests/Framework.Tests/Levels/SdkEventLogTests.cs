@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class SdkEventLogTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Framework.Tests.Persistence;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class SaveStorePathsTests
 {
     [Fact]

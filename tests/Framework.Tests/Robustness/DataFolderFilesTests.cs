@@ -10,7 +10,7 @@ using Xunit;
 namespace Framework.Tests.Robustness;
 
 /// <summary>The framework's files in the data folder: the event log, the settings file and the save store.</summary>
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class DataFolderFilesTests : IDisposable
 {
     private readonly TempFolder _dir = new();

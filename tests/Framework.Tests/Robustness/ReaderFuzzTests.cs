@@ -15,7 +15,7 @@ namespace Framework.Tests.Robustness;
 /// Property tests of the framework's file readers with random and damaged inputs: nothing escapes
 /// as an exception, and reading never rewrites the file.
 /// </summary>
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class ReaderFuzzTests
 {
     private readonly ITestOutputHelper _output;

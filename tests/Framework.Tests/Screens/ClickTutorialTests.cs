@@ -5,7 +5,7 @@ using static Template.Scripts.UI.Tutorial.ClickTutoralUi;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class ClickTutorialTests
 {
     private static bool ViewShown(ScreensGame g) => g.Parts.TutorialView.GameObject.ActiveSelf;

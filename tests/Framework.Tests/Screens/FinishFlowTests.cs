@@ -8,7 +8,7 @@ using static Template.Scripts.UI.WinLose.FinishLevelHandler;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class FinishFlowTests
 {
     private const string FailEvent = "NewProgressionEvent[\"Fail\",\"0001\"]";

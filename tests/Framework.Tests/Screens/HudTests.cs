@@ -9,7 +9,7 @@ using static Template.Scripts.UI.WinLose.FinishLevelHandler;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class HudTests
 {
     [Theory]

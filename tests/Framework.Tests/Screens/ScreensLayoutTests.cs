@@ -10,7 +10,6 @@ namespace Framework.Tests.Screens;
 /// large enough to tap and is not covered by another element, every shown text is drawn at a
 /// readable size, and the panels fit.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class ScreensLayoutTests
 {
     private const float MinTapPixels = 44f;

@@ -7,7 +7,7 @@ using Xunit;
 namespace Framework.Tests.Screens;
 
 /// <summary>The shipped screens sample played through as a person would: menu, stand-in level, result, again.</summary>
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public sealed class ScreensSampleSceneTests : IDisposable
 {
     private readonly LevelFlowHost _game = new(sceneCount: 3);

@@ -10,7 +10,6 @@ using Xunit;
 namespace Framework.Tests.Screens;
 
 /// <summary>Every designer-set field of the screens can be written in scene data, as the level designer will.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class ScreensSceneDataTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pd-screens-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
 public class AdsSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class AudioSettingsTests
 {
     [Theory]

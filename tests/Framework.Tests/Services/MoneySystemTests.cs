@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class MoneySystemTests : IDisposable
 {
     private readonly LevelFlowHost _game = new(sceneCount: 2);

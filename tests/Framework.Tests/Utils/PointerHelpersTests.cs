@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Framework.Tests.Utils;
 
-[Collection(SharedStatics.Name)]
 public class PointerHelpersTests
 {
     private static Image CentredImage(Canvas canvas, string name, float size)

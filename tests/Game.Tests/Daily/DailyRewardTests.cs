@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Game.Tests.Daily;
 
-[Collection(SharedStatics.Name)]
 public class DailyRewardTests : IDisposable
 {
     private static readonly Economy Rewards = Economy.Parse("""

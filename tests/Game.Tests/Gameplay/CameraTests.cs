@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CameraTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CoinAnimatorTests
 {
     private const float Dt = 0.01f;

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CoinTests : IDisposable
 {
     private const float Dt = 0.02f; // one physics step per frame

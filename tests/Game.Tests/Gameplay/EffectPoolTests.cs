@@ -18,7 +18,6 @@ namespace Game.Tests.Gameplay;
 /// does so on every repeat, and fails.
 /// </para>
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class EffectPoolTests : IDisposable
 {
     private const float Dt = 1f / 60f;

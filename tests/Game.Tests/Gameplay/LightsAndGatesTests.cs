@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class LightsAndGatesTests
 {
     private static void AssertColor(Color expected, Material material, float tolerance = 0.01f)

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class MoneyTextTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Game.Tests.Gameplay;
 /// come from the shipped prefab: it is shown from the tap to the capture, on that pillar alone, and
 /// only when the sweep will end there.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class NextPillarCueTests
 {
     private static NextPillarCue Cue(ClockWiseRotator pillar) => pillar.GetComponent<NextPillarCue>();

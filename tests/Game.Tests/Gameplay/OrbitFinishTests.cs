@@ -5,7 +5,6 @@ using Xunit;
 namespace Game.Tests.Gameplay;
 
 /// <summary>The finish zone of orbit levels: any entry of the car's collider wins.</summary>
-[Collection(SharedStatics.Name)]
 public class OrbitFinishTests
 {
     public OrbitFinishTests() => GameplayStatics.Reset();

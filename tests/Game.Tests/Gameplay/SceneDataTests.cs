@@ -5,7 +5,6 @@ using Xunit;
 namespace Game.Tests.Gameplay;
 
 /// <summary>The designer-set fields of these components can be written by scene data.</summary>
-[Collection(SharedStatics.Name)]
 public class SceneDataTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pd-gameplay-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class TimeManagerTests
 {
     public TimeManagerTests() => GameplayStatics.Reset();

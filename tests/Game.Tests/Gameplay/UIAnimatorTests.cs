@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class UIAnimatorTests : IDisposable
 {
     private const float Dt = 1f / 100f;

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Game.Tests.Garage;
 
-[Collection(SharedStatics.Name)]
 public class GarageTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pillardrift-garage-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Game.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class TutorialGameStateTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using static UIManager;
 
 namespace Game.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class UIManagerTests : IDisposable
 {
     private readonly UiLevelHost _game = new();

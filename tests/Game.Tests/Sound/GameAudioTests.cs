@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Game.Tests.Sound;
 
-[Collection(SharedStatics.Name)]
 public class GameAudioTests
 {
     private static IEnumerable<SoundCue> Played(HeadlessHost host, string sound) =>
