@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Raylib;
 using PillarDrift.App;
+using Engine.Raylib.Rendering;
 
 namespace Bench.Playthrough;
 

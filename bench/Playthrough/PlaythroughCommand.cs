@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Bench.Levels;
-using Engine;
-using Engine.Raylib;
 using PillarDrift.App;
+using Engine.Raylib.Diagnostics;
 
 namespace Bench.Playthrough;
 

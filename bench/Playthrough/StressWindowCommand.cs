@@ -1,5 +1,4 @@
 using Bench.Levels;
-using Engine;
 using Engine.Raylib;
 using PillarDrift.App;
 

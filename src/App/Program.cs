@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Raylib;
 using Template.Scripts.DI;
 

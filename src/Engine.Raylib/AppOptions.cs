@@ -1,3 +1,7 @@
+using Engine.Raylib.Window;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.Native;
+using Engine.Raylib.Diagnostics;
 namespace Engine.Raylib;
 
 /// <summary>How <see cref="RaylibApp.Run"/> opens its window and when it stops.</summary>

@@ -1,3 +1,4 @@
+using Engine.Raylib.AudioDevice;
 namespace Engine.Raylib;
 
 public sealed partial class GameHost

@@ -1,3 +1,6 @@
+using Engine.Raylib.Window;
+using Engine.Raylib.Native;
+using Engine.Raylib.Diagnostics;
 namespace Engine.Raylib;
 
 public sealed partial class GameHost

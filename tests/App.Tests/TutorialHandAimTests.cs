@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Raylib.Tests;
 using PillarDrift.App;
 using Xunit;

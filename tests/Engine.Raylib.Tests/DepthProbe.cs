@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,8 +1,14 @@
 using System.Diagnostics;
-using Engine;
-using Engine.Raylib;
 using Engine.Raylib.FrameDump;
 using Xunit;
+using Engine.Raylib;
+using Engine.Raylib.Window;
+using Engine.Raylib.InputDevices;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.AudioDevice;
+using Engine.Raylib.Native;
+using Engine.Raylib.Diagnostics;
+using Engine.Raylib.PostProcess;
 
 namespace Engine.Raylib.Tests;
 

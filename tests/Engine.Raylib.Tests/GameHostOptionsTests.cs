@@ -1,4 +1,3 @@
-using Engine.Raylib;
 using Xunit;
 
 namespace Engine.Raylib.Tests;

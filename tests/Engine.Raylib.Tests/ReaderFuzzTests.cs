@@ -1,10 +1,10 @@
 using System.Text;
 using CsCheck;
-using Engine;
-using Engine.Raylib;
 using Engine.Tests.Robustness;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Raylib.Window;
+using Engine.Raylib.Native;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,7 +1,7 @@
-using Engine;
-using Engine.Raylib;
 using PillarDrift.Tests;
 using Xunit;
+using Engine.Raylib.Window;
+using Engine.Raylib.Native;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,7 +1,6 @@
-using System.Text.RegularExpressions;
-using Engine;
 using PillarDrift.Tests;
 using Xunit;
+using Engine.Raylib.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

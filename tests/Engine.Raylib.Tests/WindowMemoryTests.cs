@@ -1,6 +1,5 @@
-using Engine;
-using Engine.Raylib;
 using Xunit;
+using Engine.Raylib.Window;
 
 namespace Engine.Raylib.Tests;
 

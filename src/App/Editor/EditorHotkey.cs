@@ -1,7 +1,6 @@
-using Engine;
 using Engine.Raylib;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
+using Engine.Raylib.InputDevices;
 
 namespace PillarDrift.App.Editor;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Engine;
-using Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Raylib.InputDevices;
 
 namespace PillarDrift.App.Editor;
 

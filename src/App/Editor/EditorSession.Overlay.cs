@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using RL = Raylib_cs.Raylib;
 
 namespace PillarDrift.App.Editor;

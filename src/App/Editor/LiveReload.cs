@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Raylib;
 
 namespace PillarDrift.App.Editor;
