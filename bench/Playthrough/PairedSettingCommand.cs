@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Engine.Raylib;
 using PillarDrift.App;
 using Engine.Raylib.Rendering;
+using Engine.Scenes.Data;
+using Engine.Services.Preferences;
 
 namespace Bench.Playthrough;
 

@@ -4,6 +4,13 @@ using System.Text.Json;
 using Bench.Levels;
 using PillarDrift.App;
 using Engine.Raylib.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Scenes.Data;
+using Engine.Services;
+using Engine.Services.Preferences;
 
 namespace Bench.Playthrough;
 

@@ -2,6 +2,7 @@ using Template.Samples.Demo;
 using System.Reflection;
 using Engine.Raylib;
 using Template.Scripts.Hosting;
+using Engine.Diagnostics;
 
 namespace PillarDrift.App;
 

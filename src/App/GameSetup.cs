@@ -1,4 +1,6 @@
 using Engine.Raylib;
+using Engine.Core;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App;
 

@@ -1,5 +1,6 @@
 using Engine.Raylib;
 using Template.Scripts.DI;
+using Engine.Core;
 
 namespace PillarDrift.App;
 

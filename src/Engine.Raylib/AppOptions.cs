@@ -2,6 +2,7 @@ using Engine.Raylib.Window;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Native;
 using Engine.Raylib.Diagnostics;
+using Engine.Core;
 namespace Engine.Raylib;
 
 /// <summary>How <see cref="RaylibApp.Run"/> opens its window and when it stops.</summary>

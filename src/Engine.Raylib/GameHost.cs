@@ -1,4 +1,6 @@
 using System.Reflection;
+using Engine.Audio;
+using Engine.Services;
 
 namespace Engine.Raylib;
 

@@ -5,6 +5,9 @@ using Engine.Raylib.InputDevices;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Native;
 using Engine.Raylib.Diagnostics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Engine.Raylib;
 

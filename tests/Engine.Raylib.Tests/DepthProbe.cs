@@ -3,6 +3,9 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Engine.Raylib.Rendering;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,14 +1,8 @@
 using System.Diagnostics;
 using Engine.Raylib.FrameDump;
 using Xunit;
-using Engine.Raylib;
-using Engine.Raylib.Window;
-using Engine.Raylib.InputDevices;
-using Engine.Raylib.Rendering;
-using Engine.Raylib.AudioDevice;
-using Engine.Raylib.Native;
 using Engine.Raylib.Diagnostics;
-using Engine.Raylib.PostProcess;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,4 +1,6 @@
 using Xunit;
+using Engine.Core;
+using Engine.Services;
 
 namespace Engine.Raylib.Tests;
 

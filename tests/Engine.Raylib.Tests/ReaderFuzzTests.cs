@@ -5,6 +5,7 @@ using Xunit;
 using Xunit.Abstractions;
 using Engine.Raylib.Window;
 using Engine.Raylib.Native;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -2,6 +2,8 @@ using PillarDrift.Tests;
 using Xunit;
 using Engine.Raylib.Window;
 using Engine.Raylib.Native;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,6 +1,7 @@
 using PillarDrift.Tests;
 using Xunit;
 using Engine.Raylib.Diagnostics;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,5 +1,6 @@
 using Xunit;
 using Engine.Raylib.Window;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,4 +1,5 @@
 using Engine.Raylib;
+using Engine.Diagnostics;
 
 namespace PillarDrift.App.Editor;
 

@@ -1,6 +1,10 @@
 using Engine.Raylib;
 using Raylib_cs;
 using Engine.Raylib.InputDevices;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App.Editor;
 

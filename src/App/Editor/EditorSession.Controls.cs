@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Engine.Raylib.InputDevices;
+using Engine.Core;
+using Engine.UI;
 
 namespace PillarDrift.App.Editor;
 

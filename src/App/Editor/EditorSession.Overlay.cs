@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 using RL = Raylib_cs.Raylib;
 
 namespace PillarDrift.App.Editor;

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Engine.Raylib.Native;
+using Engine.Audio;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.AudioDevice;
 

@@ -1,4 +1,6 @@
 using Engine.Raylib.FrameDump;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Raylib.Diagnostics;
 

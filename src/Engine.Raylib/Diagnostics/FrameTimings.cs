@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Engine.Raylib.Diagnostics;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Raylib.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Raylib.Native;
 

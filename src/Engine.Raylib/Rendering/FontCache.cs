@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Raylib_cs;
+using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Engine.Raylib.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Rendering;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Rendering;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Engine.Raylib.Rendering;
 

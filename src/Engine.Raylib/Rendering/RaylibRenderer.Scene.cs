@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Engine.Raylib.Diagnostics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Engine.Raylib.Rendering;
 

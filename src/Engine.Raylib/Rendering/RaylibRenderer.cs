@@ -3,6 +3,11 @@ using Raylib_cs;
 using Engine.Raylib.Window;
 using Engine.Raylib.Native;
 using Engine.Raylib.Diagnostics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Services;
 
 namespace Engine.Raylib.Rendering;
 

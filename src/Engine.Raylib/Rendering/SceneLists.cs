@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Rendering;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>What one frame draws, gathered in a single walk over the live objects.</summary>

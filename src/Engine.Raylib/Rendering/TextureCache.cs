@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Engine.Raylib.Rendering;
 

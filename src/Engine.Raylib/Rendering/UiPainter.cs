@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Raylib.Rendering;
 

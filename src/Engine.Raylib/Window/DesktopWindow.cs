@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Engine.Raylib.InputDevices;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Window;
 

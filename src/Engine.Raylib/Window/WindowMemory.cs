@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Raylib.Window;
 

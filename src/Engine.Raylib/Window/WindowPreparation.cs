@@ -1,4 +1,5 @@
 using Engine.Raylib.Native;
+using Engine.Diagnostics;
 namespace Engine.Raylib.Window;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Engine.Services;
 
 /// <summary>
