@@ -1,7 +1,8 @@
+using Template.Samples.Demo;
 using System.Reflection;
-using Engine;
 using Engine.Raylib;
 using Template.Scripts.Hosting;
+using Engine.Diagnostics;
 
 namespace PillarDrift.App;
 
@@ -46,7 +47,7 @@ public static class DriftHost
         host.AddOption(new HostOption("--mistake", "with --autoplay: at the Nth capture of a level tap the wrong pillar", "N", (a, v) => OptionValues.Int(a, v, 0, int.MaxValue)));
         host.AddOption(new HostOption("--probe", "write, every frame, the game state and the screen rectangles of the\ntappable pillars and shown buttons (JSON lines, window pixels from the top left)", "FILE", OptionValues.OutputFile));
 
-        host.BeforeContent = run => run.Options.Has("--demo") ? RaylibApp.RunDemo(run.Window) : null;
+        host.BeforeContent = run => run.Options.Has("--demo") ? RaylibApp.RunScene(DemoScene.Source, run.Window) : null;
         host.AfterContent = run =>
         {
             var cli = CommandLine.From(run.Options);

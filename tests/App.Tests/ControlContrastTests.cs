@@ -1,6 +1,9 @@
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 

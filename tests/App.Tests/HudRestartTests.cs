@@ -1,7 +1,9 @@
-using Engine;
 using PillarDrift.App;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 

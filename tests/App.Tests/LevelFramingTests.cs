@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
-using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 

@@ -1,7 +1,7 @@
-using Engine;
-using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 

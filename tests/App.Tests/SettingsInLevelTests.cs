@@ -1,10 +1,12 @@
-using System.Numerics;
 using System.Diagnostics;
-using Engine;
 using Engine.Services;
 using PillarDrift.App;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 

@@ -1,6 +1,6 @@
-using Engine;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Audio;
 
 namespace App.Tests;
 

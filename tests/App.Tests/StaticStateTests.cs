@@ -1,8 +1,9 @@
 using System.Reflection;
-using Engine;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 

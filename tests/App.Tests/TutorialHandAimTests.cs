@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Raylib.Tests;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 

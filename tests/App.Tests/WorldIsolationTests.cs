@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace App.Tests;
 

@@ -1,6 +1,8 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
+using Engine.UI;
 
 namespace Samples.Tests;
 

@@ -1,7 +1,8 @@
-using Engine;
 using Template.Samples.Pool;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Samples.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Template.Samples.Signals;
 using Template.Scripts.DI;
 using Xunit;
+using Engine.Core;
 
 namespace Samples.Tests;
 

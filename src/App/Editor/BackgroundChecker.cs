@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace PillarDrift.App.Editor;
 

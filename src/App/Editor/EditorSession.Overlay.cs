@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using RL = Raylib_cs.Raylib;
 
 namespace PillarDrift.App.Editor;

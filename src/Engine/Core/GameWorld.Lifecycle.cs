@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+using Engine.Scenes;
 namespace Engine.Core;
 
 public sealed partial class GameWorld

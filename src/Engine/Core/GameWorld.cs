@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Core;
 

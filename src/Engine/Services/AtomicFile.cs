@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Services;
 
 /// <summary>

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 
 /// <summary>
 /// The sound cues of the gameplay, one call per moment, so that the components that raise them

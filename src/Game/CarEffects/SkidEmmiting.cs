@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// The car's skid-mark trails: switched on and off by the pillars' and the ball driver's skid

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// Spins a wheel: every raise of the pillars' wheel hook (once per turning pillar per frame), and

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweens;
 
 /// <summary>
 /// Collects a coin when the car's "Car" collider begins to touch it: the coin's idle tweens jump to

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Engine;
 using Engine.Services;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>
 /// The wall clock the game's time features read (the daily chest). Tests set <see cref="Now"/>; a

@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.Hosting;
 using Template.Scripts.Savable;
+using Engine.Core;
 
 /// <summary>
 /// The save store the garage's daily chest writes to. In a run of the game it is the run's own

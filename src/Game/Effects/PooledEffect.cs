@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// A copy of an effect prefab (a tap ripple, a coin burst, the crash hit, the win burst, gate dust)

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Engine;
 using Engine.Scenes.Data;
+using Engine.Core;
 
 /// <summary>
 /// The designer's numbers for what coins buy and what the daily chest pays, read from

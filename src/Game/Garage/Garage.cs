@@ -1,5 +1,6 @@
-using Engine;
 using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 /// <summary>
 /// The player's looks: which are owned and which are worn, kept in the preferences beside the money

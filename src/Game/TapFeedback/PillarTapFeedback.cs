@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// Answers a tap on its pillar in the frame of the tap, and answers a refused tap differently from

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// The tutorial counter shared by the pillars and the tutorial hand: the pillars advance it on the

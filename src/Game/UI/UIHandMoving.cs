@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// A hand that repeats a swipe across the screen every 2.6 s: it glides up and to the left for

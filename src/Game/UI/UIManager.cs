@@ -1,8 +1,9 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.Levels;
-using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// Owns the game state of a level scene and switches the level's four screens when it changes.

@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Engine;
 using PillarDrift.App.Editor;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests.Editor;
 

@@ -1,7 +1,7 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Template.Scripts.UI.Progress;
 using Xunit;
+using Engine.UI;
 
 namespace App.Tests.Progress;
 

@@ -1,7 +1,10 @@
-using Engine;
 using PillarDrift.App;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests.Progress;
 

@@ -1,7 +1,9 @@
-using Engine;
 using Template.Scripts.DI;
 using Xunit;
 using static Framework.Tests.Injection.DiScenes;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Framework.Tests.Injection;
 

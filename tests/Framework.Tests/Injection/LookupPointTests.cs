@@ -1,7 +1,7 @@
-using Engine;
 using Template.Scripts.DI;
 using Xunit;
 using static Framework.Tests.Injection.DiScenes;
+using Engine.Core;
 
 namespace Framework.Tests.Injection;
 

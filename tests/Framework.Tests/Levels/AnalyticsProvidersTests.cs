@@ -1,7 +1,7 @@
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Levels;
 

@@ -1,7 +1,9 @@
-using Engine;
 using Template.Scripts.FirstScene;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Framework.Tests.Levels;
 

@@ -1,7 +1,10 @@
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Levels;
 

@@ -1,8 +1,10 @@
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Levels;
 

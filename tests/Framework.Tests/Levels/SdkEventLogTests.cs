@@ -1,7 +1,7 @@
 using System.Text;
-using Engine;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Levels;
 

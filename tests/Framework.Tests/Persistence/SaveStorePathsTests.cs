@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.Savable;
 using Xunit;
+using Engine.Services;
 
 namespace Framework.Tests.Persistence;
 

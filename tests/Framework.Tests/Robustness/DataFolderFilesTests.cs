@@ -1,4 +1,3 @@
-using Engine;
 using Framework.Tests.Persistence;
 using PillarDrift.Tests;
 using Template.Scripts.FirstScene;
@@ -6,6 +5,8 @@ using Template.Scripts.Sdk;
 using Template.Scripts.Savable;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Framework.Tests.Robustness;
 

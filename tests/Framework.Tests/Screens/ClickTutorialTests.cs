@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using Xunit;
 using static Template.Scripts.UI.Tutorial.ClickTutoralUi;
+using Engine.Core;
 
 namespace Framework.Tests.Screens;
 

@@ -1,10 +1,10 @@
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;
 using Template.Scripts.Utils;
 using Xunit;
 using static Template.Scripts.UI.WinLose.FinishLevelHandler;
+using Engine.Core;
 
 namespace Framework.Tests.Screens;
 

@@ -1,8 +1,11 @@
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.UI.Preview;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 

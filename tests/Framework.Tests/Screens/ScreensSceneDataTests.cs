@@ -1,11 +1,14 @@
 using _Project.Scripts;
-using Engine;
 using Template.Scripts.UI;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.UI.Tutorial;
 using Template.Scripts.UI.WinLose;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;

@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 

@@ -1,7 +1,8 @@
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Services;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Services;
 

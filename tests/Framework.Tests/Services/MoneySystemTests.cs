@@ -1,7 +1,8 @@
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Services;
 

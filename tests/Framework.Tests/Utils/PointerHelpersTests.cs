@@ -1,9 +1,10 @@
 using System.Numerics;
 using CoreKit.ExtensionMethods;
-using Engine;
 using Template.Scripts.InputHelper;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Framework.Tests.Utils;
 

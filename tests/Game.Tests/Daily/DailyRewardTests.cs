@@ -1,7 +1,8 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Template.Scripts.Savable;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Game.Tests.Daily;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Game.Tests.Gameplay;
 

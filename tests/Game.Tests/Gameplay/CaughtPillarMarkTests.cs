@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Core;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Game.Tests.Gameplay;
 

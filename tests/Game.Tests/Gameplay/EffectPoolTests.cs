@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 

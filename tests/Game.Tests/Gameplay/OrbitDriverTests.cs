@@ -1,6 +1,9 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 

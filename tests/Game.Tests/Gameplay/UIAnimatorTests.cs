@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Game.Tests.Gameplay;
 

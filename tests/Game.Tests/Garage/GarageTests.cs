@@ -1,7 +1,9 @@
-using Engine;
 using Engine.Scenes.Data;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Services.Preferences;
 
 namespace Game.Tests.Garage;
 

@@ -1,6 +1,7 @@
-using Engine;
 using Template.Scripts.UI.Preview;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Game.Tests.Levels;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;

@@ -1,6 +1,7 @@
-using Engine;
 using Game.Tests.Gameplay;
 using Xunit;
+using Engine.Audio;
+using Engine.Core;
 
 namespace Game.Tests.Sound;
 

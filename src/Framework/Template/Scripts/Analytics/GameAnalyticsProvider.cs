@@ -1,6 +1,6 @@
-using Engine;
 using System.Globalization;
 using Template.Scripts.Sdk;
+using Engine.Core;
 
 namespace Template.Scripts.Analytics;
 

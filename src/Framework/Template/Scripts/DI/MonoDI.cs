@@ -1,6 +1,7 @@
-using Engine;
 using Template.Scripts.Signal;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Template.Scripts.DI;
 

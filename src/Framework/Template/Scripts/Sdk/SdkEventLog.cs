@@ -3,7 +3,9 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Template.Scripts.Sdk;
 

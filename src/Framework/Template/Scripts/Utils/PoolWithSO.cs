@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Template.Scripts.Utils;
 
 /// <summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.RuntimeUtils;
 using Template.Scripts.Signal;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Template.Scripts.UI.Tutorial;
 

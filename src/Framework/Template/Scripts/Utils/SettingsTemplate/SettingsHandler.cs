@@ -1,5 +1,7 @@
-using Engine;
 using Template.Scripts.DI;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Template.Scripts.Utils.SettingsTemplate;
 
