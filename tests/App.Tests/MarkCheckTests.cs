@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Tests.Editor;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 using PillarDrift.App;
 using Xunit;
 
