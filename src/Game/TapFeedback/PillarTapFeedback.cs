@@ -122,6 +122,7 @@ public class PillarTapFeedback : Behaviour
 
     private void Answered(Answer answer)
     {
+        PathTrace.Mark("tap answered");
         LastAnswer = answer;
         LastAnswerFrame = Time.FrameCount;
     }
