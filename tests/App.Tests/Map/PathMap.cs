@@ -29,6 +29,7 @@ internal static class PathMap
         Path(text, "A tap on level 1's first pillar, from the input to the pillar, its hooks, the car effects and the tap feedback", PathRecordings.Tap());
         Path(text, "A setting changed, to the preferences file on disk", PathRecordings.PreferencesSave(scratch));
         Path(text, "A level, from the build list to live components and the container's start pass", PathRecordings.LevelLoad());
+        Path(text, "The framework's save store, written by the garage's daily chest (`GameSaveStore.Shared`)", PathRecordings.DailyChestClaim());
         Lifecycle(text, PathRecordings.ContainerStart());
         text.AppendLine(End);
         return text.ToString();
@@ -85,9 +86,11 @@ internal static class PathMap
         text.AppendLine("**The container's lifecycle against the engine's calls** (a probe component of the container added to level 1)");
         foreach (var step in steps.Where(s => s.What.StartsWith("OnSync", StringComparison.Ordinal)))
         {
-            var engine = step.Frames.LastOrDefault(f => Layer(f.File) == "Engine");
+            // The engine's call that hands over to the container: the last engine frame before the first frame outside it.
+            int leave = Enumerable.Range(0, step.Frames.Count - 1).FirstOrDefault(i => Layer(step.Frames[i].File) == "Engine" && Layer(step.Frames[i + 1].File) != "Engine", -1);
+            string from = leave < 0 ? "(no engine frame)" : $"`{step.Frames[leave].Method}` (`{step.Frames[leave].File}`)";
             string chain = string.Join(" → ", step.Frames.Select(f => $"`{f.Method}`"));
-            text.AppendLine($"- `{step.What}` runs from the engine's `{engine?.Method}` (`{engine?.File}`): {chain}");
+            text.AppendLine($"- `{step.What}`: the engine's {from}; the stack: {chain}");
         }
         text.AppendLine();
     }

@@ -65,6 +65,22 @@ internal static class PathRecordings
         return recorder.Steps;
     }
 
+    /// <summary>
+    /// The garage's daily chest claimed in level 1's world: the reward's writes to the framework's
+    /// save store and its flush. Outside a run of the game the store keeps its file in memory.
+    /// </summary>
+    public static IReadOnlyList<PathStep> DailyChestClaim()
+    {
+        using var world = Level(preferences: null);
+        world.Step(3);
+        var chest = world.World.FindObjectsOfType<DailyChest>().FirstOrDefault()
+            ?? throw new InvalidOperationException("Level 1 has no daily chest.");
+        using var recorder = new PathRecorder();
+        recorder.While(chest.Claim);
+        if (recorder.Steps.All(s => s.What != "save store set")) throw new InvalidOperationException("The daily chest's claim wrote nothing to the save store.");
+        return recorder.Steps;
+    }
+
     /// <summary>The build list read, level 1 loaded, and its first two frames (the container's start pass).</summary>
     public static IReadOnlyList<PathStep> LevelLoad()
     {
