@@ -105,9 +105,3 @@ internal sealed partial class PathRecorder : IDisposable
 
     public void Dispose() => _listener.Dispose();
 }
-
-/// <summary>One source frame on a recorded stack.</summary>
-internal sealed record PathFrame(string File, string Method);
-
-/// <summary>The source frames live at one mark, outermost first.</summary>
-internal sealed record PathStep(string What, IReadOnlyList<PathFrame> Frames);
