@@ -46,6 +46,7 @@ public sealed class ScriptedInput : IInputSource
     /// </summary>
     public void Sample(InputState state)
     {
+        PathTrace.Mark("input sampled");
         state.SetScreen(_width, _height);
         state.SetPointer(_pointer);
         state.SetButton(_button);

@@ -58,6 +58,7 @@ public sealed partial class JitterPhysicsSystem
     /// </summary>
     public bool Pick(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
     {
+        PathTrace.Mark("pick");
         hit = default;
         if (_disposed || !PrepareRay(direction, out var unit) || !(maxDistance > 0f)) return false;
         _rayMask = Physics.DefaultRaycastLayers;

@@ -20,7 +20,11 @@ public class LineRendererEnabler : Behaviour
     }
 
     /// <summary>Enables or disables the mesh after <paramref name="currentTime"/> scaled seconds. Pending requests are neither cancelled nor merged.</summary>
-    public void SwitchRenderer(bool isEnabled, float currentTime) => StartRoutine(Switch(isEnabled, currentTime));
+    public void SwitchRenderer(bool isEnabled, float currentTime)
+    {
+        PathTrace.Mark("line hook");
+        StartRoutine(Switch(isEnabled, currentTime));
+    }
 
     private IEnumerator Switch(bool isEnabled, float delay)
     {

@@ -19,6 +19,7 @@ public class SkidEmmiting : Behaviour
     /// <summary>Sets every trail's emitting flag, unless the level has failed (then the call is ignored).</summary>
     public void EmittSkid(bool isEmitting)
     {
+        PathTrace.Mark("skid hook");
         if (UIManager.currentState == UIManager.GameState.LevelFailed) return;
         SetEmitting(isEmitting);
     }

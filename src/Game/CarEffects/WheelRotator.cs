@@ -48,6 +48,7 @@ public class WheelRotator : Behaviour
     /// <summary>One blend step towards the rotation turned about the wheel's own axis.</summary>
     public void Rotate()
     {
+        PathTrace.Mark("wheel hook");
         var current = Transform.Rotation;
         // The Hamilton product current × step applies the step in the wheel's own frame.
         var turned = current * rotationQuaternion;

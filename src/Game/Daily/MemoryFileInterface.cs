@@ -7,6 +7,7 @@ public sealed class MemoryFileInterface : IFileInterface
 
     public void WriteBytes(string filePath, byte[] bytes)
     {
+        PathTrace.Mark("file written");
         lock (_files) _files[filePath] = (byte[])bytes.Clone();
     }
 

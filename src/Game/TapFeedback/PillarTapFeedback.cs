@@ -123,6 +123,7 @@ public class PillarTapFeedback : Behaviour
 
     private void Answered(Answer answer)
     {
+        PathTrace.Mark("tap answered");
         LastAnswer = answer;
         LastAnswerFrame = Time.FrameCount;
     }

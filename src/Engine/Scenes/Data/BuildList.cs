@@ -19,6 +19,7 @@ public static class BuildList
     /// </summary>
     public static IReadOnlyList<SceneSource> Load(string contentRoot)
     {
+        PathTrace.Mark("build list read");
         var errors = new List<string>();
         var paths = ReadPaths(contentRoot, errors);
         if (errors.Count > 0) throw new SceneLoadException(SceneDataReader.Summarize(errors));
