@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

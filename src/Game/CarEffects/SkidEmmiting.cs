@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Core;
 using Engine.Rendering;
 

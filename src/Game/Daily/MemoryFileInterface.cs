@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Template.Scripts.Savable;
 
 /// <summary>A save file kept in memory: the store of a run that has no data folder of its own (tests, tools).</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Scenes.Data;
 using System.Collections;
 using PillarDrift.App;
 using Template.Scripts.DI;

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Text.Json;
 
 namespace Engine.Scenes.Data;

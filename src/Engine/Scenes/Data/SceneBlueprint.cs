@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Reflection;
 using Engine.Core;
 
