@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Levels;
 using Template.Scripts.RuntimeUtils;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Bench.Levels;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Bench;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using Engine;
 using PillarDrift.App;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Bench.Playthrough;
 

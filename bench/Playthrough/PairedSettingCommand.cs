@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Raylib;
 using PillarDrift.App;
+using Engine.Raylib.Rendering;
+using Engine.Scenes.Data;
+using Engine.Services.Preferences;
 
 namespace Bench.Playthrough;
 

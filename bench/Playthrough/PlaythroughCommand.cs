@@ -2,9 +2,15 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Bench.Levels;
-using Engine;
-using Engine.Raylib;
 using PillarDrift.App;
+using Engine.Raylib.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Scenes.Data;
+using Engine.Services;
+using Engine.Services.Preferences;
 
 namespace Bench.Playthrough;
 

@@ -1,7 +1,10 @@
 using Bench.Levels;
-using Engine;
 using Engine.Raylib;
 using PillarDrift.App;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services;
+using Engine.Services.Preferences;
 
 namespace Bench.Playthrough;
 

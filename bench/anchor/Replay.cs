@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Raylib;
 using Engine.Raylib.FrameDump;
+using Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace PillarDrift.App;
 

@@ -1,7 +1,8 @@
+using Template.Samples.Demo;
 using System.Reflection;
-using Engine;
 using Engine.Raylib;
 using Template.Scripts.Hosting;
+using Engine.Diagnostics;
 
 namespace PillarDrift.App;
 
@@ -34,7 +35,7 @@ public static class DriftHost
         host.AddOption(new HostOption("--edit", "open a level in the editor (for example scenes/level03.json); see README", "PATH") { UsesOwnDataFolder = true });
         host.AddOption(new HostOption("--new-level", "copy the template level to scenes/NAME.json and add it to the build list", "NAME") { IsTool = true });
         host.AddOption(new HostOption("--check-scene", "play one level of the build list headless, with every wrong tap, and print\nthe checker's answer as JSON", "PATH") { UsesOwnDataFolder = true, IsTool = true });
-        host.AddOption(new HostOption("--check-serve", "the editor's checker process: answers requests read from the input") { UsesOwnDataFolder = true, IsTool = true });
+        host.AddOption(new HostOption("--check-serve", "the level checker as a process: answers requests read from the input") { UsesOwnDataFolder = true, IsTool = true });
         host.AddFlag("--demo", "show the renderer's demo scene");
         host.AddOption(new HostOption("--attempts", "with --check: the player-like bot's attempts per level", "N", (a, v) => OptionValues.Int(a, v, 1, 1000)));
         host.AddOption(new HostOption("--only", "with --check: play only these levels of the build list (by scene name,\nfor example gen07); every scene is still loaded and checked", "NAME[,NAME]", ReadLevelNames));
@@ -46,7 +47,7 @@ public static class DriftHost
         host.AddOption(new HostOption("--mistake", "with --autoplay: at the Nth capture of a level tap the wrong pillar", "N", (a, v) => OptionValues.Int(a, v, 0, int.MaxValue)));
         host.AddOption(new HostOption("--probe", "write, every frame, the game state and the screen rectangles of the\ntappable pillars and shown buttons (JSON lines, window pixels from the top left)", "FILE", OptionValues.OutputFile));
 
-        host.BeforeContent = run => run.Options.Has("--demo") ? RaylibApp.RunDemo(run.Window) : null;
+        host.BeforeContent = run => run.Options.Has("--demo") ? RaylibApp.RunScene(DemoScene.Source, run.Window) : null;
         host.AfterContent = run =>
         {
             var cli = CommandLine.From(run.Options);

@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Raylib;
+using Engine.Core;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App;
 

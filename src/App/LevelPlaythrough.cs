@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App;
 
@@ -87,6 +89,12 @@ public sealed class LevelPlaythrough
     /// </summary>
     public int? HumanSeed { get; set; }
 
+    /// <summary>
+    /// When set, the outside-service stand-ins of the play record their calls in this file instead
+    /// of the data folder's event log (a checker running beside the editor keeps its plays out of it).
+    /// </summary>
+    public string EventLogFile { get; set; }
+
     public LevelPlaythrough(string contentRoot) => ContentRoot = contentRoot;
 
     /// <summary>Plays the scene of build index <paramref name="buildIndex"/> in a fresh world with in-memory preferences.</summary>
@@ -98,6 +106,7 @@ public sealed class LevelPlaythrough
         StaticState.ResetAll();
         using var host = new HeadlessHost(randomSeed: GameSetup.ReproducibleSeed);
         var world = host.World;
+        if (EventLogFile != null) Template.Scripts.Sdk.SdkEventLog.Shared = new Template.Scripts.Sdk.SdkEventLog(EventLogFile);
         world.Scenes.SetBuildList(build);
         ILevelBot bot = HumanSeed is { } seed
             ? new HumanPlayer(host.Input, seed)

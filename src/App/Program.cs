@@ -1,6 +1,6 @@
-using Engine;
 using Engine.Raylib;
 using Template.Scripts.DI;
+using Engine.Core;
 
 namespace PillarDrift.App;
 

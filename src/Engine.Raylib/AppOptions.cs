@@ -1,3 +1,8 @@
+using Engine.Raylib.Window;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.Native;
+using Engine.Raylib.Diagnostics;
+using Engine.Core;
 namespace Engine.Raylib;
 
 /// <summary>How <see cref="RaylibApp.Run"/> opens its window and when it stops.</summary>

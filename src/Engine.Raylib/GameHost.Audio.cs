@@ -1,3 +1,7 @@
+using Engine.Raylib.AudioDevice;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
 namespace Engine.Raylib;
 
 public sealed partial class GameHost

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Services;
 namespace Engine.Raylib;
 
 public sealed partial class GameHost

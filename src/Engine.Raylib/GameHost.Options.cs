@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Services;
 
 namespace Engine.Raylib;
 

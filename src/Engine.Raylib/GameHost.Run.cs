@@ -1,3 +1,12 @@
+using Engine.Raylib.Window;
+using Engine.Raylib.Native;
+using Engine.Raylib.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Scenes.Data;
+using Engine.Services;
 namespace Engine.Raylib;
 
 public sealed partial class GameHost

@@ -1,5 +1,6 @@
 using System.Reflection;
-using System.Text;
+using Engine.Audio;
+using Engine.Services;
 
 namespace Engine.Raylib;
 

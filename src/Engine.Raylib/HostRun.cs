@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Raylib;
 
 /// <summary>A run in progress, as the game's hooks see it.</summary>

@@ -1,5 +1,13 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Engine.Raylib.Window;
+using Engine.Raylib.InputDevices;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.Native;
+using Engine.Raylib.Diagnostics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Engine.Raylib;
 
@@ -217,13 +225,20 @@ public static class RaylibApp
         RL.UnloadImage(image);
     }
 
-    /// <summary>Runs the built-in demo scene (see <see cref="Demo.DemoScene"/>).</summary>
-    public static int RunDemo(AppOptions options)
+    /// <summary>
+    /// Runs one scene in a world of its own, with no game around it: a sample or a test of the
+    /// renderer (the drift game's --demo). Returns the process exit code.
+    /// </summary>
+    /// <param name="scene">The scene to load.</param>
+    /// <param name="options">The window's options; null for the defaults.</param>
+    /// <param name="randomSeed">The world's random seed, fixed so two runs draw the same.</param>
+    public static int RunScene(SceneSource scene, AppOptions options, int randomSeed = 7)
     {
-        using var world = new GameWorld(randomSeed: 7);
+        ArgumentNullException.ThrowIfNull(scene);
+        using var world = new GameWorld(randomSeed);
         world.MakeCurrent();
         world.Input.SetScreen(options?.Width ?? 540, options?.Height ?? 960);
-        if (!world.Scenes.LoadNow(Demo.DemoScene.Source)) return ExitContent;
+        if (!world.Scenes.LoadNow(scene)) return ExitContent;
         return Run(world, options);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>Helpers on cameras, in the global namespace so level code finds them without a using.</summary>
 public static class CameraExtensions

@@ -1,10 +1,11 @@
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 
-[Collection(GameStatics.Name)]
 public class BootSceneTests
 {
     /// <summary>

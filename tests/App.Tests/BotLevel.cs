@@ -1,4 +1,6 @@
 using PillarDrift.App;
+using Engine.Core;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 

@@ -1,6 +1,9 @@
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 
@@ -8,7 +11,6 @@ namespace App.Tests;
 /// Every text on a control of the shipped level screens (menu, HUD, settings, results) reads at a
 /// contrast of at least 4.5:1 against the control's own colour, as the content data sets both.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ControlContrastTests
 {
     private const double Least = 4.5;

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.Services.Preferences;
 
 namespace App.Tests;
 
-[Collection(GameStatics.Name)]
 public class FixedFrameTimeRunTests
 {
     /// <summary>

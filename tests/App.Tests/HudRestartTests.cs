@@ -1,7 +1,9 @@
-using Engine;
 using PillarDrift.App;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 
@@ -9,7 +11,6 @@ namespace App.Tests;
 /// The HUD's restart control in a shipped level: pressed in the middle of a sweep it
 /// starts the level again, reported exactly as the lose screen's REPLAY reports it.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class HudRestartTests
 {
     private const int Level = 3;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
-using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 
@@ -16,7 +18,6 @@ namespace App.Tests;
 /// the ring behind it, the circle a tap would give, the gold circle and the finish stay on screen
 /// and clear of the HUD in every frame, and the gold circle holds still while the car laps a pad.
 /// </remarks>
-[Collection(GameStatics.Name)]
 public sealed class LevelFramingTests
 {
     /// <summary>The gate must be turned at least this far from edge-on to the camera (30 degrees).</summary>

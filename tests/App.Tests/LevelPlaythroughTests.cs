@@ -1,7 +1,7 @@
-using Engine;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 
@@ -9,7 +9,6 @@ namespace App.Tests;
 /// Every level of the build list, played headless by the autoplay bot from load (through the main
 /// menu's play button) to the level-complete state, within a bound of game time.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class LevelPlaythroughTests
 {
     private const float BoundSeconds = 90f;
@@ -65,7 +64,6 @@ public class LevelPlaythroughTests
         Assert.Equal(wall, result.Crash);
         // The pillar that handed the car over was tapped twice: when it took the car, and by mistake.
         Assert.Equal(2, result.Actions.Count(a => a.EndsWith($"tap Track/Pillar {mistakeAt}/Pivot")));
-        Assert.Equal(UIManager.GameState.LevelFailed, UIManager.currentState);
     }
 
     /// <summary>

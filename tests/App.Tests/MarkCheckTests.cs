@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Tests.Editor;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 using PillarDrift.App;
 using Xunit;
 
@@ -11,7 +12,6 @@ namespace App.Tests;
 /// named another pillar than the one that then caught the car is reported, and a level whose marks
 /// are right is let through.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarkCheckTests
 {
     private const float FrameSeconds = 1f / 60f;

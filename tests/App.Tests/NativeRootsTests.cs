@@ -1,7 +1,7 @@
 using System.Reflection;
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Core;
 
 namespace App.Tests;
 

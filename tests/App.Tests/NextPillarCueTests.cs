@@ -1,7 +1,7 @@
-using Engine;
-using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 
@@ -10,7 +10,6 @@ namespace App.Tests;
 /// bot: the pillar marked during a sweep is the one that then catches the car, no other pillar
 /// shows a ring meanwhile, and every ring is gone once the car is caught, has crashed or has won.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class NextPillarCueTests
 {
     private const float FrameSeconds = 1f / 60f;

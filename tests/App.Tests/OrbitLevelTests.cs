@@ -1,6 +1,8 @@
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 
@@ -11,7 +13,6 @@ namespace App.Tests;
 /// pillar is picked as the engine picks a tap, and compared with what is drawn there, found by
 /// casting the same ray against the triangles of the pillars' meshes.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class PillarPickTests
 {
     // A pick shape and a 28-sided mesh may part along the outline by a pixel or two; wider

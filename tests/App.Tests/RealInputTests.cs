@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
-using Engine;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Services;
 
 namespace App.Tests;
 

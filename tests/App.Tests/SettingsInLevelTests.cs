@@ -1,15 +1,16 @@
-using System.Numerics;
 using System.Diagnostics;
-using Engine;
 using Engine.Services;
 using PillarDrift.App;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 
 /// <summary>The settings panel of the shipped HUD, in the first level, driven by pointer and keys.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SettingsInLevelTests : IDisposable
 {
     private readonly HeadlessHost _host;

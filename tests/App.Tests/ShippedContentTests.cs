@@ -1,6 +1,6 @@
-using Engine;
 using PillarDrift.App;
 using Xunit;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 

@@ -1,6 +1,6 @@
-using Engine;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Audio;
 
 namespace App.Tests;
 
@@ -9,7 +9,6 @@ namespace App.Tests;
 /// game (watched from its state, not from the cues), and the mixed sound rendered offline is loud
 /// where the taps, coins, crash and win are.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class SoundCueTests
 {
     private readonly ITestOutputHelper _output;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
-using Engine;
 using Xunit;
+using Engine.Services;
 
 namespace App.Tests;
 

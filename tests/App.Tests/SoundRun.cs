@@ -1,5 +1,5 @@
-using Engine;
-using PillarDrift.App;
+using Engine.Audio;
+using Engine.Diagnostics;
 
 namespace App.Tests;
 

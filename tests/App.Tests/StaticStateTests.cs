@@ -1,25 +1,28 @@
 using System.Reflection;
-using Engine;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Scenes.Data;
 
 namespace App.Tests;
 
 /// <summary>
-/// Static state that a level leaves behind must come back with <see cref="StaticState.ResetAll"/>:
-/// every mutable static field of the engine, the framework and the game is read after a reset,
-/// three levels are played (a tutorial, a crash and the orbit level), and after a second reset
-/// every field holds what it held before, but for the process-wide caches listed here.
+/// The state of a game belongs to its world, not to the process: every mutable static field of the
+/// engine, the framework and the game is read, three levels are played (a tutorial, a crash and the
+/// orbit level), each in a world of its own, and every field still holds what it held before, but
+/// for the process-wide caches and counters listed here.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class StaticStateTests
 {
-    // Process-wide on purpose: caches, the log's sinks and the shared event log of the run.
+    // Process-wide on purpose.
     private static readonly string[] ProcessWide =
     {
         "Engine.Scenes.Data.ComponentTypes._started", // the component-type registry, filled once per process
-        "Template.Scripts.Sdk.SdkEventLog._shared", // the run's event log; each host names its own file
+        "Engine.Services.AtomicFile._counter", // makes the temporary names of files being written unique in the process
+        "Engine.Core.WorldServices._slotCount", // hands each type of world state its slot, once per process
+        "Engine.Diagnostics.StartupTrace._processStart", // the process's start, taken once
+        "Engine.Diagnostics.StartupTrace._done",
     };
 
     private readonly ITestOutputHelper _output;
@@ -27,29 +30,27 @@ public class StaticStateTests
     public StaticStateTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void PlayingLevels_LeavesNoStaticThatResetAllMisses()
+    public void PlayingLevels_LeavesEveryStaticAsItWas()
     {
         var root = ContentRoot.Find();
         var build = BuildList.Load(root);
         int Index(string name) => Enumerable.Range(0, build.Count).Single(i => build[i].Name == name);
 
         var fields = MutableStatics().ToArray();
-        StaticState.ResetAll();
         var before = fields.Select(f => f.GetValue(null)).ToArray();
 
-        new LevelPlaythrough(root).Play(Index("level01"));
-        new LevelPlaythrough(root) { MistakeAtCapture = 2 }.Play(Index("level04"));
-        new LevelPlaythrough(root).Play(Index("orbit"));
+        Assert.Equal(LevelPlaythrough.Outcome.Complete, new LevelPlaythrough(root).Play(Index("level01")).Outcome);
+        Assert.Equal(LevelPlaythrough.Outcome.Failed, new LevelPlaythrough(root) { MistakeAtCapture = 2 }.Play(Index("level04")).Outcome);
+        Assert.Equal(LevelPlaythrough.Outcome.Complete, new LevelPlaythrough(root).Play(Index("orbit")).Outcome);
 
-        StaticState.ResetAll();
-        var missed = new List<string>();
+        var changed = new List<string>();
         for (int i = 0; i < fields.Length; i++)
         {
             string name = fields[i].DeclaringType.FullName + "." + fields[i].Name;
-            if (!Equals(before[i], fields[i].GetValue(null)) && !ProcessWide.Contains(name)) missed.Add(name);
+            if (!Equals(before[i], fields[i].GetValue(null)) && !ProcessWide.Contains(name)) changed.Add(name);
         }
         _output.WriteLine($"{fields.Length} mutable statics read");
-        Assert.True(missed.Count == 0, "not put back by StaticState.ResetAll: " + string.Join(", ", missed));
+        Assert.True(changed.Count == 0, "statics changed by playing levels (they belong in the world, WorldState<T>): " + string.Join(", ", changed));
     }
 
     private static IEnumerable<FieldInfo> MutableStatics()

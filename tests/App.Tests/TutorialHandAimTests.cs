@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Raylib.Tests;
 using PillarDrift.App;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests;
 
@@ -12,7 +15,6 @@ namespace App.Tests;
 /// checked at: once the hand has settled, the fingertip of its picture and its pulsing ring are on
 /// the top of the cap of the pillar to tap, and the hand leaves most of that pillar in view.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class TutorialHandAimTests
 {
     // At the 540 x 960 reference size; scaled with the canvas at other sizes.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit;
+using Engine.Raylib.InputDevices;
 
 namespace Engine.Raylib.Tests;
 

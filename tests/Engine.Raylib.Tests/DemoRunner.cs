@@ -1,4 +1,5 @@
-using Engine.Raylib;
+using Template.Samples.Demo;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Tests;
 
@@ -33,6 +34,6 @@ public static class DemoRunner
             return 64;
         }
         if (prepared) RaylibApp.Prepare();
-        return RaylibApp.RunDemo(options);
+        return RaylibApp.RunScene(DemoScene.Source, options);
     }
 }

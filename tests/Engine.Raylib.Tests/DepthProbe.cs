@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Raylib.Rendering;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Xunit;
 using RL = Raylib_cs.Raylib;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Tests;
 

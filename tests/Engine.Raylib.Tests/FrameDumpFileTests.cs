@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Raylib;
 using Engine.Raylib.FrameDump;
 using Xunit;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Engine;
-using Engine.Raylib;
 using Engine.Raylib.FrameDump;
 using Xunit;
+using Engine.Raylib.Diagnostics;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

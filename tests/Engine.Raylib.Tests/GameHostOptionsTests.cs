@@ -1,5 +1,6 @@
-using Engine.Raylib;
 using Xunit;
+using Engine.Core;
+using Engine.Services;
 
 namespace Engine.Raylib.Tests;
 

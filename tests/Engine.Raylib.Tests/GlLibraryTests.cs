@@ -1,5 +1,5 @@
-using Engine.Raylib;
 using Xunit;
+using Engine.Raylib.Native;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,10 +1,11 @@
 using System.Text;
 using CsCheck;
-using Engine;
-using Engine.Raylib;
 using Engine.Tests.Robustness;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Raylib.Window;
+using Engine.Raylib.Native;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using Engine.Raylib.Native;
 
 namespace Engine.Raylib.Tests;
 

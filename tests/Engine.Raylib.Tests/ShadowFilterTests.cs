@@ -1,4 +1,5 @@
 using Xunit;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Raylib.Rendering;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,7 +1,9 @@
-using Engine;
-using Engine.Raylib;
 using PillarDrift.Tests;
 using Xunit;
+using Engine.Raylib.Window;
+using Engine.Raylib.Native;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Raylib.Tests;
 

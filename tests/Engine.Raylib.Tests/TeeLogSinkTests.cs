@@ -1,7 +1,7 @@
-using System.Text.RegularExpressions;
-using Engine;
 using PillarDrift.Tests;
 using Xunit;
+using Engine.Raylib.Diagnostics;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Xunit;
+using Engine.Raylib.InputDevices;
 
 namespace Engine.Raylib.Tests;
 

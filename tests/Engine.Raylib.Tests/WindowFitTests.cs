@@ -1,5 +1,5 @@
-using Engine.Raylib;
 using Xunit;
+using Engine.Raylib.Window;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,6 +1,6 @@
-using Engine;
-using Engine.Raylib;
 using Xunit;
+using Engine.Raylib.Window;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,4 +1,6 @@
 using Xunit;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 

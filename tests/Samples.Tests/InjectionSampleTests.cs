@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class InjectionSampleTests
 {
     public static TheoryData<Key, Vector3> Keys => new()

@@ -1,10 +1,11 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
+using Engine.UI;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class MoneySampleTests
 {
     [Theory]

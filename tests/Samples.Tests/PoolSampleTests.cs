@@ -1,11 +1,11 @@
-using Engine;
 using Template.Samples.Pool;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class PoolSampleTests
 {
     [Fact]

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Engine;
 using Template.Samples.Signals;
 using Template.Scripts.DI;
 using Xunit;
+using Engine.Core;
 
 namespace Samples.Tests;
 
-[Collection(SharedStatics.Name)]
 public class SignalsSampleTests
 {
     public static TheoryData<Key[], Vector2> Moves => new()

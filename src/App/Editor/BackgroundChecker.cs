@@ -1,44 +1,36 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace PillarDrift.App.Editor;
 
 /// <summary>
-/// Runs the level checker in a process of its own (the gameplay keeps state in static fields, so a
-/// play-through cannot share the editor's process), kept running so each answer costs only the
-/// plays. Requests carry a version; <see cref="Latest"/> is the newest answer to the newest request.
+/// Runs the level checker beside the editor, on a thread of its own: each play is a world of its
+/// own, and a game's state lives in its world, so the plays never touch the editor's world. The
+/// thread starts with no world of the editor's flow (its flow is not inherited). Requests carry a
+/// version; a newer request cuts the replays of the one in hand short, and <see cref="Latest"/> is
+/// the newest answer to the newest request.
 /// </summary>
 public sealed class BackgroundChecker : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Process _process;
+    private readonly BlockingCollection<(int Version, string Root, string Scene)> _pending = new();
+    private readonly Thread _thread;
     private readonly string _dataDir;
     private SceneCheckReport _latest;
     private int _requested;
     private readonly Stopwatch _sinceRequest = new();
+    private volatile bool _failed;
 
     public BackgroundChecker()
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "pd-check-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        var start = new ProcessStartInfo
-        {
-            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
-            UseShellExecute = false, CreateNoWindow = true,
-        };
-        // Under "dotnet PillarDrift.dll" the process is the host; the app's own file is the assembly.
-        string exe = Environment.ProcessPath;
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
-        {
-            start.FileName = exe;
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PillarDrift.dll"));
-        }
-        else start.FileName = exe;
-        foreach (var a in new[] { "--check-serve", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
-        _process = Process.Start(start) ?? throw new InvalidOperationException("The checker process did not start.");
-        _process.OutputDataReceived += (_, e) => Receive(e.Data);
-        _process.ErrorDataReceived += (_, _) => { };
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        _thread = new Thread(Serve) { IsBackground = true, Name = "level checker" };
+        // Without this the thread would inherit the editor's current world and play in it.
+        using (ExecutionContext.SuppressFlow()) _thread.Start();
     }
 
     /// <summary>The newest answer for the newest request, or null while that is still being played.</summary>
@@ -58,7 +50,8 @@ public sealed class BackgroundChecker : IDisposable
     /// <summary>Seconds from the newest request to its first answer (the bot's route), or null while waiting.</summary>
     public double? FirstAnswerSeconds { get; private set; }
 
-    public bool Running => !_process.HasExited;
+    /// <summary>False once the checker has stopped on a fault; the editor says so and goes on without answers.</summary>
+    public bool Running => !_failed && _thread.IsAlive;
 
     public void Request(string contentRoot, string scenePath)
     {
@@ -69,23 +62,46 @@ public sealed class BackgroundChecker : IDisposable
             FirstAnswerSeconds = null;
             _sinceRequest.Restart();
         }
+        if (!_pending.IsAddingCompleted) _pending.Add((version, contentRoot, scenePath));
+    }
+
+    private void Serve()
+    {
         try
         {
-            _process.StandardInput.WriteLine($"{version}\t{contentRoot}\t{scenePath}");
-            _process.StandardInput.Flush();
+            string eventLog = Path.Combine(_dataDir, Template.Scripts.Sdk.SdkEventLog.FileName);
+            foreach (var first in _pending.GetConsumingEnumerable())
+            {
+                var request = first;
+                while (_pending.TryTake(out var newer)) request = newer;
+                var version = request.Version;
+                void Send(SceneCheckReport r)
+                {
+                    r.Version = version;
+                    Receive(r);
+                }
+                SceneCheckReport report;
+                try
+                {
+                    report = SceneCheck.Run(request.Root, request.Scene, Send, () => _pending.Count > 0 || _pending.IsAddingCompleted, eventLog);
+                }
+                catch (Exception e) when (e is SceneLoadException or IOException or JsonException)
+                {
+                    report = new SceneCheckReport { Scene = request.Scene, Outcome = nameof(LevelPlaythrough.Outcome.NotLoaded), Summary = e.Message, Done = true };
+                    report.Errors.Add(e.Message);
+                }
+                if (report.Done) Send(report);
+            }
         }
-        catch (IOException)
+        catch (Exception e)
         {
-            // The process has gone; the editor says so (see Running) and goes on without answers.
+            _failed = true;
+            Log.Error("The level checker stopped: " + e);
         }
     }
 
-    private void Receive(string line)
+    private void Receive(SceneCheckReport report)
     {
-        if (line == null || !line.StartsWith('{')) return;
-        SceneCheckReport report;
-        try { report = SceneCheck.FromJson(line); }
-        catch (System.Text.Json.JsonException) { return; }
         lock (_gate)
         {
             if (_latest != null && report.Version < _latest.Version) return;
@@ -96,13 +112,10 @@ public sealed class BackgroundChecker : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            _process.StandardInput.Close();
-            if (!_process.WaitForExit(2000)) _process.Kill();
-        }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
+        _pending.CompleteAdding();
+        // A play in hand stops at its next replay; one play takes well under the wait.
+        if (!_thread.Join(TimeSpan.FromSeconds(10))) return; // a background thread: it ends with the process
+        _pending.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using Engine;
 using Template.Scripts.Savable;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App.Editor;
 

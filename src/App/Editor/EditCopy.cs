@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.Savable;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App.Editor;
 

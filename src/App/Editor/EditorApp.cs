@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Raylib;
+using Engine.Diagnostics;
 
 namespace PillarDrift.App.Editor;
 

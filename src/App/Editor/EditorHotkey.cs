@@ -1,7 +1,10 @@
-using Engine;
 using Engine.Raylib;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
+using Engine.Raylib.InputDevices;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App.Editor;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
-using Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Raylib.InputDevices;
+using Engine.Core;
+using Engine.UI;
 
 namespace PillarDrift.App.Editor;
 

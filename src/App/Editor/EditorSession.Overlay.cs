@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using RL = Raylib_cs.Raylib;
 
 namespace PillarDrift.App.Editor;
@@ -47,7 +47,7 @@ public sealed partial class EditorSession
         {
             ($"EDIT  content/{Document.RelativePath}{(Document.Dirty ? "  (unsaved)" : "")}{(_watch != null ? "  watching" : "")}", Text),
         };
-        if (!_checker.Running) lines.Add(("The checker process has stopped; restart the editor to check again.", Bad));
+        if (!_checker.Running) lines.Add(("The checker has stopped; restart the editor to check again.", Bad));
         else if (report == null) lines.Add(("Checker: playing the level...", Dim));
         if (report != null)
         {

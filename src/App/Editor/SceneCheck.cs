@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Engine;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App.Editor;
 
@@ -17,8 +18,10 @@ public static class SceneCheck
     /// <summary>
     /// Plays the scene and its wrong taps. <paramref name="progress"/> sees the report after the first
     /// play and after each replay; when <paramref name="stop"/> turns true the remaining replays are skipped.
+    /// The plays' stand-in SDKs log to <paramref name="eventLogFile"/> when given (see <see cref="LevelPlaythrough.EventLogFile"/>).
     /// </summary>
-    public static SceneCheckReport Run(string contentRoot, string scenePath, Action<SceneCheckReport> progress = null, Func<bool> stop = null)
+    public static SceneCheckReport Run(string contentRoot, string scenePath, Action<SceneCheckReport> progress = null, Func<bool> stop = null,
+        string eventLogFile = null)
     {
         var paths = BuildListFile.Read(contentRoot).ToList();
         int index = paths.IndexOf(scenePath.Replace('\\', '/'));
@@ -32,7 +35,7 @@ public static class SceneCheck
             return report;
         }
 
-        var main = new LevelPlaythrough(contentRoot).Play(index);
+        var main = new LevelPlaythrough(contentRoot) { EventLogFile = eventLogFile }.Play(index);
         report.Outcome = main.Outcome.ToString();
         report.Summary = main.ToString();
         report.GameSeconds = main.GameSeconds;
@@ -54,7 +57,7 @@ public static class SceneCheck
         for (int capture = 1; capture < main.Pillars; capture++)
         {
             if (stop?.Invoke() == true) return report;
-            var r = new LevelPlaythrough(contentRoot) { MistakeAtCapture = capture, BoundSeconds = 60f }.Play(index);
+            var r = new LevelPlaythrough(contentRoot) { MistakeAtCapture = capture, BoundSeconds = 60f, EventLogFile = eventLogFile }.Play(index);
             report.WrongTaps.Add(new SceneCheckReport.WrongTap
             {
                 Capture = capture, Outcome = r.Outcome.ToString(),
@@ -106,7 +109,7 @@ public static class SceneCheck
         (System.Text.Json.Serialization.Metadata.JsonTypeInfo<SceneCheckReport>)options.GetTypeInfo(typeof(SceneCheckReport));
 
     /// <summary>
-    /// The editor's checker process: each input line "version TAB content folder TAB scene" is
+    /// The checker as a process of its own (the editor runs it in-process, <see cref="BackgroundChecker"/>): each input line "version TAB content folder TAB scene" is
     /// answered with report lines (one per finished play) on the output. A newer request cuts the
     /// replays of the one in hand short, so the answer keeps up with the edits.
     /// </summary>

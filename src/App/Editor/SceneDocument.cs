@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Engine;
 using Template.Scripts.Savable;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace PillarDrift.App.Editor;
 

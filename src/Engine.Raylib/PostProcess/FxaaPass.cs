@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Engine.Diagnostics;
 
 namespace Engine.Raylib.PostProcess;
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Diagnostics;
 namespace Engine.Audio;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Engine.Core;
 

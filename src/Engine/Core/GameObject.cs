@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine.Core;
 

@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+using Engine.Scenes;
 namespace Engine.Core;
 
 public sealed partial class GameWorld
@@ -21,6 +23,7 @@ public sealed partial class GameWorld
     private void Create(Component c)
     {
         if (c._created || c._destroyed) return;
+        PathTrace.Mark("component created");
         c._created = true;
         try { c.EngineCreate(); }
         catch (Exception e) { Log.Error(e.ToString()); }

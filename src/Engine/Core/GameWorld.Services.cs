@@ -1,3 +1,6 @@
+using Engine.Audio;
+using Engine.Services;
+using Engine.Services.Preferences;
 namespace Engine.Core;
 
 public sealed partial class GameWorld

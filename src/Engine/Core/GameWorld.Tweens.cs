@@ -1,3 +1,4 @@
+using Engine.Tweens;
 namespace Engine.Core;
 
 public sealed partial class GameWorld

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -10,6 +14,10 @@ namespace Engine.Core;
 public sealed partial class GameWorld : IDisposable
 {
     private static readonly AsyncLocal<GameWorld> CurrentWorld = new();
+
+    // World state written where no world runs yet (a test's or a host's set-up); the next world
+    // made in the same flow takes it over, so values set before the host exists reach its world.
+    private static readonly AsyncLocal<WorldServices> DetachedServices = new();
 
     private readonly BehaviourList _frame = new(b => b._frameIndex, (b, i) => b._frameIndex = i);
     private readonly BehaviourList _late = new(b => b._lateIndex, (b, i) => b._lateIndex = i);
@@ -28,6 +36,8 @@ public sealed partial class GameWorld : IDisposable
     /// </param>
     public GameWorld(int? randomSeed = null)
     {
+        Services = DetachedServices.Value ?? new WorldServices();
+        DetachedServices.Value = null;
         Time = new Clock();
         Input = new InputState();
         Random = new RandomSource(randomSeed);
@@ -50,6 +60,12 @@ public sealed partial class GameWorld : IDisposable
     /// <see cref="Step"/> does it too.
     /// </summary>
     public void MakeCurrent() => CurrentWorld.Value = this;
+
+    /// <summary>The state of this world that lives outside the engine (see <see cref="WorldState{T}"/>).</summary>
+    public WorldServices Services { get; }
+
+    internal static WorldServices CurrentServices =>
+        CurrentWorld.Value?.Services ?? (DetachedServices.Value ??= new WorldServices());
 
     /// <summary>Frame time, time scale and the fixed physics step of this world.</summary>
     public Clock Time { get; }
@@ -276,6 +292,7 @@ public sealed partial class GameWorld : IDisposable
         Physics?.Dispose();
         Routines.Clear();
         _prefs?.Dispose();
+        Services.Clear();
         if (CurrentWorld.Value == this) CurrentWorld.Value = null;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Scenes;
+using Engine.Services.Preferences;
 
 namespace Engine.Core;
 

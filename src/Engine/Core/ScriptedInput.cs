@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Numerics;
 
 namespace Engine.Core;
@@ -46,6 +47,7 @@ public sealed class ScriptedInput : IInputSource
     /// </summary>
     public void Sample(InputState state)
     {
+        PathTrace.Mark("input sampled");
         state.SetScreen(_width, _height);
         state.SetPointer(_pointer);
         state.SetButton(_button);

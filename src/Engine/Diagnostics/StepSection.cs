@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Diagnostics;
 
 /// <summary>The parts of <see cref="GameWorld.Step"/> that <see cref="StepSections"/> times, in frame order.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Physics;
 
 /// <summary>One trigger report waiting to be delivered to one object.</summary>

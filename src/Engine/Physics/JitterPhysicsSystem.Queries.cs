@@ -1,7 +1,9 @@
+using Engine.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 
@@ -57,6 +59,7 @@ public sealed partial class JitterPhysicsSystem
     /// </summary>
     public bool Pick(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
     {
+        PathTrace.Mark("pick");
         hit = default;
         if (_disposed || !PrepareRay(direction, out var unit) || !(maxDistance > 0f)) return false;
         _rayMask = Physics.DefaultRaycastLayers;

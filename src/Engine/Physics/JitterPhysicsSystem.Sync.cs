@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Engine.Diagnostics;
 
 namespace Engine.Physics;
 

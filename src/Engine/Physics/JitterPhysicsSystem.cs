@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 

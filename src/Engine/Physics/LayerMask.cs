@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Physics;
 
 /// <summary>Bit masks of object layers for ray casts: bit n stands for layer n.</summary>

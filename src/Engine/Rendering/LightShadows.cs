@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>Shadows a light casts; the world's <see cref="ShadowQuality"/> setting can lower this.</summary>

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
@@ -87,8 +88,8 @@ public abstract class Renderer : Behaviour
     /// <summary>Number of material slots.</summary>
     public int MaterialCount => _materials.Count;
 
-    /// <summary>The material of a slot as it will be drawn, without making a copy.</summary>
-    internal Material MaterialForDrawing(int slot) => slot < _materials.Count ? _materials[slot] : null;
+    /// <summary>The material of a slot as it will be drawn, without making a copy (a renderer reads it every frame; changing it changes every renderer that shares it). Null past the last slot.</summary>
+    public Material MaterialForDrawing(int slot) => slot < _materials.Count ? _materials[slot] : null;
 
     private Material OwnAt(int slot)
     {

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Scenes;
 
 /// <summary>A scene built by code, for tests and generated scenes.</summary>

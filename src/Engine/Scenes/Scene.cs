@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Scenes;
 
 /// <summary>A loaded scene: its root objects in scene order.</summary>

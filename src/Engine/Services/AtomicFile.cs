@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Services;
 
 /// <summary>
@@ -19,6 +20,7 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> as the whole file; a failed write removes its temporary file and throws.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
+        PathTrace.Mark("file written");
         string folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temp = TempPathFor(path);

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Services;
 
 /// <summary>Static view of the current world's <see cref="HapticsService"/>.</summary>

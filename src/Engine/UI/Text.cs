@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Scenes.Data;
 namespace Engine.UI;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
@@ -5,8 +6,9 @@ namespace Engine.UI;
 /// canvas its hierarchy depth-first, parents before children, so later elements lie on top.
 /// The renderer and the raycast share this order.
 /// </summary>
-internal static class UiTree
+public static class UiTree
 {
+    /// <summary>Fills <paramref name="canvases"/> with the current world's live canvases, lowest rank first (found order within a rank).</summary>
     public static void CollectCanvases(List<Canvas> canvases)
     {
         canvases.Clear();

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// The tyres' skid while the car drifts: a loop that follows the same hooks as the skid marks

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 
 /// <summary>
 /// The sound cues of the gameplay, one call per moment, so that the components that raise them
@@ -12,13 +13,12 @@ public static class GameAudio
     /// <summary>Whole tones a coin streak climbs at most.</summary>
     public const int CoinStreakSteps = 6;
 
-    private static double _lastCoin = double.NegativeInfinity;
-    private static int _coinStreak;
-    private static readonly bool StaticsRegistered = StaticState.Register(() =>
+    // The streak belongs to the running world, whose clock it is measured on.
+    private sealed class Streak
     {
-        _lastCoin = double.NegativeInfinity;
-        _coinStreak = 0;
-    });
+        public double LastCoin = double.NegativeInfinity;
+        public int Count;
+    }
 
     /// <summary>A pillar starts turning under a tap.</summary>
     public static void Tap() => Audio.Play(GameSounds.Tap, 0.8f);
@@ -33,11 +33,12 @@ public static class GameAudio
     public static void Coin()
     {
         double now = Audio.Now;
-        // A new world starts its clock at 0: a streak never carries over from the previous one.
-        bool streak = now >= _lastCoin && now - _lastCoin <= CoinStreakSeconds;
-        _coinStreak = streak ? Math.Min(_coinStreak + 1, CoinStreakSteps) : 0;
-        _lastCoin = now;
-        Audio.Play(GameSounds.Coin, 0.7f, CoinPitch(_coinStreak));
+        var s = WorldState<Streak>.Current;
+        // A run started again restarts the clock at 0: a streak never carries over from before.
+        bool streak = now >= s.LastCoin && now - s.LastCoin <= CoinStreakSeconds;
+        s.Count = streak ? Math.Min(s.Count + 1, CoinStreakSteps) : 0;
+        s.LastCoin = now;
+        Audio.Play(GameSounds.Coin, 0.7f, CoinPitch(s.Count));
     }
 
     /// <summary>The pitch of the coin sound after <paramref name="streak"/> quick pickups: a whole tone each.</summary>

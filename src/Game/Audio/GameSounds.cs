@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Audio;
 
 /// <summary>
 /// The game's sounds, made by the synthesiser at start (about a megabyte of samples; no files).

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Audio;
 
 /// <summary>
 /// The soft background loop: four bars at 96 beats a minute over C, A minor, F and G, a warm pad,

@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.Utils.SettingsTemplate;
+using Engine.Core;
 
 /// <summary>
 /// The sound set-up every scene carries on its system object: the player's Sound and Music

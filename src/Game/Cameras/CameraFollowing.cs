@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>
 /// The main camera of the drift levels. During play it follows the last of its

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// A short shake of the camera on its object. It runs after the camera's follower has moved the

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// A simple follower of one target. Once the level is complete its height above the target becomes

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>
 /// Keeps <see cref="secondTransform"/> within 6.375 units of <see cref="firstTransform"/>, pulling

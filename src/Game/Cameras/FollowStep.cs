@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>The smoothing step of the camera followers.</summary>
 internal static class FollowStep

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>
 /// The camera of orbit levels: it follows the centre the car circles (the orbit driver's target),

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweens;
 
 /// <summary>
 /// Makes the car body look as if it drifts. Every frame the body turns slowly to face the pillar

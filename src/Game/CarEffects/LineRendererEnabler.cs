@@ -1,5 +1,7 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>
 /// Shows and hides the guide line's mesh when the pillars ask, each request after its own delay.
@@ -18,7 +20,11 @@ public class LineRendererEnabler : Behaviour
     }
 
     /// <summary>Enables or disables the mesh after <paramref name="currentTime"/> scaled seconds. Pending requests are neither cancelled nor merged.</summary>
-    public void SwitchRenderer(bool isEnabled, float currentTime) => StartRoutine(Switch(isEnabled, currentTime));
+    public void SwitchRenderer(bool isEnabled, float currentTime)
+    {
+        PathTrace.Mark("line hook");
+        StartRoutine(Switch(isEnabled, currentTime));
+    }
 
     private IEnumerator Switch(bool isEnabled, float delay)
     {

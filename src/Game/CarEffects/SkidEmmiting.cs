@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Diagnostics;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// The car's skid-mark trails: switched on and off by the pillars' and the ball driver's skid
@@ -18,6 +20,7 @@ public class SkidEmmiting : Behaviour
     /// <summary>Sets every trail's emitting flag, unless the level has failed (then the call is ignored).</summary>
     public void EmittSkid(bool isEmitting)
     {
+        PathTrace.Mark("skid hook");
         if (UIManager.currentState == UIManager.GameState.LevelFailed) return;
         SetEmitting(isEmitting);
     }

@@ -1,5 +1,6 @@
+using Engine.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// Spins a wheel: every raise of the pillars' wheel hook (once per turning pillar per frame), and
@@ -48,6 +49,7 @@ public class WheelRotator : Behaviour
     /// <summary>One blend step towards the rotation turned about the wheel's own axis.</summary>
     public void Rotate()
     {
+        PathTrace.Mark("wheel hook");
         var current = Transform.Rotation;
         // The Hamilton product current × step applies the step in the wheel's own frame.
         var turned = current * rotationQuaternion;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// The wheel smoke: every particle system on the object and below it runs at 36 particles per

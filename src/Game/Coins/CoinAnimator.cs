@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Tweens;
 
 /// <summary>
 /// The idle motion of a coin: after a random 1 to 5 s it spins a full turn every 4 s (3 s of spin

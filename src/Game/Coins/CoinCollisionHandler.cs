@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweens;
 
 /// <summary>
 /// Collects a coin when the car's "Car" collider begins to touch it: the coin's idle tweens jump to
@@ -25,9 +28,10 @@ public class CoinCollisionHandler : Behaviour
     public ParticleSystem moneyExplosion;
 
     /// <summary>Raised once per pickup. Holds a do-nothing handler, so raising it never needs a check.</summary>
-    public static Action GetMoneyForCoins = IgnorePickup;
+    public static Action GetMoneyForCoins { get => WorldState<Hook>.Current.Value; set => WorldState<Hook>.Current.Value = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(ResetHook);
+    // The hook belongs to the running world: a new world starts with the do-nothing handler.
+    private sealed class Hook { public Action Value = IgnorePickup; }
 
     // Pickups so far, and the pickup whose shake runs. A second pickup during a shake completes the
     // running shake (with the idle tweens) and starts a fresh one; only the shake of the latest pickup

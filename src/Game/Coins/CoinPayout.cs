@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.Monetization;
+using Engine.Core;
 
 /// <summary>
 /// Pays for coins: every pickup raised on <see cref="CoinCollisionHandler.GetMoneyForCoins"/> adds

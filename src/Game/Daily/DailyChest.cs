@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The chest on the main menu: shown while today's daily reward waits, with what it pays; a tap

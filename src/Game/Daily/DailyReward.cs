@@ -1,7 +1,8 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Template.Scripts.Savable;
 using Template.Scripts.TimeServices;
+using Engine.Diagnostics;
+using Engine.Services.Preferences;
 
 /// <summary>
 /// The daily chest: once per calendar day it pays the economy's amount for the day of the streak;

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Engine;
 using Engine.Services;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>
 /// The wall clock the game's time features read (the daily chest). Tests set <see cref="Now"/>; a
@@ -11,9 +12,10 @@ public static class GameClock
 {
     public static string Variable => AppIdentity.Variable("NOW");
 
-    public static Func<DateTime> Now = Default();
+    public static Func<DateTime> Now { get => WorldState<Clock>.Current.Now; set => WorldState<Clock>.Current.Now = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => Now = Default());
+    // A test's clock stays in its own world.
+    private sealed class Clock { public Func<DateTime> Now = Default(); }
 
     private static Func<DateTime> Default()
     {

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Template.Scripts.Savable;
 
 /// <summary>A save file kept in memory: the store of a run that has no data folder of its own (tests, tools).</summary>
@@ -7,6 +8,7 @@ public sealed class MemoryFileInterface : IFileInterface
 
     public void WriteBytes(string filePath, byte[] bytes)
     {
+        PathTrace.Mark("file written");
         lock (_files) _files[filePath] = (byte[])bytes.Clone();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// A copy of an effect prefab (a tap ripple, a coin burst, the crash hit, the win burst, gate dust)
@@ -23,11 +24,10 @@ using Template.Scripts.Utils;
 /// </summary>
 public sealed class PooledEffect : Behaviour, IPoolObject
 {
-    private static readonly bool StaticsRegistered = StaticState.Register(ForgetAll);
-
     // The prefab asked for while the pool runs MakeCopy: the pool's onMissing takes no argument, and
-    // a lambda capturing the prefab would be a new closure on every call.
-    private static GameObject _asked;
+    // a lambda capturing the prefab would be a new closure on every call. Per thread, as each
+    // world runs on one thread.
+    [ThreadStatic] private static GameObject _asked;
     private static readonly Action MakeCopyOfAsked = MakeCopy;
 
     [NonSerialized] private GameObject _prefab;

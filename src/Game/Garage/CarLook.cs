@@ -1,5 +1,7 @@
-using Engine;
 using Engine.Scenes.Data;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>
 /// Puts the garage's worn look on the car model on its object: the body's mesh replaces the one the

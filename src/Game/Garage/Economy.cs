@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Engine;
 using Engine.Scenes.Data;
+using Engine.Core;
 
 /// <summary>
 /// The designer's numbers for what coins buy and what the daily chest pays, read from
@@ -26,11 +26,17 @@ public sealed class Economy
         DailyRewards = dailyRewards;
     }
 
-    private static Economy _loaded;
-    private static readonly bool StaticsRegistered = StaticState.Register(() => _loaded = null);
+    private sealed class Loaded { public Economy Value; }
 
-    /// <summary>The content folder's economy, read once per run.</summary>
-    public static Economy Current => _loaded ??= Load(ContentRoot.Find());
+    /// <summary>The content folder's economy, read once per run of the current world.</summary>
+    public static Economy Current
+    {
+        get
+        {
+            var loaded = WorldState<Loaded>.Current;
+            return loaded.Value ??= Load(ContentRoot.Find());
+        }
+    }
 
     public IReadOnlyList<GarageItem> Items(GarageSlot slot) => slot == GarageSlot.Body ? Bodies : Paints;
 

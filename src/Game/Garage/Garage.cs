@@ -1,5 +1,6 @@
-using Engine;
 using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 /// <summary>
 /// The player's looks: which are owned and which are worn, kept in the preferences beside the money
@@ -18,9 +19,14 @@ public sealed class Garage
     public const string PaintKey = "GaragePaint";
 
     /// <summary>Raised after the worn look changed, so the car on screen can put it on at once.</summary>
-    public static event Action LookChanged;
+    public static event Action LookChanged
+    {
+        add => WorldState<Listeners>.Current.LookChanged += value;
+        remove => WorldState<Listeners>.Current.LookChanged -= value;
+    }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => LookChanged = null);
+    // The listeners are the cars of the running world's scenes.
+    private sealed class Listeners { public Action LookChanged; }
 
     private readonly Economy _economy;
 
@@ -71,7 +77,7 @@ public sealed class Garage
             result = GaragePurchase.Bought;
         }
         Prefs.SetString(item.Kind == GarageSlot.Body ? BodyKey : PaintKey, item.Id);
-        LookChanged?.Invoke();
+        WorldState<Listeners>.Current.LookChanged?.Invoke();
         return result;
     }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 /// <summary>
 /// The garage, opened from the main menu: a tile per body and per paint of the economy, each saying

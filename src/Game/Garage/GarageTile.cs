@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>One look in the garage: a frame that turns green while it is worn, the look's face (the
 /// paint's colour, or white with the body's name), and a white strip with its state or price.</summary>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Tells whether every gate button below it is pressed; it answers the finish zone's query.</summary>
 public class AllButtonsPressedChecker : Behaviour

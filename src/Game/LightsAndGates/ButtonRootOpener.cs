@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweens;
 
 /// <summary>
 /// A gate button on the track, toggled each time the car body drives over it. Pressing sinks the

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweens;
 
 /// <summary>
 /// The pillar's lights. Every frame the post (the pillar's parent) eases towards the lit colour

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// A car driver for levels without pillars that never stops: the driver orbits its centre at 75

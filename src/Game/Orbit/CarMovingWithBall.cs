@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// A car driver for levels without pillars. Every press places a new centre
@@ -14,9 +14,10 @@ public class CarMovingWithBall : OrbitDriver
     public const float StraightSpeed = 10f;
 
     /// <summary>Skid effects on (true) or off (false). Reset to a do-nothing handler at every such driver's creation.</summary>
-    public static Action<bool> SkidEmitt = IgnoreSkids;
+    public static Action<bool> SkidEmitt { get => WorldState<Hook>.Current.Value; set => WorldState<Hook>.Current.Value = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(ResetHook);
+    // The hook belongs to the running world: a new world starts with the do-nothing handler.
+    private sealed class Hook { public Action<bool> Value = IgnoreSkids; }
 
     private static void IgnoreSkids(bool emitting) { }
 

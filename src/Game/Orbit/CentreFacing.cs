@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>Keeps turning its object towards the centre of the orbit driver above it while enabled.</summary>
 public abstract class CentreFacing : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
 
 /// <summary>The turn of the orbit drivers' facing components towards their centre.</summary>
 internal static class FacingSteps

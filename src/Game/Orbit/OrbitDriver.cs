@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes.Data;
 
 /// <summary>
 /// What the two car drivers of levels without pillars share (<see cref="AroundRotator"/> and

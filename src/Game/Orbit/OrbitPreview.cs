@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>
 /// The faint circle the car would drive if the player tapped now: a closed line of the orbit

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>
 /// The steps that the two orbit drivers (<see cref="CarMovingWithBall"/> and

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>
 /// A breakable object built of separate rigid parts. The car's collider touching it bursts it: the

@@ -1,5 +1,6 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// What the two finish zones share: the zone's particle effects play 1.15 s after the game state

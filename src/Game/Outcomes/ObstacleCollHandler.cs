@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 /// <summary>
 /// A wall or obstacle. The car body touching it while it is up loses the level: the obstacle turns

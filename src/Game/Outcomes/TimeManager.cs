@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// Resets the time scale and the physics step when a level loads, and plays the slow motion after

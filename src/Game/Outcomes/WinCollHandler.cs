@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Tweens;
 
 /// <summary>
 /// The finish zone of levels driven by an orbit mover. The level is won as soon as the car's "Car"

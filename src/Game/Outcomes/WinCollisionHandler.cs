@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 /// <summary>
 /// The finish zone of pillar levels. The level is won when the car's "Car" collider is inside the
@@ -18,9 +20,10 @@ public class WinCollisionHandler : FinishZone
     /// Whether every gate button is pressed, answered by the gate-button checker. Emptied at each
     /// zone's creation; no step of the game asks it, so a win does not depend on the buttons.
     /// </summary>
-    public static Func<bool> CheckPuzzleSolved = NotSolved;
+    public static Func<bool> CheckPuzzleSolved { get => WorldState<Checker>.Current.Value; set => WorldState<Checker>.Current.Value = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => CheckPuzzleSolved = NotSolved);
+    // Belongs to the running world; a new world starts with the answer "not solved".
+    private sealed class Checker { public Func<bool> Value = NotSolved; }
 
     private static bool NotSolved() => false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>
 /// Where a turning pillar takes the car. The car hangs from one attach point at the carrying

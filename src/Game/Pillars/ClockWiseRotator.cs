@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 /// <summary>
 /// A pillar that carries the car root around itself. A tap on the pillar that carries the car (or
@@ -29,18 +31,28 @@ public class ClockWiseRotator : Behaviour
     // The hooks are multicast lists that always hold a do-nothing handler, so raising one never
     // needs a null check. Every pillar's creation drops the handlers of the previous scene; the car
     // effects add theirs on their first frame, which runs after every creation of the scene load.
-    public static Action<bool> SkidEmmiting = IgnoreSkids;
-    public static Action WheelRotation = IgnoreWheels;
-    public static Action<bool, float> SwitchLineRenderer = IgnoreLine;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(ResetStatics);
+    public static Action<bool> SkidEmmiting { get => Shared.SkidEmmiting; set => Shared.SkidEmmiting = value; }
+    public static Action WheelRotation { get => Shared.WheelRotation; set => Shared.WheelRotation = value; }
+    public static Action<bool, float> SwitchLineRenderer { get => Shared.SwitchLineRenderer; set => Shared.SwitchLineRenderer = value; }
 
     /// <summary>The car waits at a capturing pillar. Deliberately survives scene loads.</summary>
-    public static bool IsBouncingCar;
+    public static bool IsBouncingCar { get => Shared.IsBouncingCar; set => Shared.IsBouncingCar = value; }
+
+    // What the pillars share belongs to the running world and outlives its scene loads; another
+    // world in the process (a test beside this one, the editor's checker) has its own.
+    private sealed class SharedState
+    {
+        public Action<bool> SkidEmmiting = IgnoreSkids;
+        public Action WheelRotation = IgnoreWheels;
+        public Action<bool, float> SwitchLineRenderer = IgnoreLine;
+        public bool IsBouncingCar;
+        public bool IsFordbidToClick;
+    }
+
+    private static SharedState Shared => WorldState<SharedState>.Current;
 
     public float timeToPressNext;
     public bool isAttachedToNextConus;
-    private static bool isFordbidToClick;
     public bool isClickedConus;
     public float timeDelayForHaptic;
     public ClockWiseRotator otherClockWiseRotator;
@@ -63,14 +75,14 @@ public class ClockWiseRotator : Behaviour
     /// opens; 1 only once it is open (the count may sit at the lock's length for a frame before
     /// it passes it). The capturing pillar counts the lock, so it is the one asked.
     /// </summary>
-    public float TapLockShare => !isFordbidToClick ? 1f
+    public float TapLockShare => !IsFordbidToClick ? 1f
         : isAttachedToNextConus ? Math.Clamp(timeToPressNext / TapLockSeconds, 0f, 0.99f) : 0f;
 
     public bool IsInPostion { get => isInPostion; set => isInPostion = value; }
     public bool IsInZone { get => isInZone; set => isInZone = value; }
 
     /// <summary>The tap lock: while set, taps on every pillar are ignored.</summary>
-    public static bool IsFordbidToClick { get => isFordbidToClick; set => isFordbidToClick = value; }
+    public static bool IsFordbidToClick { get => Shared.IsFordbidToClick; set => Shared.IsFordbidToClick = value; }
 
     private static void IgnoreSkids(bool emitting) { }
     private static void IgnoreWheels() { }
@@ -84,18 +96,11 @@ public class ClockWiseRotator : Behaviour
         SwitchLineRenderer = IgnoreLine;
     }
 
-    private static void ResetStatics()
-    {
-        ResetHooks();
-        IsBouncingCar = false;
-        isFordbidToClick = false;
-    }
-
     protected override void OnCreate()
     {
         ResetHooks();
         timeToPressNext = 0.6f;
-        isFordbidToClick = false;
+        IsFordbidToClick = false;
     }
 
     protected override void OnFirstFrame()
@@ -144,14 +149,14 @@ public class ClockWiseRotator : Behaviour
             if (timeToPressNext > TapLockSeconds)
             {
                 isAttachedToNextConus = false;
-                isFordbidToClick = false;
+                IsFordbidToClick = false;
             }
         }
     }
 
     protected override void OnTap()
     {
-        if (UIManager.currentState != UIManager.GameState.Game || isFordbidToClick) return;
+        if (UIManager.currentState != UIManager.GameState.Game || IsFordbidToClick) return;
 
         timeToPressNext = 0f;
         if (isInPostion && rotatableObject != null)
@@ -257,7 +262,7 @@ public class ClockWiseRotator : Behaviour
         if (otherClockWiseRotator != null) otherClockWiseRotator.isInPostion = true;
         else Log.Error($"'{other.Name}' is tagged Player but is no pillar; the car cannot be taken over.");
         isAttachedToNextConus = true;
-        isFordbidToClick = true;
+        IsFordbidToClick = true;
     }
 
     protected override void OnTriggerEnd(Collider other)

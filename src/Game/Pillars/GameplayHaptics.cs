@@ -8,7 +8,12 @@ internal static class GameplayHaptics
 {
     internal static readonly System.Action Default = HapticHandler.SmallHaptic;
 
-    internal static System.Action SmallHaptic = Default;
+    internal static System.Action SmallHaptic
+    {
+        get => Engine.Core.WorldState<Pulse>.Current.Value;
+        set => Engine.Core.WorldState<Pulse>.Current.Value = value;
+    }
 
-    private static readonly bool StaticsRegistered = Engine.Core.StaticState.Register(() => SmallHaptic = Default);
+    // A test's replacement stays in its own world.
+    private sealed class Pulse { public System.Action Value = Default; }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>
 /// Marks the pillar that will catch the car while the car sweeps towards it: a ring at its foot

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 /// <summary>
 /// The shipped pillar prefab placed from code. Levels that are built in code rather than read

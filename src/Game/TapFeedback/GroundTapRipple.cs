@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// A small neutral ripple where a tap lands on open ground during play, so a tap that misses every

@@ -1,5 +1,7 @@
+using Engine.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// Answers a tap on its pillar in the frame of the tap, and answers a refused tap differently from
@@ -122,6 +124,7 @@ public class PillarTapFeedback : Behaviour
 
     private void Answered(Answer answer)
     {
+        PathTrace.Mark("tap answered");
         LastAnswer = answer;
         LastAnswerFrame = Time.FrameCount;
     }

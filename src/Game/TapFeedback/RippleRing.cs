@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Tweens;
 
 /// <summary>
 /// A ring on the ground that spreads and fades once, then hides its sprite: the answer to a tap,

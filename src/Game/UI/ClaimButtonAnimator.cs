@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Tweens;
 
 /// <summary>Keeps a button invisible (scale 0) for a second after its object is first shown, then shows it at its designed size.</summary>
 public class ClaimButtonAnimator : Behaviour

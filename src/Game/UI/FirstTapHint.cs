@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// A line of help shown on its object while a level is played, until the player's first tap on the

@@ -1,5 +1,6 @@
-using Engine;
 using Template.Scripts.Utils.SettingsTemplate;
+using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>
 /// The game's side of the settings panel on its object: Esc opens and closes the panel while a

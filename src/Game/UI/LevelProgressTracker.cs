@@ -1,5 +1,6 @@
-using Engine;
 using Template.Scripts.UI.Progress;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 /// <summary>
 /// Feeds the HUD's progress bar: the share of the level's pillars, after the one the car starts on,

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The level-complete card's sum: counts the coins picked up during the level (from the coin hook,

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 /// <summary>
 /// The tutorial hand of the first orbit level: it shows when to tap. While the ring behind the car

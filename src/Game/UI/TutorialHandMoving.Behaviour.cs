@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// The tutorial hand of a level screen. It glides to the first listed pillar, then follows the

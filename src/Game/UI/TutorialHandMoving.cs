@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// The tutorial counter shared by the pillars and the tutorial hand: the pillars advance it on the
@@ -7,13 +7,14 @@ using Engine;
 /// </summary>
 public partial class TutorialHandMoving : Behaviour
 {
-    public static int i;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(() => i = 0);
+    public static int i { get => WorldState<Counter>.Current.Value; set => WorldState<Counter>.Current.Value = value; }
 
     public static int I
     {
         get => i;
         set => i = value;
     }
+
+    // The counter belongs to the running world and outlives its scene loads; a new world starts at 0.
+    private sealed class Counter { public int Value; }
 }

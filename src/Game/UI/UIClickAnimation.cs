@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// A tap hint that pulses for ever after <see cref="startTime"/> seconds: 0.7 s towards the

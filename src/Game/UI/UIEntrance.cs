@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// Brings a screen element in each time its object is shown: it starts <see cref="offset"/> canvas

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>Fades the image on its object in to full opacity over a second, one second after the object is first shown.</summary>
 public class UIFader : Behaviour

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// A full-screen flash: each time its object is shown, its image starts at <see cref="startAlpha"/>

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// A hand that repeats a swipe across the screen every 2.6 s: it glides up and to the left for
@@ -26,9 +29,10 @@ public class UIHandMoving : Behaviour
     public RoutineHandle DrawMove;
 
     /// <summary>Nothing in the game sets it; while it is set the hand leaves the screen instead of swiping.</summary>
-    public static bool isDrawn;
+    public static bool isDrawn { get => WorldState<Drawn>.Current.Value; set => WorldState<Drawn>.Current.Value = value; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => isDrawn = false);
+    // Belongs to the running world, like the rest of the gameplay's shared values.
+    private sealed class Drawn { public bool Value; }
 
     protected override void OnFirstFrame()
     {

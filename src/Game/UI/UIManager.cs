@@ -1,12 +1,13 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.Levels;
-using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
 /// Owns the game state of a level scene and switches the level's four screens when it changes.
-/// The state is one static value shared by the whole program: the gameplay reads it every frame
+/// The state is one value shared by the whole running game (its world): the gameplay reads it every frame
 /// and writes it at the finish zone and on a crash; this component writes it at scene start and
 /// when the play control is pressed, and pays the level reward.
 /// </summary>
@@ -47,18 +48,24 @@ public class UIManager : Behaviour
     public Image logoImage;
 
     /// <summary>False until the first UIManager of the run is created; the main menu shows only before that.</summary>
-    public static bool isNotFirstTimeMenuScreen;
+    public static bool isNotFirstTimeMenuScreen { get => Shared.isNotFirstTimeMenuScreen; set => Shared.isNotFirstTimeMenuScreen = value; }
 
     /// <summary>The shared game state, read every frame by the gameplay and written by the finish zones and obstacles.</summary>
-    public static GameState currentState;
+    public static GameState currentState { get => Shared.currentState; set => Shared.currentState = value; }
 
-    private static readonly bool TutorialReaderInstalled = TutorialGameState.Install();
-
-    private static readonly bool StaticsRegistered = StaticState.Register(() =>
+    // The game state belongs to the running world and outlives its scene loads; a new world (or a
+    // run started again) begins at None with the menu not yet shown.
+    private sealed class SharedState
     {
-        currentState = GameState.None;
-        isNotFirstTimeMenuScreen = false;
-    });
+        public GameState currentState;
+        public bool isNotFirstTimeMenuScreen;
+
+        // The framework's click tutorial reads this state through a reader the game installs: it
+        // is installed in each world as soon as the state exists there, before anything can read it.
+        public SharedState() => TutorialGameState.Install();
+    }
+
+    private static SharedState Shared => WorldState<SharedState>.Current;
 
     [NonSerialized] public GameState previousState;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
-using Engine;
 using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 /// <summary>
 /// Shows the player's money as a plain decimal number in the text label on its object, every frame.

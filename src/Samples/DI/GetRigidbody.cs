@@ -1,5 +1,6 @@
-using Engine;
 using Template.Scripts.DI;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Template.Samples.DI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.DI;
+using Engine.Core;
 
 namespace Template.Samples.DI;
 

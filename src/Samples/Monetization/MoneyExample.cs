@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Monetization;
+using Engine.UI;
 
 namespace Template.Samples.Monetization;
 

@@ -1,6 +1,7 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Template.Samples.Pool;
 

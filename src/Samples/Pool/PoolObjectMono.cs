@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
 
 namespace Template.Samples.Pool;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.DI;
+using Engine.Core;
 
 namespace Template.Samples.Signals;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using App.Tests.Robustness;
-using Engine;
 using PillarDrift.App.Editor;
 using Xunit;
+using Engine.Scenes.Data;
 
 namespace App.Tests.Editor;
 

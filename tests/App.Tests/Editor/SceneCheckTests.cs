@@ -4,7 +4,6 @@ using Xunit;
 
 namespace App.Tests.Editor;
 
-[Collection(GameStatics.Name)]
 public class SceneCheckTests
 {
     private const string Level = "scenes/level03.json";

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using PillarDrift.App.Editor;
 using Xunit;
+using Engine.Scenes;
 
 namespace App.Tests.Editor;
 

@@ -1,7 +1,7 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Template.Scripts.UI.Progress;
 using Xunit;
+using Engine.UI;
 
 namespace App.Tests.Progress;
 
@@ -9,7 +9,6 @@ namespace App.Tests.Progress;
 /// Shipped levels played by the bot: the HUD's bar after every capture, and the level-complete
 /// card's count against the money the level really paid.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class LevelProgressTests
 {
     private const float FrameSeconds = 1f / 60f;

@@ -1,12 +1,14 @@
-using Engine;
 using PillarDrift.App;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace App.Tests.Progress;
 
 /// <summary>The shipped main menu's garage and daily chest in the first level, driven by taps and keys.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuScreensTests : IDisposable
 {
     private readonly HeadlessHost _host;

@@ -5,16 +5,18 @@ namespace App.Tests.Robustness;
 
 /// <summary>
 /// Starts the real game in a child process with the given options. A run that opens a window gets
-/// the current display, or a virtual one from xvfb-run when there is none.
+/// the current display, or an X server of its own when there is none (stopped with the game).
 /// </summary>
 internal sealed class AppProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly VirtualXServer _server;
     private readonly StringBuilder _stdout = new(), _stderr = new();
 
-    private AppProcess(Process process)
+    private AppProcess(Process process, VirtualXServer server)
     {
         _process = process;
+        _server = server;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_stdout) _stdout.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
@@ -27,16 +29,16 @@ internal sealed class AppProcess : IDisposable
     {
         var args = new List<string> { AppDll };
         args.AddRange(options);
-        ProcessStartInfo start;
+        var start = new ProcessStartInfo("dotnet");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // Without a display, the game gets an X server of its own, on a number the server picks:
+        // xvfb-run's search for a free number races when test classes start games side by side,
+        // and its own clean-up failure (exit 5) hid the game's exit code.
+        VirtualXServer server = null;
         if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            start = new ProcessStartInfo("xvfb-run");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(args)) start.ArgumentList.Add(a);
-        }
-        else
-        {
-            start = new ProcessStartInfo("dotnet");
-            foreach (var a in args) start.ArgumentList.Add(a);
+            server = VirtualXServer.Start();
+            start.Environment["DISPLAY"] = server.Display;
         }
         if (!window) start.Environment.Remove("DISPLAY");
         if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
@@ -44,7 +46,15 @@ internal sealed class AppProcess : IDisposable
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
-        return new AppProcess(Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}."));
+        try
+        {
+            return new AppProcess(Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}."), server);
+        }
+        catch
+        {
+            server?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Runs the game to its end and returns the exit code.</summary>
@@ -79,5 +89,6 @@ internal sealed class AppProcess : IDisposable
         _disposed = true;
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        _server?.Dispose();
     }
 }

@@ -1,5 +1,5 @@
-using System.Text.RegularExpressions;
 using Engine.Raylib;
+using System.Text.RegularExpressions;
 using PillarDrift.App;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using CsCheck;
 using Engine.Raylib;
+using CsCheck;
 using Xunit;
 
 namespace App.Tests.Robustness;

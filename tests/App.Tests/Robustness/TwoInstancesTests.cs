@@ -17,14 +17,18 @@ public class TwoInstancesTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         string prefs = Path.Combine(_dir, "preferences.json");
-        File.WriteAllText(prefs, """{"version":1,"ints":{"CurrentScene":4,"PlayerMoney":750,"TotalFinishedScenes":3},"floats":{},"strings":{}}""");
+        const string stored = """{"version":1,"ints":{"CurrentScene":4,"PlayerMoney":750,"TotalFinishedScenes":3},"floats":{},"strings":{}}""";
+        File.WriteAllText(prefs, stored);
         string log = Path.Combine(_dir, "pillardrift.log");
-        var options = new[] { "--data-dir", _dir, "--autoplay", "--fixed-dt", "0.0166667", "--frames", "900", "--unpaced", "--size", "270x480", "--shadows", "none" };
+        // The first instance waits on its menu: after its level start is saved it writes nothing more,
+        // so any change to the file while the second runs would be the second's.
+        var options = new[] { "--data-dir", _dir, "--fixed-dt", "0.0166667", "--frames", "900", "--unpaced", "--size", "270x480", "--shadows", "none" };
 
         using var first = AppProcess.Start(options, window: true);
-        // The first instance holds the folder once its log names it.
+        // The first instance holds the folder once its log names it, and has saved its level start
+        // (the attempt counter) once the file is no longer the one written above.
         var until = DateTime.UtcNow.AddSeconds(90);
-        while (!(File.Exists(log) && ReadShared(log).Contains("Progress and settings")))
+        while (!(File.Exists(log) && ReadShared(log).Contains("Progress and settings") && File.ReadAllText(prefs) != stored))
         {
             Assert.True(DateTime.UtcNow < until, "the first instance never started: " + first.Stderr);
             Thread.Sleep(50);

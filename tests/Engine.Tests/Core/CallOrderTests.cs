@@ -1,5 +1,7 @@
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Engine.Tests.Core;
 

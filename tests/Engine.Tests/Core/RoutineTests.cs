@@ -1,6 +1,7 @@
 using System.Collections;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
 

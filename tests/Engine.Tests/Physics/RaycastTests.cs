@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 

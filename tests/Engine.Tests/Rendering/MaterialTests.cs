@@ -1,5 +1,6 @@
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,6 +1,9 @@
 using System.Text;
 using Engine.Tests.Scenes;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Engine.Tests.Robustness;
 

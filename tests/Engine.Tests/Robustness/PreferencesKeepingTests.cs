@@ -1,6 +1,8 @@
 using System.Text;
 using Engine.Tests.Services;
 using Xunit;
+using Engine.Diagnostics;
+using Engine.Services.Preferences;
 
 namespace Engine.Tests.Robustness;
 

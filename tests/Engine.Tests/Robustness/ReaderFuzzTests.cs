@@ -4,6 +4,10 @@ using Engine.Tests.Scenes;
 using Engine.Tests.Services;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.Services.Preferences;
 
 namespace Engine.Tests.Robustness;
 

@@ -1,9 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using CsCheck;
 using Engine.Tests.Scenes;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace Engine.Tests.Robustness;
 

@@ -1,5 +1,8 @@
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Tests.Scenes;
 

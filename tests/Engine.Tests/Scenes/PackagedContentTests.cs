@@ -1,4 +1,5 @@
 using Xunit;
+using Engine.Core;
 
 namespace Engine.Tests.Scenes;
 

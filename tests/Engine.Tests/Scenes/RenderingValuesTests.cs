@@ -1,5 +1,7 @@
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests.Scenes;
 

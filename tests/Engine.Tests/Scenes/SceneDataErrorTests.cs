@@ -1,5 +1,7 @@
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace Engine.Tests.Scenes;
 

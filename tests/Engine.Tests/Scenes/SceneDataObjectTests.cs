@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
 
 namespace Engine.Tests.Scenes;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Scenes.Data;
 
 namespace Engine.Tests.Scenes;
 

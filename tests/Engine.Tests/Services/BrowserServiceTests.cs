@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Services;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.Services;
 

@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Text;
 using PillarDrift.Tests;
 using Xunit;
+using Engine.Diagnostics;
+using Engine.Services;
+using Engine.Services.Preferences;
 
 namespace Engine.Tests.Services;
 

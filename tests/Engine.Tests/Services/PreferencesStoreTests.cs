@@ -1,6 +1,8 @@
 using System.Text;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services.Preferences;
 
 namespace Engine.Tests.Services;
 

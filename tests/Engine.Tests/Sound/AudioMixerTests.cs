@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Audio;
 
 namespace Engine.Tests.Sound;
 

@@ -1,5 +1,7 @@
-using Engine;
 using Xunit;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.Sound;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Audio;
 
 namespace Engine.Tests.Sound;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using Engine;
 using Xunit;
+using Engine.Audio;
 
 namespace Engine.Tests.Sound;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 

@@ -1,11 +1,12 @@
-using Engine;
 using Template.Scripts.DI;
 using Xunit;
 using static Framework.Tests.Injection.DiScenes;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Framework.Tests.Injection;
 
-[Collection(SharedStatics.Name)]
 public class CameraInCanvasTests
 {
     private static Canvas CanvasWithInjector()

@@ -1,12 +1,12 @@
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Signal;
 using Xunit;
 using static Framework.Tests.Injection.DiScenes;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Injection;
 
-[Collection(SharedStatics.Name)]
 public class CandidateTests
 {
     private sealed class Consumer : InjectedMono

@@ -1,7 +1,8 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Signal;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Framework.Tests.Injection;
 

@@ -1,11 +1,10 @@
-using Engine;
 using Template.Scripts.DI;
 using Xunit;
 using static Framework.Tests.Injection.DiScenes;
+using Engine.Core;
 
 namespace Framework.Tests.Injection;
 
-[Collection(SharedStatics.Name)]
 public class LookupPointTests
 {
     public class Part : Behaviour { public string Label; }

@@ -1,11 +1,11 @@
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class AnalyticsHandlerTests
 {
     public static TheoryData<string, string[]> ClosingSequences => new()

@@ -1,11 +1,11 @@
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class AnalyticsProvidersTests
 {
     [Theory]

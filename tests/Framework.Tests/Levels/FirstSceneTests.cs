@@ -1,11 +1,13 @@
-using Engine;
 using Template.Scripts.FirstScene;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class FirstSceneTests
 {
     // A game's own token, as its boot scene gives it.

@@ -1,11 +1,9 @@
-using Engine;
-using Template.Scripts.Ads;
 using Template.Scripts.Analytics;
-using Template.Scripts.DI;
 using Template.Scripts.Levels;
-using Template.Scripts.Monetization;
-using Template.Scripts.RuntimeUtils;
 using Template.Scripts.Sdk;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Services;
 
 namespace Framework.Tests.Levels;
 

@@ -1,11 +1,14 @@
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class NextLevelFailureTests
 {
     [Fact]

@@ -1,10 +1,10 @@
-using Engine;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class PublisherDebugOverlayTests
 {
     private sealed class RecordingOverlay : IOverlay

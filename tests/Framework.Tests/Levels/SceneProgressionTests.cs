@@ -1,12 +1,14 @@
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class SceneProgressionTests
 {
     private static void Store(int currentScene, int totalFinished)

@@ -1,11 +1,10 @@
 using System.Text;
-using Engine;
 using Template.Scripts.Sdk;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class SdkEventLogTests
 {
     [Fact]

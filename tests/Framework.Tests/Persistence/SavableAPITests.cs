@@ -1,7 +1,8 @@
-using Engine;
 using Template.Scripts.Savable;
 using Xunit;
 using static Framework.Tests.Persistence.StoreFixture;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Framework.Tests.Persistence;
 

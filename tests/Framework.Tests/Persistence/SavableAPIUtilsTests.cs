@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.Savable;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Persistence;
 

@@ -1,7 +1,6 @@
-using Engine;
-using Template.Scripts.Savable;
 using Xunit;
 using static Framework.Tests.Persistence.StoreFixture;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Persistence;
 

@@ -1,10 +1,10 @@
-using Engine;
 using Template.Scripts.Savable;
 using Xunit;
+using Engine.Services;
 
 namespace Framework.Tests.Persistence;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class SaveStorePathsTests
 {
     [Fact]

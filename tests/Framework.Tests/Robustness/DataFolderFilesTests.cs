@@ -1,4 +1,3 @@
-using Engine;
 using Framework.Tests.Persistence;
 using PillarDrift.Tests;
 using Template.Scripts.FirstScene;
@@ -6,11 +5,13 @@ using Template.Scripts.Sdk;
 using Template.Scripts.Savable;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Framework.Tests.Robustness;
 
 /// <summary>The framework's files in the data folder: the event log, the settings file and the save store.</summary>
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class DataFolderFilesTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -1,6 +1,5 @@
 using System.Text;
 using CsCheck;
-using Engine;
 using Engine.Tests.Robustness;
 using Framework.Tests.Persistence;
 using Template.Scripts.FirstScene;
@@ -8,6 +7,8 @@ using Template.Scripts.Savable;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
 using Xunit.Abstractions;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Framework.Tests.Robustness;
 
@@ -15,7 +16,7 @@ namespace Framework.Tests.Robustness;
 /// Property tests of the framework's file readers with random and damaged inputs: nothing escapes
 /// as an exception, and reading never rewrites the file.
 /// </summary>
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class ReaderFuzzTests
 {
     private readonly ITestOutputHelper _output;

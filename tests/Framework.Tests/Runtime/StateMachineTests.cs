@@ -1,6 +1,8 @@
 using CoreKit.StateMachine;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Framework.Tests.Runtime;
 

@@ -1,6 +1,8 @@
-using Engine;
 using Template.Scripts.RuntimeUtils;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Framework.Tests.Runtime;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Engine;
 using Xunit;
 using static Template.Scripts.UI.Tutorial.ClickTutoralUi;
+using Engine.Core;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class ClickTutorialTests
 {
     private static bool ViewShown(ScreensGame g) => g.Parts.TutorialView.GameObject.ActiveSelf;

@@ -1,14 +1,14 @@
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;
 using Template.Scripts.Utils;
 using Xunit;
 using static Template.Scripts.UI.WinLose.FinishLevelHandler;
+using Engine.Core;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class FinishFlowTests
 {
     private const string FailEvent = "NewProgressionEvent[\"Fail\",\"0001\"]";

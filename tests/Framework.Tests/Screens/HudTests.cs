@@ -1,15 +1,16 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Monetization;
 using Template.Scripts.UI;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.Utils.Animation;
 using Xunit;
 using static Template.Scripts.UI.WinLose.FinishLevelHandler;
+using Engine.Core;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class HudTests
 {
     [Theory]

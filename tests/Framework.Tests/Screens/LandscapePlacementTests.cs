@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.UI;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.DI;
 using Template.Scripts.UI;
 using Template.Scripts.UI.Preview;
 using Template.Scripts.UI.Tutorial;
 using Template.Scripts.UI.WinLose;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 

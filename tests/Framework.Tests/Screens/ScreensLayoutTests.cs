@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.UI.Preview;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 
@@ -10,7 +11,6 @@ namespace Framework.Tests.Screens;
 /// large enough to tap and is not covered by another element, every shown text is drawn at a
 /// readable size, and the panels fit.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class ScreensLayoutTests
 {
     private const float MinTapPixels = 44f;

@@ -1,13 +1,16 @@
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.UI.Preview;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 
 /// <summary>The shipped screens sample played through as a person would: menu, stand-in level, result, again.</summary>
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public sealed class ScreensSampleSceneTests : IDisposable
 {
     private readonly LevelFlowHost _game = new(sceneCount: 3);

@@ -1,16 +1,18 @@
 using _Project.Scripts;
-using Engine;
 using Template.Scripts.UI;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.UI.Tutorial;
 using Template.Scripts.UI.WinLose;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 
 /// <summary>Every designer-set field of the screens can be written in scene data, as the level designer will.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class ScreensSceneDataTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pd-screens-" + Guid.NewGuid().ToString("N"));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
@@ -7,7 +6,7 @@ using static Template.Scripts.UI.WinLose.FinishLevelHandler;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class SettingsPanelTests
 {
     private static ScreensGame StartedWithPanelOpen(Action<Template.Scripts.UI.Preview.ScreensPreviewParts> configure = null)

@@ -1,9 +1,9 @@
-using Engine;
 using Xunit;
+using Engine.UI;
 
 namespace Framework.Tests.Screens;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class StartMenuTests
 {
     // The screens carry no game's name: the title and subtitle are the fields the game's scene sets.

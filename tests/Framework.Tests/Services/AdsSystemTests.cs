@@ -1,10 +1,11 @@
-using Engine;
 using Template.Scripts.Ads;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
 public class AdsSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -1,12 +1,13 @@
-using Engine;
 using Framework.Tests.Levels;
 using Framework.Tests.Screens;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class AudioSettingsTests
 {
     [Theory]

@@ -1,11 +1,12 @@
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.Utils.SettingsTemplate;
 using Xunit;
+using Engine.Services;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class HapticHandlerTests : IDisposable
 {
     private readonly LevelFlowHost _game = new(sceneCount: 2);

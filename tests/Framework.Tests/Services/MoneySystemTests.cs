@@ -1,11 +1,12 @@
-using Engine;
 using Framework.Tests.Levels;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Framework.Tests.Services;
 
-[Collection(SharedStatics.Name)]
+[Collection(ProcessEnvironment.Name)]
 public class MoneySystemTests : IDisposable
 {
     private readonly LevelFlowHost _game = new(sceneCount: 2);

@@ -1,8 +1,8 @@
-using Engine;
 using Framework.Tests.Persistence;
 using Template.Scripts.Savable;
 using Template.Scripts.TimeServices;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.TimeServices;
 

@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.TimeServices;
 using Xunit;
+using Engine.Core;
 
 namespace Framework.Tests.TimeServices;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CoreKit.ExtensionMethods;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Framework.Tests.Utils;
 

@@ -1,6 +1,6 @@
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
 
 namespace Framework.Tests.Utils;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Framework.Tests.Utils;
 

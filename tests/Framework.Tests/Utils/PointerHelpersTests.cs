@@ -1,13 +1,13 @@
 using System.Numerics;
 using CoreKit.ExtensionMethods;
-using Engine;
 using Template.Scripts.InputHelper;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Framework.Tests.Utils;
 
-[Collection(SharedStatics.Name)]
 public class PointerHelpersTests
 {
     private static Image CentredImage(Canvas canvas, string name, float size)

@@ -4,7 +4,6 @@ using Xunit;
 namespace Framework.Tests.Utils;
 
 // Static pools: the key and element types are private to this class and emptied before each test.
-[Collection(SharedStatics.Name)]
 public class PoolWithSOTests
 {
     private sealed class Item : IPoolObject

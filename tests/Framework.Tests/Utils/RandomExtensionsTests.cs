@@ -1,6 +1,6 @@
 using CoreKit.ExtensionMethods;
-using Engine;
 using Xunit;
+using Engine.Core;
 
 namespace Framework.Tests.Utils;
 

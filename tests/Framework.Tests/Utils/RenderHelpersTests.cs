@@ -1,9 +1,10 @@
 using System.Numerics;
 using CoreKit.ExtensionMethods;
-using Engine;
 using Template.Effects.Shaders;
 using Xunit;
 using static CoreKit.ExtensionMethods.ShaderExtensionMethods;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Framework.Tests.Utils;
 

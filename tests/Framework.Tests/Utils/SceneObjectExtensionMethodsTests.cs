@@ -1,7 +1,7 @@
 using System.Numerics;
 using CoreKit.ExtensionMethods;
-using Engine;
 using Xunit;
+using Engine.Core;
 
 namespace Framework.Tests.Utils;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Template.Scripts.Utils;
 using Xunit;
 using static Template.Scripts.Utils.SerializableUtils;
 

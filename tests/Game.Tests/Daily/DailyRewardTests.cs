@@ -1,11 +1,11 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Template.Scripts.Savable;
 using Xunit;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Game.Tests.Daily;
 
-[Collection(SharedStatics.Name)]
 public class DailyRewardTests : IDisposable
 {
     private static readonly Economy Rewards = Economy.Parse("""

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CameraTests : IDisposable
 {
     private const float Dt = 1f / 60f;

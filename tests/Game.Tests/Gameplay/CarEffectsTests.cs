@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CarEffectsTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CarRotatorTests
 {
     private sealed class Rig : IDisposable

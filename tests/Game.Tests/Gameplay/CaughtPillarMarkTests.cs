@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Core;
 
 namespace Game.Tests.Gameplay;
 
@@ -8,7 +8,6 @@ namespace Game.Tests.Gameplay;
 /// lock, then a "tap now" pulse, while the pillar the car came from dims (the dimming itself is
 /// followed through a whole hand-over in LightsAndGatesTests).
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class CaughtPillarMarkTests
 {
     [Fact]

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class ClockWiseRotatorTests
 {
     [Theory]

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Tweens;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CoinAnimatorTests
 {
     private const float Dt = 0.01f;

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class CoinTests : IDisposable
 {
     private const float Dt = 0.02f; // one physics step per frame

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace Game.Tests.Gameplay;
 
@@ -18,7 +22,6 @@ namespace Game.Tests.Gameplay;
 /// does so on every repeat, and fails.
 /// </para>
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class EffectPoolTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game.Tests.Gameplay;
 
 /// <summary>The effects that answer taps, crashes, wins and gate presses.</summary>
-[Collection(SharedStatics.Name)]
 public class FeedbackEffectsTests
 {
     // 30 degrees of A's sweep after the car's start, where the car body passes at ground level.

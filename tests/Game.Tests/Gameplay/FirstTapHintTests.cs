@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class FirstTapHintTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

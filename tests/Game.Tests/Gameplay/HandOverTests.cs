@@ -1,11 +1,9 @@
 using System.Numerics;
-using Engine;
 using Xunit;
 
 namespace Game.Tests.Gameplay;
 
 /// <summary>The pillar mechanic end to end: real physics contacts, taps through the camera.</summary>
-[Collection(SharedStatics.Name)]
 public class HandOverTests
 {
     // How far an attach point at radius 1.7 travels in one physics step of 0.02 s at 75 degrees/s.

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class LightsAndGatesTests
 {
     private static void AssertColor(Color expected, Material material, float tolerance = 0.01f)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
 using Xunit;
+using Engine.Core;
 
 namespace Game.Tests.Gameplay;
 

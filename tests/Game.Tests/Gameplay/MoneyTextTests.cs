@@ -1,10 +1,10 @@
-using Engine;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class MoneyTextTests
 {
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Tests.Gameplay;
 
@@ -9,7 +10,6 @@ namespace Game.Tests.Gameplay;
 /// come from the shipped prefab: it is shown from the tap to the capture, on that pillar alone, and
 /// only when the sweep will end there.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public class NextPillarCueTests
 {
     private static NextPillarCue Cue(ClockWiseRotator pillar) => pillar.GetComponent<NextPillarCue>();

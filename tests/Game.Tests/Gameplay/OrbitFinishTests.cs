@@ -1,11 +1,12 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game.Tests.Gameplay;
 
 /// <summary>The finish zone of orbit levels: any entry of the car's collider wins.</summary>
-[Collection(SharedStatics.Name)]
 public class OrbitFinishTests
 {
     public OrbitFinishTests() => GameplayStatics.Reset();

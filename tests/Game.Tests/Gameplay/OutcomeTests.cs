@@ -1,11 +1,11 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Tests.Gameplay;
 
 /// <summary>Walls, gates and breakable objects on the car's path around the first pillar.</summary>
-[Collection(SharedStatics.Name)]
 public class OutcomeTests
 {
     // 30 degrees of A's sweep after the car's start, where the car body passes at ground level.

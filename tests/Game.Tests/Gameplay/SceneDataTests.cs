@@ -1,11 +1,14 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 
 /// <summary>The designer-set fields of these components can be written by scene data.</summary>
-[Collection(SharedStatics.Name)]
 public class SceneDataTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pd-gameplay-" + Guid.NewGuid().ToString("N"));

@@ -1,9 +1,8 @@
-using Engine;
 using Xunit;
+using Engine.Core;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class TimeManagerTests
 {
     public TimeManagerTests() => GameplayStatics.Reset();

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Core;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(SharedStatics.Name)]
 public class UIAnimatorTests : IDisposable
 {
     private const float Dt = 1f / 100f;

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Engine;
 using Xunit;
+using Engine.Diagnostics;
 
 namespace Game.Tests.Gameplay;
 
 /// <summary>The finish: the car reaches the zone around B heading its way.</summary>
-[Collection(SharedStatics.Name)]
 public class WinTests
 {
     // A captures B after about 84 degrees of its sweep; the zone waits 60 degrees into B's sweep.

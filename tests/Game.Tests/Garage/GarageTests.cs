@@ -1,11 +1,12 @@
-using Engine;
 using Engine.Scenes.Data;
 using Template.Scripts.Monetization;
 using Xunit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Services.Preferences;
 
 namespace Game.Tests.Garage;
 
-[Collection(SharedStatics.Name)]
 public class GarageTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pillardrift-garage-" + Guid.NewGuid().ToString("N"));

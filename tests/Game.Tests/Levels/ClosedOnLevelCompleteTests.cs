@@ -7,7 +7,6 @@ using static UIManager;
 
 namespace Game.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class ClosedOnLevelCompleteTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pillardrift-won-" + Guid.NewGuid().ToString("N"));

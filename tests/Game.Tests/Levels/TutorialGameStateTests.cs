@@ -1,10 +1,10 @@
-using Engine;
 using Template.Scripts.UI.Preview;
 using Xunit;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Game.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class TutorialGameStateTests
 {
     [Fact]

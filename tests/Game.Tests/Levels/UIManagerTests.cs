@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.Sdk;
@@ -8,7 +7,6 @@ using static UIManager;
 
 namespace Game.Tests.Levels;
 
-[Collection(SharedStatics.Name)]
 public class UIManagerTests : IDisposable
 {
     private readonly UiLevelHost _game = new();

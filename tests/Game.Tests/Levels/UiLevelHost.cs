@@ -1,10 +1,8 @@
-using Engine;
-using Template.Scripts.Analytics;
-using Template.Scripts.DI;
 using Template.Scripts.Levels;
-using Template.Scripts.Monetization;
-using Template.Scripts.RuntimeUtils;
 using Template.Scripts.Sdk;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace Game.Tests.Levels;
 

@@ -1,10 +1,10 @@
-using Engine;
 using Game.Tests.Gameplay;
 using Xunit;
+using Engine.Audio;
+using Engine.Core;
 
 namespace Game.Tests.Sound;
 
-[Collection(SharedStatics.Name)]
 public class GameAudioTests
 {
     private static IEnumerable<SoundCue> Played(HeadlessHost host, string sound) =>

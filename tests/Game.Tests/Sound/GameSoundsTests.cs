@@ -1,5 +1,5 @@
-using Engine;
 using Xunit;
+using Engine.Audio;
 
 namespace Game.Tests.Sound;
 

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Text.Json;
 
 namespace Engine.Scenes.Data;
@@ -19,6 +20,7 @@ public static class BuildList
     /// </summary>
     public static IReadOnlyList<SceneSource> Load(string contentRoot)
     {
+        PathTrace.Mark("build list read");
         var errors = new List<string>();
         var paths = ReadPaths(contentRoot, errors);
         if (errors.Count > 0) throw new SceneLoadException(SceneDataReader.Summarize(errors));

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Scenes.Data;
 
 /// <summary>What has been built so far in one load: the object and component made for each node.</summary>

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Engine.Scenes.Data;
 
@@ -35,6 +37,7 @@ public static class ComponentTypes
     /// <summary>The type written as <paramref name="name"/>, or false with a message saying why there is none.</summary>
     public static bool TryResolve(string name, out Type type, out string problem)
     {
+        PathTrace.Mark("component type resolved");
         type = null;
         problem = null;
         if (string.IsNullOrWhiteSpace(name))

@@ -1,4 +1,6 @@
+using Engine.Diagnostics;
 using System.Reflection;
+using Engine.Core;
 
 namespace Engine.Scenes.Data;
 
@@ -35,6 +37,7 @@ internal sealed class SceneBlueprint
 
     private static void BuildObject(GameWorld world, ObjectNode node, GameObject parent, Scene scene, BuildState state)
     {
+        PathTrace.Mark("object built");
         GameObject o;
         if (parent != null) o = new GameObject(node.Name, world, null, asTemplate: true);
         else if (scene != null) o = new GameObject(node.Name, world, scene, asTemplate: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Core;
 
 namespace Engine.Scenes.Data;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Engine.Rendering;
 
 namespace Engine.Scenes.Data;
 

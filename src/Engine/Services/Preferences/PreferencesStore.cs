@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Services.Preferences;
 
 /// <summary>
@@ -195,6 +196,7 @@ public sealed class PreferencesStore : IDisposable
 
     private void Set(string key, PreferenceValue value)
     {
+        PathTrace.Mark("preference set");
         lock (_lock)
         {
             _values[Check(key)] = value;

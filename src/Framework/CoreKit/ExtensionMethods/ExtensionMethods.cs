@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace CoreKit.ExtensionMethods;
 

@@ -1,8 +1,10 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.UI;
 using Template.Scripts.UI.WinLose;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace _Project.Scripts;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
 
 namespace Template.Scripts.Ads;
 
@@ -17,9 +17,12 @@ public class AdsSystem : Behaviour
 {
     // Shared by the whole process; a subclass's Init assigns its own provider here.
     /// <summary>
-    /// The provider shared by every ads system of the process; a subclass's <see cref="Init"/> sets it.
+    /// The provider of the running world's ads systems; a subclass's <see cref="Init"/> sets it.
     /// </summary>
-    protected static IAdsProvider _adsProvider;
+    protected static IAdsProvider _adsProvider { get => WorldState<Held>.Current.Provider; set => WorldState<Held>.Current.Provider = value; }
+
+    // The provider belongs to the running world; a new world (or a run started again) makes its own.
+    private sealed class Held { public IAdsProvider Provider; }
     private RoutineHandle _current;
 
     /// <summary>The provider shared by every ads system of the process, or null before the first one is created.</summary>
@@ -55,9 +58,4 @@ public class AdsSystem : Behaviour
         else onFinish?.Invoke(false);
         yield break;
     }
-
-    /// <summary>Forgets the provider (a new process).</summary>
-    private static void ResetProvider() => _adsProvider = null;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(ResetProvider);
 }

@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.Sdk;
+using Engine.Services.Preferences;
 
 namespace Template.Scripts.Analytics;
 

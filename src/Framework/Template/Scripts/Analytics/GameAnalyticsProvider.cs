@@ -1,6 +1,6 @@
-using Engine;
 using System.Globalization;
 using Template.Scripts.Sdk;
+using Engine.Core;
 
 namespace Template.Scripts.Analytics;
 
@@ -10,7 +10,10 @@ namespace Template.Scripts.Analytics;
 /// </summary>
 public class GameAnalyticsProvider : IAnalytics
 {
-    private static bool _wasInit;
+    // Initialised once per run of a world: the flag belongs to the running world.
+    private sealed class Init { public bool Done; }
+
+    private static bool _wasInit { get => WorldState<Init>.Current.Done; set => WorldState<Init>.Current.Done = value; }
 
     /// <summary>Initialises the game-analytics SDK the first time a provider is made in a run.</summary>
     public GameAnalyticsProvider()
@@ -48,7 +51,4 @@ public class GameAnalyticsProvider : IAnalytics
     }
 
     /// <summary>Forgets the initialisation (a new run of the program).</summary>
-    private static void ResetInit() => _wasInit = false;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(ResetInit);
 }

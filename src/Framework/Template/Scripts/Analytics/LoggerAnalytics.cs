@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.Diagnostics;
 
 namespace Template.Scripts.Analytics;
 

@@ -1,7 +1,8 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.Levels;
 using Template.Scripts.Signal;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Template.Scripts.DI;
 

@@ -1,6 +1,7 @@
-using Engine;
 using Template.Scripts.Signal;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Template.Scripts.DI;
 
@@ -29,9 +30,10 @@ namespace Template.Scripts.DI;
 public sealed class MonoDI : Behaviour
 {
     // Held weakly and checked for destruction, so a container of an unloaded scene is never handed out.
-    private static WeakReference<MonoDI> _instance;
+    // The last container found, per world: a lookup in one world never hands out another's.
+    private sealed class Found { public WeakReference<MonoDI> Instance; }
 
-    private static readonly bool StaticsRegistered = StaticState.Register(() => _instance = null);
+    private static WeakReference<MonoDI> _instance { get => WorldState<Found>.Current.Instance; set => WorldState<Found>.Current.Instance = value; }
 
     private readonly List<object> _toInject = new();
     private readonly GeneralInstaller _generalInstaller = new();

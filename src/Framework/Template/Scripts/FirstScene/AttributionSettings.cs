@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Template.Scripts.FirstScene;
 

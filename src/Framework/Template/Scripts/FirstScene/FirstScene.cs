@@ -1,7 +1,7 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Sdk;
+using Engine.Core;
 
 namespace Template.Scripts.FirstScene;
 

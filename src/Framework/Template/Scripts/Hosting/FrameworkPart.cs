@@ -1,6 +1,9 @@
 using Template.Scripts.Savable;
 using Template.Scripts.Sdk;
 using Template.Scripts.Utils.SettingsTemplate;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.Services;
 
 namespace Template.Scripts.Hosting;
 

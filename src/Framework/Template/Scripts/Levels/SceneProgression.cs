@@ -1,7 +1,9 @@
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.DI;
 using Template.Scripts.Monetization;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Services.Preferences;
 
 namespace Template.Scripts.Levels;
 

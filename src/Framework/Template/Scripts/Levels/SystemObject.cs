@@ -1,8 +1,8 @@
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.DI;
 using Template.Scripts.Monetization;
 using Template.Scripts.RuntimeUtils;
+using Engine.Core;
 
 namespace Template.Scripts.Levels;
 

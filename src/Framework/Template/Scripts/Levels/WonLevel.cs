@@ -1,5 +1,5 @@
-using Engine;
 using Template.Scripts.Monetization;
+using Engine.Services.Preferences;
 
 namespace Template.Scripts.Levels;
 

@@ -1,9 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Template.Scripts.Monetization;
 
 /// <summary>
-/// The player's money: one static value for the whole run, mirrored in the preferences store under
+/// The player's money: one value for the whole run of a world, mirrored in the preferences store under
 /// "PlayerMoney" and reloaded from it whenever a scene with a money system is created.
 /// </summary>
 /// <remarks>
@@ -16,7 +17,10 @@ public class MoneySystem : Behaviour
     /// <summary>Preferences key of the balance.</summary>
     public const string PlayerMoneyPrefsId = "PlayerMoney";
 
-    private static int _playerMoney;
+    // The balance belongs to the running world (mirrored in that world's preferences).
+    private sealed class Balance { public int Value; }
+
+    private static int _playerMoney { get => WorldState<Balance>.Current.Value; set => WorldState<Balance>.Current.Value = value; }
 
     /// <summary>
     /// The balance; writing it keeps it at 0 or above and stores it in the preferences at once.

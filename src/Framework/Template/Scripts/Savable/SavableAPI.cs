@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Template.Scripts.Savable;
 
 /// <summary>
@@ -190,6 +192,7 @@ public class SavableAPI : ISavableContainer, IDisposable
     // Each table operation holds the lock for its whole run, the change of the counter included.
     private void Save<T>(TableRef<T> table, ushort id, T value)
     {
+        PathTrace.Mark("save store set");
         lock (_lock)
         {
             SavableAPIUtils.Update(ref table.Count, ref table.Ids, ref table.Values, id, value);

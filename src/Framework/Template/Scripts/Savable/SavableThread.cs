@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Template.Scripts.Savable;
 

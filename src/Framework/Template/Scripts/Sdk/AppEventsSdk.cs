@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 namespace Template.Scripts.Sdk;
 
@@ -9,7 +9,10 @@ public static class AppEventsSdk
     public const string Name = "appevents";
 
     /// <summary>True after <see cref="Init"/> for the rest of the run.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => WorldState<Initialized>.Current.Value; private set => WorldState<Initialized>.Current.Value = value; }
+
+    // Belongs to the running world; a new world (or a run started again) initialises again.
+    private sealed class Initialized { public bool Value; }
 
     /// <summary>
     /// Records the start and marks the SDK initialised, then calls <paramref name="onInitComplete"/> at
@@ -33,11 +36,6 @@ public static class AppEventsSdk
     /// <param name="parameters">Extra named values, or null.</param>
     public static void LogAppEvent(string logEvent, float? valueToSum = null, Dictionary<string, object> parameters = null) =>
         Record(nameof(LogAppEvent), logEvent, valueToSum, parameters);
-
-    /// <summary>Forgets the initialisation (a new run of the program).</summary>
-    private static void Reset() => IsInitialized = false;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(Reset);
 
     private static void Record(string call, params object[] args) => SdkEventLog.Shared.Append(Name, call, args);
 }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 namespace Template.Scripts.Sdk;
 
@@ -16,7 +16,10 @@ public static class PublisherSdk
     public const string OverlayObjectName = "PublisherDebug";
 
     /// <summary>Whether the debug overlay draws; the SDK starts with it shown, as a debug build does.</summary>
-    public static bool IsDebugVisible { get; private set; } = true;
+    public static bool IsDebugVisible { get => WorldState<Debug>.Current.Visible; private set => WorldState<Debug>.Current.Visible = value; }
+
+    // Belongs to the running world; a new world (or a run started again) shows it.
+    private sealed class Debug { public bool Visible = true; }
 
     /// <summary>The game-start event. Puts the debug overlay into the active scene when it has none.</summary>
     public static void GameStart()
@@ -72,11 +75,6 @@ public static class PublisherSdk
         Record(nameof(HideDebug));
         IsDebugVisible = false;
     }
-
-    /// <summary>Puts the overlay back to its initial, shown state (a new launch).</summary>
-    private static void Reset() => IsDebugVisible = true;
-
-    private static readonly bool StaticsRegistered = StaticState.Register(Reset);
 
     private static void Record(string call, params object[] args) => SdkEventLog.Shared.Append(Name, call, args);
 }

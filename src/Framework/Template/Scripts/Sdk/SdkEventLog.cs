@@ -3,7 +3,9 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Template.Scripts.Sdk;
 
@@ -34,7 +36,10 @@ public sealed class SdkEventLog
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static SdkEventLog _shared;
+    // The log belongs to the running world (each world has its data folder); the gate keeps the
+    // lazy creation safe should a stand-in be called from another thread of the same world.
+    private sealed class Held { public SdkEventLog Log; }
+
     private static readonly object SharedGate = new();
 
     private readonly object _gate = new();
@@ -51,16 +56,18 @@ public sealed class SdkEventLog
         Path = path ?? throw new ArgumentNullException(nameof(path));
     }
 
-    /// <summary>The log every stand-in writes to; created on first use in the application's data folder.</summary>
+    /// <summary>The log every stand-in of the current world writes to; created on first use in the application's data folder.</summary>
     public static SdkEventLog Shared
     {
         get
         {
-            lock (SharedGate) return _shared ??= new SdkEventLog(System.IO.Path.Combine(AppPaths.DataFolder, FileName));
+            var held = WorldState<Held>.Current;
+            lock (SharedGate) return held.Log ??= new SdkEventLog(System.IO.Path.Combine(AppPaths.DataFolder, FileName));
         }
         set
         {
-            lock (SharedGate) _shared = value;
+            var held = WorldState<Held>.Current;
+            lock (SharedGate) held.Log = value;
         }
     }
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
 using Template.Scripts.DI;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Template.Scripts.UI;
 

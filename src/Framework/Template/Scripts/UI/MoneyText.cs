@@ -1,8 +1,8 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Monetization;
 using Template.Scripts.Utils;
+using Engine.UI;
 
 namespace Template.Scripts.UI;
 

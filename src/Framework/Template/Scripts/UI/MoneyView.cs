@@ -1,6 +1,7 @@
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.UI.WinLose;
+using Engine.Core;
+using Engine.Scenes.Data;
 
 namespace Template.Scripts.UI;
 

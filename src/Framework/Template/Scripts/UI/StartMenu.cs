@@ -1,7 +1,10 @@
 using System.Collections;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Signal;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Template.Scripts.UI;
 

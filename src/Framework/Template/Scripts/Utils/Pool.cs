@@ -1,7 +1,8 @@
+using Engine.Core;
 namespace Template.Scripts.Utils;
 
 /// <summary>
-/// A process-wide queue of idle objects of one type. It survives scene loads, so whoever fills it
+/// A queue of idle objects of one type, one per world. It survives scene loads, so whoever fills it
 /// with scene objects should call <see cref="ForceClearAll"/> when those objects die. Main thread only.
 /// </summary>
 /// <remarks>
@@ -10,7 +11,10 @@ namespace Template.Scripts.Utils;
 /// </remarks>
 public static class Pool<T> where T : class, IPoolObject
 {
-    private static List<T> _pool = new();
+    // The idle objects belong to the running world, whose scenes they come from.
+    private sealed class Idle { public List<T> List = new(); }
+
+    private static List<T> _pool { get => WorldState<Idle>.Current.List; set => WorldState<Idle>.Current.List = value; }
 
     /// <summary>
     /// Hands out the oldest idle object after telling it <see cref="IPoolObject.OnExitPool"/>. When

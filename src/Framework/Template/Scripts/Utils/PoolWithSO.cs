@@ -1,7 +1,8 @@
+using Engine.Core;
 namespace Template.Scripts.Utils;
 
 /// <summary>
-/// Process-wide pools of idle objects kept apart by a key object, typically the template the
+/// Pools of idle objects (one set per world) kept apart by a key object, typically the template the
 /// objects were made from. Keys are compared by identity, so two templates with equal contents
 /// are two keys. The same object may sit under several keys. Main thread only.
 /// </summary>
@@ -20,7 +21,10 @@ public static class PoolWithSO<Q, T> where Q : class where T : class, IPoolObjec
         public List<T> List { get; }
     }
 
-    private static List<PoolObj> _pool = new();
+    // The idle objects belong to the running world, whose scenes they come from.
+    private sealed class Idle { public List<PoolObj> List = new(); }
+
+    private static List<PoolObj> _pool { get => WorldState<Idle>.Current.List; set => WorldState<Idle>.Current.List = value; }
 
     /// <summary>
     /// Hands out the oldest idle object of <paramref name="id"/> after telling it

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 namespace Template.Scripts.Utils;
 
@@ -6,7 +7,8 @@ namespace Template.Scripts.Utils;
 public class UiHelper
 {
     /// <summary>The hits of the last <see cref="RaycastMouse"/>; one list reused by every call.</summary>
-    private static readonly List<UiHit> results = new();
+    /// Per thread, as each world runs on one thread.
+    [ThreadStatic] private static List<UiHit> results;
 
     /// <summary>
     /// Raycasts the current pointer position against every canvas, topmost element first, into the
@@ -15,6 +17,7 @@ public class UiHelper
     /// </summary>
     public static List<UiHit> RaycastMouse()
     {
+        results ??= new List<UiHit>();
         results.Clear();
         UiRaycaster.RaycastAll(Input.PointerPosition, results);
         return results;

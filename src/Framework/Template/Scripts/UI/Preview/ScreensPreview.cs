@@ -1,14 +1,7 @@
 using _Project.Scripts;
-using Engine;
-using Template.Scripts.Analytics;
-using Template.Scripts.DI;
-using Template.Scripts.Levels;
-using Template.Scripts.Monetization;
-using Template.Scripts.RuntimeUtils;
-using Template.Scripts.UI.Progress;
-using Template.Scripts.UI.Tutorial;
-using Template.Scripts.UI.WinLose;
-using Template.Scripts.Utils.SettingsTemplate;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Scenes.Data;
 
 namespace Template.Scripts.UI.Preview;
 

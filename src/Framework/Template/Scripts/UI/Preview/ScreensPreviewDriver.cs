@@ -1,8 +1,4 @@
-using Engine;
-using Template.Scripts.DI;
-using Template.Scripts.Levels;
-using Template.Scripts.UI.Progress;
-using Template.Scripts.UI.Tutorial;
+using Engine.Core;
 
 namespace Template.Scripts.UI.Preview;
 

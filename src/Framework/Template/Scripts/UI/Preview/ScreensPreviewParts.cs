@@ -1,9 +1,10 @@
 using _Project.Scripts;
-using Engine;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.UI.Tutorial;
 using Template.Scripts.UI.WinLose;
 using Template.Scripts.Utils.SettingsTemplate;
+using Engine.Core;
+using Engine.UI;
 
 namespace Template.Scripts.UI.Preview;
 

@@ -1,8 +1,10 @@
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.UI.Progress;
 using Template.Scripts.UI.Tutorial;
 using Template.Scripts.UI.WinLose;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace Template.Scripts.UI.Preview;
 

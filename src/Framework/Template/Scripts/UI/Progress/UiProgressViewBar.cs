@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Template.Scripts.UI.Progress;
 

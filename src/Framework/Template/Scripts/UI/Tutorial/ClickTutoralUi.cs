@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.RuntimeUtils;
 using Template.Scripts.Signal;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Template.Scripts.UI.Tutorial;
 
@@ -34,7 +36,13 @@ public class ClickTutoralUi : InjectedMono
     /// game state; the game installs a reader of it when its assembly loads. Until then nothing is
     /// being played.
     /// </summary>
-    public static Func<bool> IsGamePlaying { get; set; } = static () => false;
+    public static Func<bool> IsGamePlaying { get => WorldState<Reader>.Current.IsGamePlaying; set => WorldState<Reader>.Current.IsGamePlaying = value; }
+
+    // The reader belongs to the running world: each world's game installs its own.
+    private sealed class Reader
+    {
+        public Func<bool> IsGamePlaying = static () => false;
+    }
 
     [SceneField] internal RectTransform _view;
     /// <summary>Plays the hand animation while enabled and shown (for example a <see cref="TapHintPulse"/>).</summary>

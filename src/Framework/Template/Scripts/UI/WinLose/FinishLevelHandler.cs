@@ -1,10 +1,12 @@
-using Engine;
 using Template.Scripts.Analytics;
 using Template.Scripts.DI;
 using Template.Scripts.Levels;
 using Template.Scripts.Monetization;
 using Template.Scripts.RuntimeUtils;
 using Template.Scripts.Signal;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes.Data;
 
 namespace Template.Scripts.UI.WinLose;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Engine;
 using Template.Scripts.DI;
 using Template.Scripts.Utils;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.UI;
 
 namespace Template.Scripts.UI.WinLose;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Template.Scripts.Utils.SettingsTemplate;
 

@@ -1,6 +1,8 @@
-using Engine;
 using Template.Scripts.UI;
 using Template.Scripts.UI.WinLose;
+using Engine.Core;
+using Engine.Scenes.Data;
+using Engine.Services;
 
 namespace Template.Scripts.Utils.SettingsTemplate;
 

@@ -1,5 +1,7 @@
-using Engine;
 using Template.Scripts.DI;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Services.Preferences;
 
 namespace Template.Scripts.Utils.SettingsTemplate;
 
@@ -11,7 +13,7 @@ namespace Template.Scripts.Utils.SettingsTemplate;
 public partial class SettingsHandler : InjectedMono
 {
     /// <summary>Preferences key of the haptics switch (stored as 1 for off, anything else on).</summary>
-    public static string HapticId = "Haptic";
+    public static string HapticId { get => Keys.Haptic; set => Keys.Haptic = value; }
 
     /// <summary>Whether haptics are on. Writing does not flush the store; it persists in its own time.</summary>
     public static bool IsHaptic
@@ -21,9 +23,19 @@ public partial class SettingsHandler : InjectedMono
     }
 
     /// <summary>Preferences key of the sound switch (stored as 1 for off, anything else on).</summary>
-    public static string SoundId = "Sound";
+    public static string SoundId { get => Keys.Sound; set => Keys.Sound = value; }
     /// <summary>Preferences key of the music switch (stored as 1 for off, anything else on).</summary>
-    public static string MusicId = "Music";
+    public static string MusicId { get => Keys.Music; set => Keys.Music = value; }
+
+    // The keys may be changed by a game; the change belongs to the running world, like its preferences.
+    private sealed class StoreKeys
+    {
+        public string Haptic = "Haptic";
+        public string Sound = "Sound";
+        public string Music = "Music";
+    }
+
+    private static StoreKeys Keys => WorldState<StoreKeys>.Current;
 
     /// <summary>Whether sound effects are on (the audio reads it when a sound starts and once a frame).</summary>
     public static bool IsSound

@@ -1,0 +1,285 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Raylib_cs;
+using Engine.Diagnostics;
+using Engine.UI;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// TrueType fonts at a few pixel sizes, loaded on first use. Each size starts with the glyphs of
+/// ASCII, Latin-1 and common punctuation; a text that needs another character (accented Latin,
+/// Greek, Cyrillic, anything the font file has) reloads that size with it added, once. Atlases
+/// thus stay small (a software renderer keeps every one in memory) while any text still shows.
+/// Text is drawn from the nearest larger size with a bilinear filter, which keeps it crisp when
+/// scaled down. A missing font file a text names falls back to the default font; when the default
+/// font's own file is not there either (a game that ships no font), raylib's built-in font is used,
+/// so a game without font files still runs. A font file that is there but cannot be read throws an
+/// exception naming it.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private static readonly int[] Sizes = { 20, 32, 48, 72, 104 };
+    private static readonly int[] BaseCodepoints = BuildBaseCodepoints();
+
+    private const int PreloadSize = 32;
+
+    // Glyphs rasterised ahead, by font path and size, until a cache takes them.
+    private static readonly ConcurrentDictionary<(string, int), Task<Glyphs>> Ahead = new();
+
+    private readonly Dictionary<(string, int), Entry> _fonts = new();
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly List<int> _wanted = new();
+
+    private sealed class Entry
+    {
+        public Font Font;
+
+        // raylib's own font: it belongs to raylib, has ASCII only and is never unloaded here.
+        public bool BuiltIn;
+        public readonly HashSet<int> Codepoints = new();
+    }
+
+    // A font's glyphs and their atlas in memory, made without the GPU.
+    private sealed unsafe class Glyphs
+    {
+        public GlyphInfo* Info;
+        public Rectangle* Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
+    /// <summary>Starts rasterising the default fonts at the size <see cref="Preload"/> asks for, on another thread.</summary>
+    public static void PrepareDefaults()
+    {
+        foreach (var path in new[] { ContentPaths.DefaultFont, ContentPaths.DefaultBoldFont })
+            Ahead.GetOrAdd((path, PreloadSize), key => Task.Run(() => Rasterise(key.Item1, key.Item2, BaseCodepoints)));
+    }
+
+    /// <summary>Loads the default fonts at once so that a file that cannot be read stops the program at start.</summary>
+    public void Preload()
+    {
+        Get(ContentPaths.DefaultFont, PreloadSize, strict: true);
+        Get(ContentPaths.DefaultBoldFont, PreloadSize, strict: true);
+    }
+
+    /// <summary>Path of the font a text element asks for.</summary>
+    public static string PathFor(Text text) =>
+        !string.IsNullOrWhiteSpace(text.Font) ? text.Font
+        : text.FontStyle == FontStyle.Bold ? ContentPaths.DefaultBoldFont : ContentPaths.DefaultFont;
+
+    /// <summary>
+    /// The font for drawing <paramref name="text"/> (or only the base characters, when null) at a
+    /// pixel size. With <paramref name="strict"/> off, a missing file is logged once and the default
+    /// font is used instead.
+    /// </summary>
+    public Font Get(string path, float pixelSize, string text = null, bool strict = false)
+    {
+        int size = Sizes[^1];
+        foreach (int s in Sizes) if (s >= pixelSize) { size = s; break; }
+        if (_missing.Contains(path)) path = ContentPaths.DefaultFont;
+
+        if (!_fonts.TryGetValue((path, size), out var entry))
+        {
+            entry = new Entry();
+            entry.Codepoints.UnionWith(BaseCodepoints);
+            try
+            {
+                if (IsDefault(path) && ContentPaths.Find(path) == null) UseBuiltIn(entry, path);
+                else entry.Font = Load(path, size, BaseCodepoints);
+            }
+            catch (FileNotFoundException e) when (!strict && path != ContentPaths.DefaultFont)
+            {
+                Log.Error(e.Message);
+                _missing.Add(path);
+                return Get(ContentPaths.DefaultFont, pixelSize, text, strict: true);
+            }
+            _fonts[(path, size)] = entry;
+        }
+        if (text != null && !entry.BuiltIn && NeedsMore(entry, text)) Grow(path, size, entry);
+        return entry.Font;
+    }
+
+    /// <summary>
+    /// The space between letters to draw <paramref name="font"/> with: none for a font file (its
+    /// advances hold it), one pixel of the built-in font's own size for raylib's font, whose glyphs
+    /// touch otherwise.
+    /// </summary>
+    public static float Spacing(Font font, float size) =>
+        font.Texture.Id != 0 && font.Texture.Id == RL.GetFontDefault().Texture.Id && font.BaseSize > 0 ? size / font.BaseSize : 0f;
+
+    private static bool IsDefault(string path) => path == ContentPaths.DefaultFont || path == ContentPaths.DefaultBoldFont;
+
+    private bool _builtInShown;
+
+    private void UseBuiltIn(Entry entry, string path)
+    {
+        if (!_builtInShown) Log.Info($"No font file '{path}' in the content: text is drawn with the built-in font.");
+        _builtInShown = true;
+        entry.Font = RL.GetFontDefault();
+        entry.BuiltIn = true;
+    }
+
+    // Collects the characters of the text that the entry lacks; no garbage when there are none.
+    private bool NeedsMore(Entry entry, string text)
+    {
+        _wanted.Clear();
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c < 0x80) continue;
+            if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
+            if (rune.Utf16SequenceLength == 2) i++;
+            if (!entry.Codepoints.Contains(rune.Value) && !_wanted.Contains(rune.Value)) _wanted.Add(rune.Value);
+        }
+        return _wanted.Count > 0;
+    }
+
+    private void Grow(string path, int size, Entry entry)
+    {
+        // Characters the font file lacks get its blank glyph; they stay in the set, so asking again
+        // does not reload.
+        entry.Codepoints.UnionWith(_wanted);
+        var codepoints = entry.Codepoints.ToArray();
+        Array.Sort(codepoints);
+        var font = Load(path, size, codepoints);
+        RL.UnloadFont(entry.Font);
+        entry.Font = font;
+    }
+
+    private static Font Load(string path, int size, int[] codepoints)
+    {
+        // Glyphs made ahead are for the base characters; a grown set is made here.
+        if (codepoints == BaseCodepoints && Ahead.TryRemove((path, size), out var ahead) && ahead.Result is { } early)
+            return Upload(path, size, early, " (rasterised ahead)");
+        string full = ContentPaths.Require(path, "Font");
+        var glyphs = Rasterise(path, size, codepoints) ?? throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
+        return Upload(path, size, glyphs, "");
+    }
+
+    // What LoadFontEx does before it touches the GPU, the glyphs and their atlas, with the atlas
+    // packed tighter (see PackAtlas). Null when the file is missing or unreadable.
+    private static unsafe Glyphs Rasterise(string path, int size, int[] codepoints)
+    {
+        string full = ContentPaths.Find(path);
+        if (full == null) return null;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* info;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            info = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (info == null) return null;
+        var glyphs = new Glyphs { Info = info, Count = codepoints.Length };
+        glyphs.Atlas = PackAtlas(info, glyphs.Count, size, out glyphs.Recs);
+        // Drawing reads the atlas texture only; the glyph bitmaps the loader made would hold several
+        // megabytes per font size for nothing. Unloading the font later skips the null ones.
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            if (info[i].Image.Data == null) continue;
+            RL.UnloadImage(info[i].Image);
+            info[i].Image.Data = null;
+        }
+        return glyphs;
+    }
+
+    // Raylib's padding around each glyph in an atlas of a TrueType font.
+    internal const int GlyphPadding = 4;
+
+    // Raylib's own atlas is a power of two on both sides with a fifth to spare, and rows as wide as
+    // the atlas: a 72 px font took 2048 x 1024 texels for glyphs that fill half of that, and the
+    // software renderer keeps every texel in memory. This packs the same glyphs, each with the same
+    // padding of empty texels around it, in the same order and the same kind of rows, into the power
+    // of two width that needs the fewest texels, only as high as its rows. Text is drawn from the
+    // same glyph images with the same offsets, so it looks the same.
+    internal static unsafe Raylib_cs.Image PackAtlas(GlyphInfo* info, int count, int size, out Rectangle* recs)
+    {
+        int rowHeight = size, widest = 0;
+        for (int i = 0; i < count; i++)
+        {
+            rowHeight = Math.Max(rowHeight, info[i].Image.Height);
+            widest = Math.Max(widest, info[i].Image.Width);
+        }
+        rowHeight += 2 * GlyphPadding;
+        int width = 0, height = 0;
+        for (int w = 16; w <= 8192; w *= 2)
+        {
+            if (w < widest + 2 * GlyphPadding) continue;
+            int h = Layout(info, count, w, rowHeight, null);
+            if (width == 0 || (long)w * h < (long)width * height) (width, height) = (w, h);
+        }
+        recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        Layout(info, count, width, rowHeight, recs);
+        // Gray and alpha, as raylib's: white everywhere, the glyph's coverage as alpha.
+        var data = (byte*)RL.MemAlloc((uint)(width * height * 2));
+        for (int k = 0; k < width * height; k++) data[2 * k] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var image = info[i].Image;
+            if (image.Data == null) continue;
+            var pixels = (byte*)image.Data;
+            int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    data[2 * ((y0 + y) * width + x0 + x) + 1] = pixels[y * image.Width + x];
+        }
+        return new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    // Places the glyphs left to right in rows of one height, each with the padding on every side;
+    // returns the atlas height the rows need.
+    private static unsafe int Layout(GlyphInfo* info, int count, int width, int rowHeight, Rectangle* recs)
+    {
+        int x = GlyphPadding, y = GlyphPadding;
+        for (int i = 0; i < count; i++)
+        {
+            int w = info[i].Image.Width;
+            if (x + w + GlyphPadding > width)
+            {
+                x = GlyphPadding;
+                y += rowHeight;
+            }
+            if (recs != null) recs[i] = new Rectangle(x, y, w, info[i].Image.Height);
+            x += w + 2 * GlyphPadding;
+        }
+        return y + rowHeight - GlyphPadding;
+    }
+
+    private static unsafe Font Upload(string path, int size, Glyphs glyphs, string how)
+    {
+        var texture = RL.LoadTextureFromImage(glyphs.Atlas);
+        RL.UnloadImage(glyphs.Atlas);
+        StartupTrace.Mark($"font {path} {size}{how}: {glyphs.Atlas.Width} x {glyphs.Atlas.Height} atlas");
+        var font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Info };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            throw new InvalidOperationException($"The atlas of font '{path}' at {size} px could not be uploaded.");
+        }
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static int[] BuildBaseCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);  // ASCII
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);  // Latin-1 supplement
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _fonts.Values)
+            if (!entry.BuiltIn && entry.Font.Texture.Id != 0) RL.UnloadFont(entry.Font);
+        _fonts.Clear();
+    }
+}
