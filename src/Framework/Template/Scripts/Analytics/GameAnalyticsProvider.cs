@@ -49,6 +49,4 @@ public class GameAnalyticsProvider : IAnalytics
         GameAnalyticsSdk.NewDesignEvent("Restart_" + FormatLevel(level));
         GameAnalyticsSdk.NewProgressionEvent(ProgressionStatus.Fail, FormatLevel(level));
     }
-
-    /// <summary>Forgets the initialisation (a new run of the program).</summary>
 }
