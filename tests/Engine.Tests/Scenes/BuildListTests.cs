@@ -100,6 +100,8 @@ public class BuildListTests
         using var beside = new TempContent().Write("build.json", """{ "scenes": [] }""");
         using var tree = new TempContent().Write("build.json", """{ "scenes": [] }""");
         var programDir = Path.GetDirectoryName(beside.Root)!;
+        // Built from a project, as `dotnet run` and the tests start it.
+        File.WriteAllText(Path.Combine(programDir, "App.csproj"), "<Project />");
         var deep = Path.Combine(Path.GetDirectoryName(tree.Root)!, "src", "App", "bin");
         Directory.CreateDirectory(deep);
 
@@ -111,6 +113,22 @@ public class BuildListTests
         Assert.Contains(ContentRoot.EnvironmentVariable, problem);
         Assert.Null(ContentRoot.Locate(null, Path.GetTempPath(), Path.GetTempPath(), out problem));
         Assert.StartsWith("no content folder", problem);
+    }
+
+    [Fact]
+    public void ContentRoot_OfAPackagedProgram_IsItsOwn_EvenStartedFromInsideASourceTree()
+    {
+        // A download unpacked anywhere and started from a repository's folder: that tree's scenes
+        // may name fields the downloaded program does not have.
+        using var package = new TempContent().Write("build.json", """{ "scenes": [] }""");
+        using var tree = new TempContent().Write("build.json", """{ "scenes": [] }""");
+        var programDir = Path.GetDirectoryName(package.Root)!;
+        var insideTree = Path.GetDirectoryName(tree.Root)!;
+
+        Assert.Equal(package.Root, ContentRoot.Locate(null, programDir, insideTree, out _));
+        // Without content of its own it still finds the tree's.
+        Directory.Delete(package.Root, recursive: true);
+        Assert.Equal(tree.Root, ContentRoot.Locate(null, programDir, insideTree, out _));
     }
 
     [Fact]

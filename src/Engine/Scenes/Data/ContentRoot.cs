@@ -2,10 +2,13 @@ namespace Engine.Scenes.Data;
 
 /// <summary>
 /// Finds the content folder (scenes, prefabs and the build list). In order: the folder named by
-/// the application's content variable (PILLARDRIFT_CONTENT for the game, see <see cref="Engine.Services.AppIdentity"/>); the first folder, from the current directory
-/// upwards, that holds content/build.json (running from the source tree, so edits to content/ show
-/// at once and a file deleted there is really gone); else the "content" folder copied next to the
-/// program (<see cref="AppContext.BaseDirectory"/>), or in a macOS bundle's Contents/Resources.
+/// the application's content variable (PILLARDRIFT_CONTENT for the game, see <see cref="Engine.Services.AppIdentity"/>); for a program built from a
+/// source tree (a project file above it), the first folder, from the current directory upwards,
+/// that holds content/build.json (so edits to content/ show at once and a file deleted there is
+/// really gone); the "content" folder next to the program (<see cref="AppContext.BaseDirectory"/>),
+/// or in a macOS bundle's Contents/Resources. A packaged program (no project file above it) takes
+/// its own content first: started from inside some source tree, it would otherwise read that
+/// tree's scenes, which name fields its code may not have.
 /// </summary>
 public static class ContentRoot
 {
@@ -58,21 +61,45 @@ public static class ContentRoot
             }
             return full;
         }
+        string own = BesideProgram(baseDirectory);
+        if (own != null && !IsBuildOutput(baseDirectory)) return own;
         for (var dir = string.IsNullOrEmpty(currentDirectory) ? null : new DirectoryInfo(Path.GetFullPath(currentDirectory)); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, FolderName);
             if (File.Exists(Path.Combine(candidate, BuildList.FileName))) return candidate;
         }
-        if (!string.IsNullOrEmpty(baseDirectory))
-        {
-            var beside = Path.Combine(baseDirectory, FolderName);
-            if (File.Exists(Path.Combine(beside, BuildList.FileName))) return Path.GetFullPath(beside);
-            // A macOS application bundle keeps code in Contents/MacOS and data in Contents/Resources.
-            var bundled = Path.Combine(baseDirectory, "..", "Resources", FolderName);
-            if (File.Exists(Path.Combine(bundled, BuildList.FileName))) return Path.GetFullPath(bundled);
-        }
+        if (own != null) return own;
         problem = $"no content folder: none with {BuildList.FileName} above {currentDirectory}, " +
                   $"none next to the program ({Path.Combine(baseDirectory ?? "", FolderName)}), and {EnvironmentVariable} is not set";
         return null;
+    }
+
+    // The content copied next to the program, or in a macOS application bundle, which keeps code in
+    // Contents/MacOS and data in Contents/Resources.
+    private static string BesideProgram(string baseDirectory)
+    {
+        if (string.IsNullOrEmpty(baseDirectory)) return null;
+        var beside = Path.Combine(baseDirectory, FolderName);
+        if (File.Exists(Path.Combine(beside, BuildList.FileName))) return Path.GetFullPath(beside);
+        var bundled = Path.Combine(baseDirectory, "..", "Resources", FolderName);
+        return File.Exists(Path.Combine(bundled, BuildList.FileName)) ? Path.GetFullPath(bundled) : null;
+    }
+
+    // A program in a project's build output (bin/CONFIGURATION/FRAMEWORK under the project file),
+    // as `dotnet run` and the tests start it, rather than a packaged download.
+    private static bool IsBuildOutput(string baseDirectory)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(baseDirectory)); dir != null; dir = dir.Parent)
+        {
+            try
+            {
+                if (dir.EnumerateFiles("*.csproj").Any()) return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be listed holds no project we could have been built from.
+            }
+        }
+        return false;
     }
 }
