@@ -106,20 +106,9 @@ public sealed class AutoPlayer : ILevelBot
     // Chooses this frame's press, if any: a screen point to press at.
     private Vector2? Decide(GameWorld world, InputState state)
     {
-        switch (UIManager.currentState)
-        {
-            case UIManager.GameState.None:
-            case UIManager.GameState.Menu:
-                return PressPlay ? PressButton(world, "OnPlayButton", "play", ScreenSeconds * 0.5f) : null;
-            case UIManager.GameState.LevelComplete:
-                return PressNext ? PressButton(world, "LoadNextLevel", "next", ScreenSeconds) : null;
-            case UIManager.GameState.LevelFailed:
-                return PressReplay ? PressButton(world, "RestartLevel", "replay", ScreenSeconds) : null;
-            case UIManager.GameState.Game:
-                break;
-            default:
-                return null;
-        }
+        var shown = UIManager.currentState;
+        if (shown != UIManager.GameState.Game)
+            return ScreenButton.For(shown, PressPlay, PressNext, PressReplay, ScreenSeconds) is { } button ? PressButton(world, button.Method, button.What, button.Seconds) : null;
 
         var orbit = world.FindObjectOfType<AroundRotator>();
         if (orbit != null) return _orbit.Decide(world, orbit, this, state);

@@ -116,21 +116,10 @@ public sealed class HumanPlayer : ILevelBot
 
     private Vector2? Decide(GameWorld world, InputState state)
     {
-        switch (UIManager.currentState)
-        {
-            case UIManager.GameState.None:
-            case UIManager.GameState.Menu:
-                return PressPlay ? PressButton(world, "OnPlayButton", "play", ScreenSeconds * 0.5f) : null;
-            case UIManager.GameState.LevelComplete:
-                return PressNext ? PressButton(world, "LoadNextLevel", "next", ScreenSeconds) : null;
-            case UIManager.GameState.LevelFailed:
-                return PressReplay ? PressButton(world, "RestartLevel", "replay", ScreenSeconds) : null;
-            case UIManager.GameState.Game:
-                _screenSince = double.NaN;
-                break;
-            default:
-                return null;
-        }
+        var shown = UIManager.currentState;
+        if (shown != UIManager.GameState.Game)
+            return ScreenButton.For(shown, PressPlay, PressNext, PressReplay, ScreenSeconds) is { } button ? PressButton(world, button.Method, button.What, button.Seconds) : null;
+        _screenSince = double.NaN;
 
         // A tap decided earlier lands once the reaction time has passed, where the eye is now.
         if (!double.IsNaN(_tapAt))
