@@ -25,10 +25,7 @@ public class RealInputTests
     [SkippableFact]
     public void Level1_PlayedWithClicksThroughTheXServer_IsWon_AndNextRecordsLevel2()
     {
-        var missing = VirtualXServer.MissingTools();
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
-        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+        RequireXTools();
 
         string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
         string probePath = Path.Combine(data, "probe.jsonl");
@@ -106,10 +103,7 @@ public class RealInputTests
     [SkippableFact]
     public void ClickRightOnTheCatch_IsInsideTheTapLock_AndShowsTheRefusedAnswer_NotTheAcceptedOne()
     {
-        var missing = VirtualXServer.MissingTools();
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
-        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+        RequireXTools();
 
         string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
         string probePath = Path.Combine(data, "probe.jsonl");
@@ -214,10 +208,7 @@ public class RealInputTests
     [SkippableFact]
     public void OrbitLevel_PlayedWithClicksThroughTheXServer_AsTheHintSays_IsWon()
     {
-        var missing = VirtualXServer.MissingTools();
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
-        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+        RequireXTools();
 
         string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
         string probePath = Path.Combine(data, "probe.jsonl");
@@ -295,10 +286,7 @@ public class RealInputTests
     [SkippableFact]
     public void SettingsPanel_SwitchesVibrationOff_ThroughTheXServer_AndARestartKeepsItOff()
     {
-        var missing = VirtualXServer.MissingTools();
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
-        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+        RequireXTools();
 
         string data = Path.Combine(Path.GetTempPath(), "pd-realinput-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -432,6 +420,15 @@ public class RealInputTests
     private static string Describe((int X, int Y) p) => $"({p.X}, {p.Y})";
 
     // The README's command, from the repository, with the build the tests were made with.
+    // Off CI a machine without the X tools skips these tests; on CI they must be there.
+    private static void RequireXTools()
+    {
+        var missing = VirtualXServer.MissingTools();
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(missing.Count > 0 && !ci, $"Real-input test skipped: {string.Join(", ", missing)} not installed (apt-get install xvfb xdotool x11-utils, as .ci/run does).");
+        Assert.True(missing.Count == 0, $"{string.Join(", ", missing)} missing on a CI machine: .ci/run installs xvfb, xdotool and x11-utils.");
+    }
+
     private static AppProcess StartApp(string display, string data, string probe, params string[] more)
     {
         string repository = AppContext.BaseDirectory;
