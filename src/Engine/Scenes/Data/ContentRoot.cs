@@ -85,9 +85,16 @@ public static class ContentRoot
         return File.Exists(Path.Combine(bundled, BuildList.FileName)) ? Path.GetFullPath(bundled) : null;
     }
 
+    // The running program's answer does not change, and fonts and textures look for the content on
+    // every load: it is worked out once.
+    private static readonly Lazy<bool> ProgramIsBuildOutput = new(() => ScanForProject(AppContext.BaseDirectory));
+
     // A program in a project's build output (bin/CONFIGURATION/FRAMEWORK under the project file),
     // as `dotnet run` and the tests start it, rather than a packaged download.
-    private static bool IsBuildOutput(string baseDirectory)
+    private static bool IsBuildOutput(string baseDirectory) =>
+        baseDirectory == AppContext.BaseDirectory ? ProgramIsBuildOutput.Value : ScanForProject(baseDirectory);
+
+    private static bool ScanForProject(string baseDirectory)
     {
         for (var dir = new DirectoryInfo(Path.GetFullPath(baseDirectory)); dir != null; dir = dir.Parent)
         {
