@@ -45,6 +45,37 @@ public sealed class ControlContrastTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    // Words on a card or pill of their own (hints, labels, the title) are read as well as tapped
+    // controls; large text (24 px, or 19 px bold) may stand at 3:1. Text straight over the 3D view
+    // has no background of known colour and is left out.
+    [Fact]
+    public void EveryTextOnACardOrPill_IsLegibleAgainstIt()
+    {
+        GameSetup.RegisterComponentTypes();
+        StaticState.ResetAll();
+        using var host = new HeadlessHost(randomSeed: 7);
+        host.World.Scenes.SetBuildList(BuildList.Load(ContentRoot.Find()));
+        Assert.True(host.World.Scenes.LoadNow(1));
+        var ui = host.World.FindByName("UI").Transform;
+
+        var checkedTexts = new List<string>();
+        var failures = new List<string>();
+        foreach (var text in Descendants(ui).Select(t => t.GetComponent<Text>()).Where(t => t != null && !string.IsNullOrWhiteSpace(t.Value)))
+        {
+            var background = Ancestors(text.Transform).Select(t => t.GetComponent<Image>()).FirstOrDefault(i => i != null);
+            if (background == null || background.Sprite is { } sprite && sprite != Sprite.Circle && sprite != Sprite.Square) continue;
+            bool large = text.FontSize >= 24 || text.FontSize >= 19 && text.FontStyle == FontStyle.Bold;
+            double least = large ? 3.0 : Least;
+            double ratio = WorstContrast(text.Color, background.Color);
+            string name = $"{Path(text.Transform)} \"{text.Value}\"";
+            checkedTexts.Add(name);
+            if (ratio < least) failures.Add($"{name}: {ratio:0.00}:1, {least}:1 wanted ({text.Color} on {background.Color})");
+        }
+        Assert.Contains(checkedTexts, n => n.Contains("\"Tap the glowing pillar to drift around it\"", StringComparison.Ordinal));
+        Assert.Contains(checkedTexts, n => n.Contains("\"Esc or a tap outside closes this panel\"", StringComparison.Ordinal));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     [Theory]
     [InlineData("#ffffff", "#000000", 21.0)]
     [InlineData("#ffffff", "#ffffff", 1.0)]
