@@ -160,6 +160,8 @@ def screens():
     view = stretched(menu, "Menu View", active=False)
     # The texts are the game's: StartMenu writes its Title and Subtitle fields into them.
     title = label(view, "Title", "", 70, INK, TOP, [0, -300], [520, 100])
+    # A game's name of any length stays inside the screen.
+    title.components[-1]["fields"]["ShrinkToFit"] = True
     subtitle = label(view, "Subtitle", "", 32, INK, TOP, [0, -372], [520, 48], bold=False)
     tap = image(view, "Tap To Start", BOTTOM, [0, 210], [400, 96], PILL, 48, raycast=False)
     caption(tap, "TAP TO START", 42, WHITE, shadow=True)

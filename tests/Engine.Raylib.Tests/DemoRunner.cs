@@ -19,6 +19,8 @@ public static class DemoRunner
         }
         if (args.Length == 4 && args[0] == "--shadow-probe")
             return ShadowProbe.Run(args[1], args[2], args[3]);
+        if (args.Length == 3 && args[0] == "--text-fit-probe")
+            return TextFitProbe.Run(args[1] == "on", args[2]);
         if (args.Length >= 1 && args[0] == "--depth-probe")
             return DepthProbe.Run(depthOn: !(args.Length == 2 && args[1] == "off"));
         bool prepared = args.Length > 0 && args[0] == "--prepared-demo";

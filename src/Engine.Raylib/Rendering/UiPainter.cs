@@ -137,6 +137,7 @@ internal sealed class UiPainter
         var font = _fonts.Get(FontCache.PathFor(text), size, text.Value);
 
         Layout(text, font, size, rect.Width);
+        if (text.ShrinkToFit) size = FittedSize(font, size, rect.Width);
         float lineHeight = size * text.LineSpacing;
         float total = lineHeight * (_lines.Count - 1) + size;
         int align = (int)text.Alignment;
@@ -163,6 +164,18 @@ internal sealed class UiPainter
             RL.DrawTextEx(font, line, pos, size, FontCache.Spacing(font, size), rc);
             y += lineHeight;
         }
+    }
+
+    // The widest laid-out line decides: every line is drawn at the size that fits that one. The
+    // glyphs come from the atlas of the asked size, drawn smaller (no new atlas per fitted size).
+    private float FittedSize(Font font, float size, float width)
+    {
+        if (width <= 0) return size;
+        float widest = 0;
+        foreach (var line in _lines) widest = MathF.Max(widest, RL.MeasureTextEx(font, line, size, FontCache.Spacing(font, size)).X);
+        // A pixel is kept free at each side: the rounded pen position may move a line by one.
+        float room = MathF.Max(1f, width - 2f);
+        return widest > room ? size * room / widest : size;
     }
 
     /// <summary>Splits the text into lines: at "\n", and at spaces where a line would overflow the width.</summary>

@@ -30,6 +30,11 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     /// <summary>Whether lines wrap at word breaks to fit the rectangle's width.</summary>
     public bool WrapText { get; set; } = true;
+    /// <summary>
+    /// Whether a line wider than the rectangle (a long name in a title, a word too long to wrap) is
+    /// drawn smaller until it fits, instead of running past the rectangle's edges.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 
