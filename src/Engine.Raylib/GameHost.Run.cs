@@ -168,8 +168,30 @@ public sealed partial class GameHost
         if (options.Check) return Check(run);
         if (AfterContent?.Invoke(run) is int afterContent) return afterContent;
 
-        // The display, its OpenGL check and the default fonts are readied while the scene is read.
-        RaylibApp.Prepare();
+        // The window opens (on X11) and the default fonts are rasterised while the scene is read.
+        var window = options.Window;
+        // A player's window size and fullscreen state carry over; bounded runs (screenshots,
+        // timings) are tools and leave them alone.
+        if (window.Frames <= 0) window.WindowMemoryPath = Path.Combine(run.DataFolder, WindowMemory.FileName);
+        window.Title = DisplayName;
+        window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
+        window.RendererCacheFile ??= Path.Combine(run.DataFolder, RendererGuess.FileName);
+        RaylibApp.Prepare(window);
+        try
+        {
+            return RunPrepared(run, contentRoot);
+        }
+        finally
+        {
+            // A window opened ahead for a run that ended before it (a failed scene in a tool's
+            // run, a hook's early answer) is closed.
+            WindowPreparation.Discard();
+        }
+    }
+
+    private int RunPrepared(HostRun run, string contentRoot)
+    {
+        var options = run.Options;
         // While the window opens and the first scene runs, the game's code is compiled on another
         // core, so that its first moments in play do not stall their frames.
         CodeWarmup.Start(Warmed().ToArray());
@@ -209,13 +231,7 @@ public sealed partial class GameHost
         if (failure != null) return ShowFailure(run, failure);
         StartupTrace.Mark("first scene loaded");
         var window = options.Window;
-        // A player's window size and fullscreen state carry over; bounded runs (screenshots,
-        // timings) are tools and leave them alone.
-        if (window.Frames <= 0) window.WindowMemoryPath = Path.Combine(run.DataFolder, WindowMemory.FileName);
         Log.Info($"Progress and settings: {run.DataFolder}");
-        window.Title = DisplayName;
-        window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
-        window.RendererCacheFile ??= Path.Combine(run.DataFolder, RendererGuess.FileName);
         if (BeforeWindow?.Invoke(run) is int beforeWindow) return beforeWindow;
         if (options.Watch == true) Watch(run);
 

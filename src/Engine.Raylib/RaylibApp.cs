@@ -42,14 +42,16 @@ public static class RaylibApp
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
     /// <summary>
-    /// Starts, on other threads, what the next <see cref="Run"/> needs before its window opens: the
-    /// display connection and its OpenGL check, and the default fonts' glyphs. Call it before
-    /// other start-up work (reading the first scene); <see cref="Run"/> waits for what is not done.
+    /// Starts, on other threads, what the next <see cref="Run"/> needs before its first frame: the
+    /// display connection and, given the <paramref name="window"/> options that run will have, on
+    /// X11 the window itself; and the default fonts' glyphs. Call it before other start-up work
+    /// (reading the first scene); <see cref="Run"/> waits for what is not done, and opens its window
+    /// itself when it was prepared for other options.
     /// </summary>
-    public static void Prepare()
+    public static void Prepare(AppOptions window = null)
     {
         RaylibTrace.UseWarnings();
-        WindowPreparation.Start();
+        WindowPreparation.Start(window);
         FontCache.PrepareDefaults();
     }
 
@@ -62,7 +64,7 @@ public static class RaylibApp
         ReleaseLoadGarbage();
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
-        var prepared = WindowPreparation.Take();
+        var prepared = WindowPreparation.Take(options);
         using var display = prepared.Display;
         if (display == null)
         {
@@ -84,21 +86,21 @@ public static class RaylibApp
 
         RaylibTrace.UseWarnings();
         timings.MarkRunStart();
-        bool expectSoftware = RendererGuess.IsSoftware(display, options.RendererCacheFile, out string displayKey, out string reason);
-        bool msaa = options.Msaa && (options.MsaaOnSoftware || !expectSoftware);
-        if (options.Msaa && !msaa) Log.Info($"OpenGL is expected to draw in software ({reason}): the window opens without multisampling (--msaa asks for it).");
-        ConfigFlags flags = 0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        var remembered = WindowMemory.Load(options.WindowMemoryPath);
-        int width = remembered != null && !options.SizeGiven ? remembered.Width : options.Width;
-        int height = remembered != null && !options.SizeGiven ? remembered.Height : options.Height;
-        // A size asked for on the command line is a tool's and kept; the default and a remembered
-        // one are the player's and must fit the screen.
-        if (!options.SizeGiven && display.WorkArea() is { } area) (width, height) = FitTo(width, height, area.Width, area.Height);
-        StartupTrace.Mark("opening the window");
-        RL.InitWindow(width, height, options.Title);
+        var shape = prepared.Shape ?? WindowShape.For(options, display);
+        if (options.Msaa && !shape.Msaa) Log.Info($"OpenGL is expected to draw in software ({shape.SoftwareReason}): the window opens without multisampling (--msaa asks for it).");
+        int width = shape.Width, height = shape.Height;
+        if (!prepared.WindowOpen)
+        {
+            StartupTrace.Mark("opening the window");
+            RL.SetConfigFlags(shape.Flags);
+            RL.InitWindow(width, height, options.Title);
+        }
+        else if (!prepared.AdoptWindow())
+        {
+            prepared.CloseWindow();
+            Log.Error("The window's OpenGL context could not be made current on the game's thread.");
+            return ExitNoWindow;
+        }
         if (!RL.IsWindowReady())
         {
             Log.Error($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is the X server running and reachable?).");
@@ -107,15 +109,15 @@ public static class RaylibApp
         if (!options.SizeGiven && display.Handle == IntPtr.Zero) FitToMonitor(ref width, ref height);
         SetIcon(options.IconPath);
         var desktop = new DesktopWindow(width, height);
-        if (options.Fullscreen ?? remembered?.Fullscreen ?? false) desktop.Toggle();
+        if (options.Fullscreen ?? shape.Remembered?.Fullscreen ?? false) desktop.Toggle();
         timings.MarkWindowOpen();
-        StartupTrace.Mark("window open");
+        if (!prepared.WindowOpen) StartupTrace.Mark("window open");
         // Asked once the window exists: an earlier window's flags would carry over into this one.
         RL.SetWindowFocused();
         string glRenderer = GlInfo.Renderer();
-        if (GlInfo.IsSoftware(glRenderer) != expectSoftware && options.Msaa && !options.MsaaOnSoftware)
+        if (GlInfo.IsSoftware(glRenderer) != shape.ExpectSoftware && options.Msaa && !options.MsaaOnSoftware)
             Log.Info($"OpenGL draws with '{glRenderer}', not as expected: the next start chooses multisampling by it.");
-        RendererGuess.Remember(options.RendererCacheFile, displayKey, glRenderer);
+        RendererGuess.Remember(options.RendererCacheFile, shape.DisplayKey, glRenderer);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
@@ -128,7 +130,7 @@ public static class RaylibApp
         try
         {
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
-            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
+            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !shape.Msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
             if (options.FrameDumpPath != null) renderer.KeepFrameDumps();
             StartupTrace.Mark("renderer ready");
@@ -163,7 +165,7 @@ public static class RaylibApp
             windowInput?.Dispose();
             renderer?.Dispose();
             desktop.Memory.Save(options.WindowMemoryPath);
-            RL.CloseWindow();
+            prepared.CloseWindow();
         }
 
         if (options.TimingReportPath != null && timings.Count > 0)
@@ -188,20 +190,13 @@ public static class RaylibApp
         StartupTrace.Mark("load garbage released");
     }
 
-    private static (int, int) FitTo(int width, int height, int areaWidth, int areaHeight)
-    {
-        var fitted = WindowFit.Fit(width, height, areaWidth, areaHeight);
-        if (fitted != (width, height)) Log.Info($"The window opens at {fitted.Width} x {fitted.Height} to fit the screen's {areaWidth} x {areaHeight} (it was {width} x {height}).");
-        return fitted;
-    }
-
     // Off X11 the monitor is known once the window exists: a window larger than it is shrunk and
     // centred (the allowance keeps room for a taskbar or menu bar and the title bar).
     private static void FitToMonitor(ref int width, ref int height)
     {
         int monitor = RL.GetCurrentMonitor();
         int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
-        var (fittedWidth, fittedHeight) = FitTo(width, height, monitorWidth, monitorHeight - 2 * WindowFit.FrameAllowance);
+        var (fittedWidth, fittedHeight) = WindowShape.FitTo(width, height, monitorWidth, monitorHeight - 2 * WindowFit.FrameAllowance);
         if ((fittedWidth, fittedHeight) == (width, height)) return;
         (width, height) = (fittedWidth, fittedHeight);
         RL.SetWindowSize(width, height);
