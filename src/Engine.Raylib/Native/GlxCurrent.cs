@@ -26,7 +26,9 @@ internal readonly unsafe struct GlxCurrent
     public static GlxCurrent Release()
     {
         Span<IntPtr> gl = stackalloc IntPtr[4];
-        if (!GlLibrary.TryExports(GlLibrary.PlatformName, new[] { "glXGetCurrentDisplay", "glXGetCurrentDrawable", "glXGetCurrentContext", "glXMakeCurrent" }, gl))
+        string[] names = { "glXGetCurrentDisplay", "glXGetCurrentDrawable", "glXGetCurrentContext", "glXMakeCurrent" };
+        // GLFW loads GLVND's libGLX first and libGL where there is none: the same dispatch either way.
+        if (!GlLibrary.TryExports("libGLX.so.0", names, gl) && !GlLibrary.TryExports(GlLibrary.PlatformName, names, gl))
             return default;
         IntPtr display = ((delegate* unmanaged<IntPtr>)gl[0])();
         IntPtr drawable = ((delegate* unmanaged<IntPtr>)gl[1])();
