@@ -65,7 +65,10 @@ public static class RaylibApp
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
         var prepared = WindowPreparation.Take(options);
-        using var display = prepared.Display;
+        // While the window opens, the fonts the first frame's texts need are rasterised and the icon is read.
+        if (prepared.WaitForShape() is { } opening) FontCache.PrepareShown(world, opening.Width, opening.Height);
+        using var icon = WindowIcon.Read(options.IconPath);
+        using var display = prepared.Wait().Display;
         if (display == null)
         {
             Log.Error(prepared.DisplayProblem);
@@ -107,7 +110,7 @@ public static class RaylibApp
             return ExitNoWindow;
         }
         if (!options.SizeGiven && display.Handle == IntPtr.Zero) FitToMonitor(ref width, ref height);
-        SetIcon(options.IconPath);
+        icon.Show();
         var desktop = new DesktopWindow(width, height);
         if (options.Fullscreen ?? shape.Remembered?.Fullscreen ?? false) desktop.Toggle();
         timings.MarkWindowOpen();
@@ -117,7 +120,8 @@ public static class RaylibApp
         string glRenderer = GlInfo.Renderer();
         if (GlInfo.IsSoftware(glRenderer) != shape.ExpectSoftware && options.Msaa && !options.MsaaOnSoftware)
             Log.Info($"OpenGL draws with '{glRenderer}', not as expected: the next start chooses multisampling by it.");
-        RendererGuess.Remember(options.RendererCacheFile, shape.DisplayKey, glRenderer);
+        // Only the next start reads it: written beside the first frame, which does not wait for the disk.
+        var remembered = Task.Run(() => RendererGuess.Remember(options.RendererCacheFile, shape.DisplayKey, glRenderer));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
@@ -166,6 +170,7 @@ public static class RaylibApp
             renderer?.Dispose();
             desktop.Memory.Save(options.WindowMemoryPath);
             prepared.CloseWindow();
+            remembered.Wait();
         }
 
         if (options.TimingReportPath != null && timings.Count > 0)
@@ -202,22 +207,6 @@ public static class RaylibApp
         RL.SetWindowSize(width, height);
         var origin = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
-    }
-
-    // The window's icon in the title bar, task switcher and dock (_NET_WM_ICON on X11); a missing
-    // or unreadable file leaves the desktop's default icon.
-    private static void SetIcon(string path)
-    {
-        if (path == null || !File.Exists(path)) return;
-        var image = RL.LoadImage(path);
-        if (image.Width <= 0)
-        {
-            Log.Warning($"The window icon '{path}' could not be read.");
-            return;
-        }
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
     }
 
     /// <summary>
@@ -313,6 +302,7 @@ public static class RaylibApp
             {
                 timings.MarkFirstFrame();
                 StartupTrace.Finish();
+                FontCache.DropUnused();
             }
             // Scene 0 of the build is the boot scene; the first frame after it is the first a player sees of a level.
             if (!timings.HasFirstLevelFrame && world.Scenes.ActiveScene.BuildIndex >= 1) timings.MarkFirstLevelFrame();

@@ -28,6 +28,7 @@ internal sealed class WindowPreparation
 
     private readonly AppOptions _options;
     private readonly string _key;
+    private readonly ManualResetEventSlim _shaped = new();
     private readonly ManualResetEventSlim _ready = new();
     private readonly ManualResetEventSlim _closeAsked = new();
     private readonly ManualResetEventSlim _closed = new();
@@ -65,9 +66,9 @@ internal sealed class WindowPreparation
     }
 
     /// <summary>
-    /// The preparation for <paramref name="options"/>, waited for: the one started ahead when it
-    /// was started for the same window options, else one made now (one started for other options
-    /// is closed first).
+    /// The preparation for <paramref name="options"/>, not waited for (see <see cref="Wait"/>): the
+    /// one started ahead when it was started for the same window options, else one started now
+    /// (one started for other options is closed first).
     /// </summary>
     public static WindowPreparation Take(AppOptions options)
     {
@@ -87,8 +88,21 @@ internal sealed class WindowPreparation
             ahead = new WindowPreparation(options);
             ahead.StartThread();
         }
-        ahead._ready.Wait();
         return ahead;
+    }
+
+    /// <summary>What the window is being opened with, once that is worked out (null when it is not opened on its own thread).</summary>
+    public WindowShape WaitForShape()
+    {
+        _shaped.Wait();
+        return Shape;
+    }
+
+    /// <summary>Waits until the display, and the window when it opens here, are there (or what failed is known).</summary>
+    public WindowPreparation Wait()
+    {
+        _ready.Wait();
+        return this;
     }
 
     /// <summary>Closes what was prepared ahead and not taken (a run that ended before its window).</summary>
@@ -144,10 +158,12 @@ internal sealed class WindowPreparation
         // the thread that made it, macOS wants its main thread), after the checks made there.
         if (Display == null || Display.Handle == IntPtr.Zero || _options == null)
         {
+            _shaped.Set();
             _ready.Set();
             return;
         }
         Shape = WindowShape.For(_options, Display);
+        _shaped.Set();
         StartupTrace.Mark("opening the window");
         RaylibTrace.WatchingErrors(OnGlfwError, () =>
         {
