@@ -195,8 +195,10 @@ public sealed partial class GameHost
         // While the window opens and the first scene runs, the game's code is compiled on another
         // core, so that its first moments in play do not stall their frames.
         CodeWarmup.Start(Warmed().ToArray());
-        // Sounds take a while to synthesise: done beside the scene load.
-        var sounds = Task.Run(() => Sounds?.Invoke() ?? new SoundBank());
+        // Sounds take a while to make: for the sound device once the window is open, for a
+        // recording or a muted run (which wait for them) at once.
+        var sounds = new HostSounds(() => Sounds?.Invoke() ?? new SoundBank());
+        if (options.RecordAudio != null || options.Mute) sounds.Start();
 
         StartupTrace.Mark("content found");
         GameWorld world;
@@ -224,7 +226,7 @@ public sealed partial class GameHost
         }
     }
 
-    private int RunWorld(HostRun run, GameWorld world, string contentRoot, Task<SoundBank> sounds)
+    private int RunWorld(HostRun run, GameWorld world, string contentRoot, HostSounds sounds)
     {
         var options = run.Options;
         string failure = LoadFirstScene(world, contentRoot, options.Scene);
@@ -240,10 +242,14 @@ public sealed partial class GameHost
         try
         {
             // A recording must hold every sound from the first frame on, so it waits for them;
-            // the sound device is opened beside the window and plays once it is ready.
+            // for the sound device they are made once the first frame is shown, and it plays once it is ready.
             if (options.RecordAudio != null || options.Mute)
-                sound = StartAudio(world, sounds.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
-            else device = StartDeviceAudio(world, sounds);
+                sound = StartAudio(world, sounds.Bank.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
+            else
+            {
+                device = StartDeviceAudio(world, sounds.ForDevice());
+                window.FirstFrameShown = sounds.Start;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -258,7 +264,8 @@ public sealed partial class GameHost
         }
         finally
         {
-            CloseDevice(device);
+            window.FirstFrameShown = null;
+            if (sounds.Close()) CloseDevice(device);
         }
         if (AfterWindow != null) code = AfterWindow(run, code);
         if (options.RecordAudio != null)

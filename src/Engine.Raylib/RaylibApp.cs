@@ -303,6 +303,7 @@ public static class RaylibApp
                 timings.MarkFirstFrame();
                 StartupTrace.Finish();
                 FontCache.DropUnused();
+                options.FirstFrameShown?.Invoke();
             }
             // Scene 0 of the build is the boot scene; the first frame after it is the first a player sees of a level.
             if (!timings.HasFirstLevelFrame && world.Scenes.ActiveScene.BuildIndex >= 1) timings.MarkFirstLevelFrame();
