@@ -30,6 +30,7 @@ internal sealed class HostSounds
     /// <summary>The sounds for opening the device with: faulted instead when the run has ended by the time they are made.</summary>
     public Task<SoundBank> ForDevice() => Bank.ContinueWith(made =>
     {
+        if (!made.IsCompletedSuccessfully) return made.Result;
         lock (_gate)
         {
             if (_closed) throw new OperationCanceledException("the run ended before the sounds were made");
@@ -41,11 +42,13 @@ internal sealed class HostSounds
     /// <summary>The run has ended: nothing more is started. True when the device is being opened (or is open) and must be waited for and closed.</summary>
     public bool Close()
     {
-        _start.TrySetCanceled();
+        bool opening;
         lock (_gate)
         {
             _closed = true;
-            return _deviceOpening;
+            opening = _deviceOpening;
         }
+        _start.TrySetCanceled();
+        return opening;
     }
 }
