@@ -162,6 +162,13 @@ internal sealed class WindowPreparation
             _ready.Set();
             return;
         }
+        GlProblem = GlxCheck.MissingLibrary();
+        if (GlProblem != null)
+        {
+            _shaped.Set();
+            _ready.Set();
+            return;
+        }
         Shape = WindowShape.For(_options, Display);
         _shaped.Set();
         StartupTrace.Mark("opening the window");
