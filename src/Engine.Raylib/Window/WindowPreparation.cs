@@ -162,6 +162,7 @@ internal sealed class WindowPreparation
             _ready.Set();
             return;
         }
+        StartupTrace.Mark("display connection held");
         GlProblem = GlxCheck.MissingLibrary();
         if (GlProblem != null)
         {
