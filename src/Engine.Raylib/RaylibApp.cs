@@ -62,12 +62,13 @@ public static class RaylibApp
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         ReleaseLoadGarbage();
-        // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
-        // button and key events are read on it.
         var prepared = WindowPreparation.Take(options);
         // While the window opens, the fonts the first frame's texts need are rasterised and the icon is read.
-        if (prepared.WaitForShape() is { } opening) FontCache.PrepareShown(world, opening.Width, opening.Height);
+        var opening = prepared.WaitForShape();
+        if (opening != null) FontCache.PrepareShown(world, opening.Width, opening.Height);
         using var icon = WindowIcon.Read(options.IconPath);
+        // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
+        // button and key events are read on it.
         using var display = prepared.Wait().Display;
         if (display == null)
         {
@@ -89,16 +90,17 @@ public static class RaylibApp
 
         RaylibTrace.UseWarnings();
         timings.MarkRunStart();
-        var shape = prepared.Shape ?? WindowShape.For(options, display);
+        var shape = opening ?? WindowShape.For(options, display);
+        if (opening == null) FontCache.PrepareShown(world, shape.Width, shape.Height);
         if (options.Msaa && !shape.Msaa) Log.Info($"OpenGL is expected to draw in software ({shape.SoftwareReason}): the window opens without multisampling (--msaa asks for it).");
         int width = shape.Width, height = shape.Height;
-        if (!prepared.WindowOpen)
+        if (!prepared.WindowAsked)
         {
             StartupTrace.Mark("opening the window");
             RL.SetConfigFlags(shape.Flags);
             RL.InitWindow(width, height, options.Title);
         }
-        else if (!prepared.AdoptWindow())
+        else if (prepared.WindowOpen && !prepared.AdoptWindow())
         {
             prepared.CloseWindow();
             Log.Error("The window's OpenGL context could not be made current on the game's thread.");

@@ -57,7 +57,7 @@ internal static unsafe class RaylibTrace
     /// <summary>
     /// Runs <paramref name="open"/> on this thread with each GLFW error raylib reports meanwhile
     /// handed to <paramref name="onGlfwError"/> (the line, "GLFW: Error: 65543 Description: ..."),
-    /// after it is written and before raylib goes on.
+    /// before it is written and before raylib goes on.
     /// </summary>
     public static void WatchingErrors(Action<string> onGlfwError, Action open)
     {
@@ -82,8 +82,10 @@ internal static unsafe class RaylibTrace
             string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             var onGlfwError = _onGlfwError;
             if (onGlfwError == null && level < (int)TraceLogLevel.Error && Volatile.Read(ref _quiet) > 0) return;
-            Console.Out.Write($"{Prefix(level)}{text}\n");
+            // Asked first: when the error is the missing context the game's own line says what is
+            // missing, and raylib's is not written (the handler does not come back).
             if (onGlfwError != null && text.StartsWith(GlfwError, StringComparison.Ordinal)) onGlfwError(text);
+            Console.Out.Write($"{Prefix(level)}{text}\n");
         }
         catch (Exception e)
         {

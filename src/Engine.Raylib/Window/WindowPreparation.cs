@@ -54,6 +54,9 @@ internal sealed class WindowPreparation
     /// <summary>Whether the window is open, its context released for the run to adopt.</summary>
     public bool WindowOpen { get; private set; }
 
+    /// <summary>Whether this thread asked raylib for the window (opened or not): the run must not ask again.</summary>
+    public bool WindowAsked { get; private set; }
+
     /// <summary>Starts the preparation on another thread, once; with <paramref name="options"/> the window opens too (on X11).</summary>
     public static void Start(AppOptions options)
     {
@@ -173,6 +176,7 @@ internal sealed class WindowPreparation
         Shape = WindowShape.For(_options, Display);
         _shaped.Set();
         StartupTrace.Mark("opening the window");
+        WindowAsked = true;
         RaylibTrace.WatchingErrors(OnGlfwError, () =>
         {
             RL.SetConfigFlags(Shape.Flags);
