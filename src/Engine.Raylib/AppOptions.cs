@@ -81,6 +81,9 @@ public sealed class AppOptions
     /// <summary>Called after each frame's step, before the frame is shown (a probe that reports where things are).</summary>
     public Action<GameWorld> AfterStep { get; set; }
 
+    /// <summary>Called once the first frame is shown (the host starts work there that would slow the start-up down).</summary>
+    internal Action FirstFrameShown { get; set; }
+
     /// <summary>Fixes the world's shadow quality for the run, over what scenes set (null keeps the world's setting).</summary>
     public ShadowQuality? Shadows { get; set; }
 

@@ -168,13 +168,37 @@ public sealed partial class GameHost
         if (options.Check) return Check(run);
         if (AfterContent?.Invoke(run) is int afterContent) return afterContent;
 
-        // The display, its OpenGL check and the default fonts are readied while the scene is read.
-        RaylibApp.Prepare();
+        // The window opens (on X11) and the default fonts are rasterised while the scene is read.
+        var window = options.Window;
+        // A player's window size and fullscreen state carry over; bounded runs (screenshots,
+        // timings) are tools and leave them alone.
+        if (window.Frames <= 0) window.WindowMemoryPath = Path.Combine(run.DataFolder, WindowMemory.FileName);
+        window.Title = DisplayName;
+        window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
+        window.RendererCacheFile ??= Path.Combine(run.DataFolder, RendererGuess.FileName);
+        RaylibApp.Prepare(window);
+        try
+        {
+            return RunPrepared(run, contentRoot);
+        }
+        finally
+        {
+            // A window opened ahead for a run that ended before it (a failed scene in a tool's
+            // run, a hook's early answer) is closed.
+            WindowPreparation.Discard();
+        }
+    }
+
+    private int RunPrepared(HostRun run, string contentRoot)
+    {
+        var options = run.Options;
         // While the window opens and the first scene runs, the game's code is compiled on another
         // core, so that its first moments in play do not stall their frames.
         CodeWarmup.Start(Warmed().ToArray());
-        // Sounds take a while to synthesise: done beside the scene load.
-        var sounds = Task.Run(() => Sounds?.Invoke() ?? new SoundBank());
+        // Sounds take a while to make: for the sound device once the window is open, for a
+        // recording or a muted run (which wait for them) at once.
+        var sounds = new HostSounds(() => Sounds?.Invoke() ?? new SoundBank());
+        if (options.RecordAudio != null || options.Mute) sounds.Start();
 
         StartupTrace.Mark("content found");
         GameWorld world;
@@ -202,20 +226,14 @@ public sealed partial class GameHost
         }
     }
 
-    private int RunWorld(HostRun run, GameWorld world, string contentRoot, Task<SoundBank> sounds)
+    private int RunWorld(HostRun run, GameWorld world, string contentRoot, HostSounds sounds)
     {
         var options = run.Options;
         string failure = LoadFirstScene(world, contentRoot, options.Scene);
         if (failure != null) return ShowFailure(run, failure);
         StartupTrace.Mark("first scene loaded");
         var window = options.Window;
-        // A player's window size and fullscreen state carry over; bounded runs (screenshots,
-        // timings) are tools and leave them alone.
-        if (window.Frames <= 0) window.WindowMemoryPath = Path.Combine(run.DataFolder, WindowMemory.FileName);
         Log.Info($"Progress and settings: {run.DataFolder}");
-        window.Title = DisplayName;
-        window.IconPath ??= Path.Combine(AppContext.BaseDirectory, "icon.png");
-        window.RendererCacheFile ??= Path.Combine(run.DataFolder, RendererGuess.FileName);
         if (BeforeWindow?.Invoke(run) is int beforeWindow) return beforeWindow;
         if (options.Watch == true) Watch(run);
 
@@ -224,10 +242,14 @@ public sealed partial class GameHost
         try
         {
             // A recording must hold every sound from the first frame on, so it waits for them;
-            // the sound device is opened beside the window and plays once it is ready.
+            // for the sound device they are made once the first frame is shown, and it plays once it is ready.
             if (options.RecordAudio != null || options.Mute)
-                sound = StartAudio(world, sounds.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
-            else device = StartDeviceAudio(world, sounds);
+                sound = StartAudio(world, sounds.Bank.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
+            else
+            {
+                device = StartDeviceAudio(world, sounds.ForDevice());
+                window.FirstFrameShown = sounds.Start;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -242,7 +264,8 @@ public sealed partial class GameHost
         }
         finally
         {
-            CloseDevice(device);
+            window.FirstFrameShown = null;
+            if (sounds.Close()) CloseDevice(device);
         }
         if (AfterWindow != null) code = AfterWindow(run, code);
         if (options.RecordAudio != null)

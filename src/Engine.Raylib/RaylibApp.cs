@@ -42,14 +42,16 @@ public static class RaylibApp
     public static string FramePointerVariable => Engine.Services.AppIdentity.Variable("FRAME_POINTER");
 
     /// <summary>
-    /// Starts, on other threads, what the next <see cref="Run"/> needs before its window opens: the
-    /// display connection and its OpenGL check, and the default fonts' glyphs. Call it before
-    /// other start-up work (reading the first scene); <see cref="Run"/> waits for what is not done.
+    /// Starts, on other threads, what the next <see cref="Run"/> needs before its first frame: the
+    /// display connection and, given the <paramref name="window"/> options that run will have, on
+    /// X11 the window itself; and the default fonts' glyphs. Call it before other start-up work
+    /// (reading the first scene); <see cref="Run"/> waits for what is not done, and opens its window
+    /// itself when it was prepared for other options.
     /// </summary>
-    public static void Prepare()
+    public static void Prepare(AppOptions window = null)
     {
         RaylibTrace.UseWarnings();
-        WindowPreparation.Start();
+        WindowPreparation.Start(window);
         FontCache.PrepareDefaults();
     }
 
@@ -60,10 +62,14 @@ public static class RaylibApp
         options ??= new AppOptions();
         var timings = new FrameTimings(options.Frames > 0 ? options.Frames + 1 : 4096);
         ReleaseLoadGarbage();
+        var prepared = WindowPreparation.Take(options);
+        // While the window opens, the fonts the first frame's texts need are rasterised and the icon is read.
+        var opening = prepared.WaitForShape();
+        if (opening != null) FontCache.PrepareShown(world, opening.Width, opening.Height);
+        using var icon = WindowIcon.Read(options.IconPath);
         // Held until the run ends: it keeps a virtual X server from resetting, and the pointer's
         // button and key events are read on it.
-        var prepared = WindowPreparation.Take();
-        using var display = prepared.Display;
+        using var display = prepared.Wait().Display;
         if (display == null)
         {
             Log.Error(prepared.DisplayProblem);
@@ -84,38 +90,40 @@ public static class RaylibApp
 
         RaylibTrace.UseWarnings();
         timings.MarkRunStart();
-        bool expectSoftware = RendererGuess.IsSoftware(display, options.RendererCacheFile, out string displayKey, out string reason);
-        bool msaa = options.Msaa && (options.MsaaOnSoftware || !expectSoftware);
-        if (options.Msaa && !msaa) Log.Info($"OpenGL is expected to draw in software ({reason}): the window opens without multisampling (--msaa asks for it).");
-        ConfigFlags flags = 0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        var remembered = WindowMemory.Load(options.WindowMemoryPath);
-        int width = remembered != null && !options.SizeGiven ? remembered.Width : options.Width;
-        int height = remembered != null && !options.SizeGiven ? remembered.Height : options.Height;
-        // A size asked for on the command line is a tool's and kept; the default and a remembered
-        // one are the player's and must fit the screen.
-        if (!options.SizeGiven && display.WorkArea() is { } area) (width, height) = FitTo(width, height, area.Width, area.Height);
-        StartupTrace.Mark("opening the window");
-        RL.InitWindow(width, height, options.Title);
+        var shape = opening ?? WindowShape.For(options, display);
+        if (opening == null) FontCache.PrepareShown(world, shape.Width, shape.Height);
+        if (options.Msaa && !shape.Msaa) Log.Info($"OpenGL is expected to draw in software ({shape.SoftwareReason}): the window opens without multisampling (--msaa asks for it).");
+        int width = shape.Width, height = shape.Height;
+        if (!prepared.WindowAsked)
+        {
+            StartupTrace.Mark("opening the window");
+            RL.SetConfigFlags(shape.Flags);
+            RL.InitWindow(width, height, options.Title);
+        }
+        else if (prepared.WindowOpen && !prepared.AdoptWindow())
+        {
+            prepared.CloseWindow();
+            Log.Error("The window's OpenGL context could not be made current on the game's thread.");
+            return ExitNoWindow;
+        }
         if (!RL.IsWindowReady())
         {
             Log.Error($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is the X server running and reachable?).");
             return ExitNoWindow;
         }
         if (!options.SizeGiven && display.Handle == IntPtr.Zero) FitToMonitor(ref width, ref height);
-        SetIcon(options.IconPath);
+        icon.Show();
         var desktop = new DesktopWindow(width, height);
-        if (options.Fullscreen ?? remembered?.Fullscreen ?? false) desktop.Toggle();
+        if (options.Fullscreen ?? shape.Remembered?.Fullscreen ?? false) desktop.Toggle();
         timings.MarkWindowOpen();
-        StartupTrace.Mark("window open");
+        if (!prepared.WindowOpen) StartupTrace.Mark("window open");
         // Asked once the window exists: an earlier window's flags would carry over into this one.
         RL.SetWindowFocused();
         string glRenderer = GlInfo.Renderer();
-        if (GlInfo.IsSoftware(glRenderer) != expectSoftware && options.Msaa && !options.MsaaOnSoftware)
+        if (GlInfo.IsSoftware(glRenderer) != shape.ExpectSoftware && options.Msaa && !options.MsaaOnSoftware)
             Log.Info($"OpenGL draws with '{glRenderer}', not as expected: the next start chooses multisampling by it.");
-        RendererGuess.Remember(options.RendererCacheFile, displayKey, glRenderer);
+        // Only the next start reads it: written beside the first frame, which does not wait for the disk.
+        var remembered = Task.Run(() => RendererGuess.Remember(options.RendererCacheFile, shape.DisplayKey, glRenderer));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
@@ -128,7 +136,7 @@ public static class RaylibApp
         try
         {
             if (options.Shadows is { } quality) world.Settings.ForcedShadowQuality = quality;
-            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !msaa, ShadowFilter = options.ShadowFilter };
+            renderer = new RaylibRenderer(options.ReducedShading) { EdgeSmoothing = options.EdgeSmoothing ?? !shape.Msaa, ShadowFilter = options.ShadowFilter };
             world.Renderer = renderer;
             if (options.FrameDumpPath != null) renderer.KeepFrameDumps();
             StartupTrace.Mark("renderer ready");
@@ -163,7 +171,8 @@ public static class RaylibApp
             windowInput?.Dispose();
             renderer?.Dispose();
             desktop.Memory.Save(options.WindowMemoryPath);
-            RL.CloseWindow();
+            prepared.CloseWindow();
+            remembered.Wait();
         }
 
         if (options.TimingReportPath != null && timings.Count > 0)
@@ -188,41 +197,18 @@ public static class RaylibApp
         StartupTrace.Mark("load garbage released");
     }
 
-    private static (int, int) FitTo(int width, int height, int areaWidth, int areaHeight)
-    {
-        var fitted = WindowFit.Fit(width, height, areaWidth, areaHeight);
-        if (fitted != (width, height)) Log.Info($"The window opens at {fitted.Width} x {fitted.Height} to fit the screen's {areaWidth} x {areaHeight} (it was {width} x {height}).");
-        return fitted;
-    }
-
     // Off X11 the monitor is known once the window exists: a window larger than it is shrunk and
     // centred (the allowance keeps room for a taskbar or menu bar and the title bar).
     private static void FitToMonitor(ref int width, ref int height)
     {
         int monitor = RL.GetCurrentMonitor();
         int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
-        var (fittedWidth, fittedHeight) = FitTo(width, height, monitorWidth, monitorHeight - 2 * WindowFit.FrameAllowance);
+        var (fittedWidth, fittedHeight) = WindowShape.FitTo(width, height, monitorWidth, monitorHeight - 2 * WindowFit.FrameAllowance);
         if ((fittedWidth, fittedHeight) == (width, height)) return;
         (width, height) = (fittedWidth, fittedHeight);
         RL.SetWindowSize(width, height);
         var origin = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
-    }
-
-    // The window's icon in the title bar, task switcher and dock (_NET_WM_ICON on X11); a missing
-    // or unreadable file leaves the desktop's default icon.
-    private static void SetIcon(string path)
-    {
-        if (path == null || !File.Exists(path)) return;
-        var image = RL.LoadImage(path);
-        if (image.Width <= 0)
-        {
-            Log.Warning($"The window icon '{path}' could not be read.");
-            return;
-        }
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
     }
 
     /// <summary>
@@ -318,6 +304,8 @@ public static class RaylibApp
             {
                 timings.MarkFirstFrame();
                 StartupTrace.Finish();
+                FontCache.DropUnused();
+                options.FirstFrameShown?.Invoke();
             }
             // Scene 0 of the build is the boot scene; the first frame after it is the first a player sees of a level.
             if (!timings.HasFirstLevelFrame && world.Scenes.ActiveScene.BuildIndex >= 1) timings.MarkFirstLevelFrame();

@@ -35,7 +35,7 @@ public static class DemoRunner
             Console.Error.WriteLine("unknown options: " + string.Join(" ", unknown));
             return 64;
         }
-        if (prepared) RaylibApp.Prepare();
+        if (prepared) RaylibApp.Prepare(options);
         return RaylibApp.RunScene(DemoScene.Source, options);
     }
 }

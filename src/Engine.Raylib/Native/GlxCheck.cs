@@ -45,10 +45,20 @@ public static unsafe class GlxCheck
         }
     }
 
+    /// <summary>
+    /// Null when libGL is there (loaded, and kept loaded); otherwise the line saying it is not. GLFW
+    /// can open a window through GLVND's libGLX alone, but the game's own GL calls go through libGL,
+    /// so a window is not opened without it.
+    /// </summary>
+    internal static string MissingLibrary() => LoadLibGl(out _) ? null : NoLibGl;
+
+    private const string NoLibGl = "No OpenGL: the OpenGL library (libGL.so.1) is not installed; install the graphics driver's OpenGL (for example Mesa's libgl1).";
+
+    private static bool LoadLibGl(out IntPtr gl) => NativeLibrary.TryLoad("libGL.so.1", out gl) || NativeLibrary.TryLoad("libGL.so", out gl);
+
     private static string Problem(DisplayConnection display, IntPtr dpy)
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) && !NativeLibrary.TryLoad("libGL.so", out gl))
-            return "No OpenGL: the OpenGL library (libGL.so.1) is not installed; install the graphics driver's OpenGL (for example Mesa's libgl1).";
+        if (!LoadLibGl(out var gl)) return NoLibGl;
         // Kept loaded: GLFW loads the same library next, and unloading a driver mid-run is not safe.
         if (!Export(gl, "glXQueryExtension", out var queryExtension) || !Export(gl, "glXChooseFBConfig", out var chooseConfig)
             || !Export(gl, "glXGetProcAddressARB", out var getProc) || !Export(gl, "glXDestroyContext", out var destroyContext)

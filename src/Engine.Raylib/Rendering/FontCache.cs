@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text;
 using Raylib_cs;
 using Engine.Diagnostics;
+using Engine.Core;
 using Engine.UI;
 
 namespace Engine.Raylib.Rendering;
@@ -56,6 +57,48 @@ internal sealed class FontCache : IDisposable
             Ahead.GetOrAdd((path, PreloadSize), key => Task.Run(() => Rasterise(key.Item1, key.Item2, BaseCodepoints)));
     }
 
+    /// <summary>
+    /// Starts rasterising, on other threads, the fonts and sizes the shown texts of the current
+    /// world ask for on a screen of <paramref name="width"/> x <paramref name="height"/> pixels (its
+    /// input is given that size), as the first frame will: called while the window opens, it takes
+    /// the large title sizes off the first frame. What no frame takes is dropped by
+    /// <see cref="DropUnused"/>.
+    /// </summary>
+    public static void PrepareShown(GameWorld world, int width, int height)
+    {
+        world.MakeCurrent();
+        world.Input.SetScreen(width, height);
+        var canvases = new List<Canvas>();
+        var graphics = new List<Graphic>();
+        UiTree.CollectCanvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            graphics.Clear();
+            UiTree.CollectGraphics(canvas, graphics);
+            foreach (var g in graphics)
+            {
+                if (g is not Text text || text.RectTransform == null || string.IsNullOrEmpty(text.Value)) continue;
+                float pixels = text.FontSize * MathF.Abs(text.RectTransform.ScreenScale.Y);
+                if (pixels < 1f) continue;
+                string path = PathFor(text);
+                if (ContentPaths.Find(path) == null) continue;
+                Ahead.GetOrAdd((path, SizeFor(pixels)), key => Task.Run(() => Rasterise(key.Item1, key.Item2, BaseCodepoints)));
+            }
+        }
+    }
+
+    /// <summary>Frees the glyphs rasterised ahead that no cache took (a size the first frame did not ask for after all).</summary>
+    public static unsafe void DropUnused()
+    {
+        foreach (var key in Ahead.Keys)
+        {
+            if (!Ahead.TryRemove(key, out var ahead) || ahead.Result is not { } glyphs) continue;
+            RL.UnloadImage(glyphs.Atlas);
+            RL.MemFree(glyphs.Recs);
+            RL.UnloadFontData(glyphs.Info, glyphs.Count);
+        }
+    }
+
     /// <summary>Loads the default fonts at once so that a file that cannot be read stops the program at start.</summary>
     public void Preload()
     {
@@ -75,8 +118,7 @@ internal sealed class FontCache : IDisposable
     /// </summary>
     public Font Get(string path, float pixelSize, string text = null, bool strict = false)
     {
-        int size = Sizes[^1];
-        foreach (int s in Sizes) if (s >= pixelSize) { size = s; break; }
+        int size = SizeFor(pixelSize);
         if (_missing.Contains(path)) path = ContentPaths.DefaultFont;
 
         if (!_fonts.TryGetValue((path, size), out var entry))
@@ -98,6 +140,13 @@ internal sealed class FontCache : IDisposable
         }
         if (text != null && !entry.BuiltIn && NeedsMore(entry, text)) Grow(path, size, entry);
         return entry.Font;
+    }
+
+    // The nearest larger size the cache keeps, else its largest.
+    private static int SizeFor(float pixelSize)
+    {
+        foreach (int s in Sizes) if (s >= pixelSize) return s;
+        return Sizes[^1];
     }
 
     /// <summary>
