@@ -62,6 +62,8 @@ public class OutcomeTests
     [Fact]
     public void DebugKeyA_PushesTheCrashedBodyUp()
     {
+        // A release build has the keys only when asked for; the tests ask, as a debug build always has them.
+        DebugKeys.Enabled = true;
         using var level = LevelWithWall();
         level.Tap(level.A);
         Assert.True(level.StepUntil(() => UIManager.currentState == UIManager.GameState.LevelFailed, 120));
@@ -129,6 +131,8 @@ public class OutcomeTests
     [Fact]
     public void DebugKeyE_BurstsEvenWithoutTheCar_AndLeavesThePartsInTheScene()
     {
+        // A release build has the keys only when asked for; the tests ask, as a debug build always has them.
+        DebugKeys.Enabled = true;
         CarExplosion breakable = null;
         Rigidbody[] parts = null;
         using var level = new DriftLevel(l => breakable = Breakable(l, out parts));
