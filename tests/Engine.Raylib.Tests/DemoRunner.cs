@@ -17,8 +17,8 @@ public static class DemoRunner
             Console.WriteLine($"compiled {ShaderCheck.CompileAll()} surface programs");
             return 0;
         }
-        if (args.Length == 4 && args[0] == "--shadow-probe")
-            return ShadowProbe.Run(args[1], args[2], args[3]);
+        if (args.Length is 4 or 5 && args[0] == "--shadow-probe")
+            return ShadowProbe.Run(args[1], args[2], args[3], args.Length == 5 ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 4);
         if (args.Length == 3 && args[0] == "--text-fit-probe")
             return TextFitProbe.Run(args[1] == "on", args[2]);
         if (args.Length >= 1 && args[0] == "--depth-probe")

@@ -68,6 +68,29 @@ public class ShadowFilterTests
             $"ramp {smooth.RampWidth} px wide with the smooth filter, {bilinear.RampWidth} px with the bilinear one");
     }
 
+    // A map is sampled from the frame after it was drawn; the very first frame has none to sample
+    // and draws none, and the second draws the first map and samples it at once.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Shadows_ShowFromTheSecondFrameOn(int frames, bool shadowed)
+    {
+        string png = Path.Combine(Path.GetTempPath(), $"pillar-drift-shadow-frame-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = DemoProcess.Run(new[] { "smooth", "full", png, frames.ToString(System.Globalization.CultureInfo.InvariantCulture) }, mode: "--shadow-probe");
+            Assert.True(run.ExitCode == 0, $"the shadow probe exited with {run.ExitCode}:\n{run.Output}");
+            var image = PngImage.Load(png);
+            int lit = image[5, 5].G, middle = image[ShadowProbe.Size / 2, ShadowProbe.Size / 2].G;
+            Assert.True(lit > 120, $"lit ground {lit}");
+            Assert.True(shadowed == middle < lit / 2, $"frame {frames}: the board's shadow is {(shadowed ? "missing" : "drawn")} (middle {middle}, lit ground {lit})");
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
     /// <summary>
     /// Where the shadow's left edge lies on rows 60 to 151 of the probe's picture: a straight line
     /// fitted to row pairs, how far the pairs stray from it, how far single rows stray from the

@@ -7,20 +7,21 @@ using Engine.Scenes;
 namespace Engine.Raylib.Tests;
 
 /// <summary>
-/// `--shadow-probe smooth|bilinear full|reduced PNG`: draws the shadow of a flat square board hovering over white
+/// `--shadow-probe smooth|bilinear full|reduced PNG [FRAMES]`: draws the shadow of a flat square board hovering over white
 /// ground (the board itself is left out by the near plane), seen from straight above through an orthographic camera at 256 × 256, with the light from
 /// nearly straight above, and writes the picture to PNG. The board is turned 20° about the
 /// vertical, so its shadow's edges cross the shadow map's texel rows at a slant, and the map
 /// is made coarse (64 texels over the scene, about 14 pixels a texel) so that how the filter
 /// follows a slanted edge is plain to measure. No edge smoothing and no multisampling; the
-/// surfaces' shading as asked (the reduced one filters soft shadows with fewer lookups).
+/// surfaces' shading as asked (the reduced one filters soft shadows with fewer lookups). The
+/// picture is the last of FRAMES frames (4 unless given).
 /// </summary>
 internal static class ShadowProbe
 {
     public const int Size = 256;
     public const float BoardTurnDegrees = 20f;
 
-    public static int Run(string filter, string shading, string png)
+    public static int Run(string filter, string shading, string png, int frames = 4)
     {
         using var world = new GameWorld(randomSeed: 1);
         world.MakeCurrent();
@@ -52,7 +53,7 @@ internal static class ShadowProbe
 
         var options = new AppOptions
         {
-            Width = Size, Height = Size, SizeGiven = true, Frames = 4, Msaa = false, EdgeSmoothing = false,
+            Width = Size, Height = Size, SizeGiven = true, Frames = frames, Msaa = false, EdgeSmoothing = false,
             ScreenshotPath = png,
             ShadowFilter = filter == "bilinear" ? ShadowFilter.Bilinear : ShadowFilter.Smooth,
             ReducedShading = shading == "reduced",

@@ -78,6 +78,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Marks the frame as ended; the app calls this right before EndDrawing.</summary>
     public void CloseFrame() => FrameOpen = false;
 
+    // Frames this renderer has begun to draw.
+    private long _framesRendered;
+
     /// <summary>
     /// Keeps, from now on, what a later frame's dump needs from earlier frames (the casters of each
     /// shadow map). Call before the first frame of a run that will dump one.
@@ -105,6 +108,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         sections?.Start();
         RL.BeginDrawing();
         FrameOpen = true;
+        bool firstFrame = _framesRendered++ == 0;
         _lists.Collect(world);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         if (_dumpNext)
@@ -118,7 +122,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         var shadows = light != null && camera != null ? light.EffectiveShadows(world.Settings.ShadowQuality) : LightShadows.None;
         sections?.Mark(RenderPart.Collect);
-        if (shadows != LightShadows.None && !DrawShadowMap(camera, light)) shadows = LightShadows.None;
+        // A map is sampled from the frame after the one it was drawn in, so the first frame could
+        // never show the one it drew: the first map is drawn with the second frame, which samples
+        // it at once, and the first picture comes up without the work.
+        if (shadows != LightShadows.None && (firstFrame || !DrawShadowMap(camera, light))) shadows = LightShadows.None;
         sections?.Mark(RenderPart.ShadowMap);
         StartupTrace.Mark("first frame: shadow map drawn");
         DrawCameraDepth(camera, width, height, world.FrameCount);

@@ -148,6 +148,8 @@ internal sealed class ShadowMap : IDisposable
         _projections[_write] = _lightProjection;
         _signatures[_write] = _signature;
         _latest = _write;
+        // With no earlier map the frame samples the one it has just drawn rather than none.
+        if (_sample < 0) _sample = _latest;
         _lastDrawFrame = _frame;
         DrawCount++;
     }
