@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Engine.Raylib.Native;
 using Engine.Diagnostics;
 namespace Engine.Raylib.Window;
