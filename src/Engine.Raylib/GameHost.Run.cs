@@ -173,8 +173,10 @@ public sealed partial class GameHost
         // While the window opens and the first scene runs, the game's code is compiled on another
         // core, so that its first moments in play do not stall their frames.
         CodeWarmup.Start(Warmed().ToArray());
-        // Sounds take a while to synthesise: done beside the scene load.
-        var sounds = Task.Run(() => Sounds?.Invoke() ?? new SoundBank());
+        // Sounds take a while to synthesise: for a recording or a muted run beside the scene load;
+        // for the sound device once it has opened, so that a machine without one makes none.
+        Func<SoundBank> makeSounds = () => Sounds?.Invoke() ?? new SoundBank();
+        var sounds = options.RecordAudio != null || options.Mute ? Task.Run(makeSounds) : null;
 
         StartupTrace.Mark("content found");
         GameWorld world;
@@ -192,7 +194,7 @@ public sealed partial class GameHost
             run.World = world;
             try
             {
-                return RunWorld(run, world, contentRoot, sounds);
+                return RunWorld(run, world, contentRoot, sounds, makeSounds);
             }
             finally
             {
@@ -202,7 +204,7 @@ public sealed partial class GameHost
         }
     }
 
-    private int RunWorld(HostRun run, GameWorld world, string contentRoot, Task<SoundBank> sounds)
+    private int RunWorld(HostRun run, GameWorld world, string contentRoot, Task<SoundBank> sounds, Func<SoundBank> makeSounds)
     {
         var options = run.Options;
         string failure = LoadFirstScene(world, contentRoot, options.Scene);
@@ -227,7 +229,7 @@ public sealed partial class GameHost
             // the sound device is opened beside the window and plays once it is ready.
             if (options.RecordAudio != null || options.Mute)
                 sound = StartAudio(world, sounds.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
-            else device = StartDeviceAudio(world, sounds);
+            else device = StartDeviceAudio(world, makeSounds);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
