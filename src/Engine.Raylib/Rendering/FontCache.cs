@@ -8,9 +8,10 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// TrueType fonts at a few pixel sizes, loaded on first use. Each size starts with the glyphs of
-/// ASCII, Latin-1 and common punctuation; a text that needs another character (accented Latin,
-/// Greek, Cyrillic, anything the font file has) reloads that size with it added, once. Atlases
-/// thus stay small (a software renderer keeps every one in memory) while any text still shows.
+/// ASCII, the close button's "×" and common punctuation; a text that needs another character
+/// (accented Latin, Greek, Cyrillic, anything the font file has) reloads that size with it added,
+/// once. Atlases thus stay small (a software renderer keeps every one in memory) while any text
+/// still shows.
 /// Text is drawn from the nearest larger size with a bilinear filter, which keeps it crisp when
 /// scaled down. A missing font file a text names falls back to the default font; when the default
 /// font's own file is not there either (a game that ships no font), raylib's built-in font is used,
@@ -271,7 +272,10 @@ internal sealed class FontCache : IDisposable
     {
         var list = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);  // ASCII
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);  // Latin-1 supplement
+        // Not the rest of Latin-1: its accented capitals are the tallest glyphs and made every
+        // row taller, and with them the atlases were twice the size for letters the game's own
+        // texts never show (a player's name or a translation adds them when it does).
+        list.Add(0xD7); // ×
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
         return list.ToArray();
     }
