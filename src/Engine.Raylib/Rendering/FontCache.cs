@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.IO.MemoryMappedFiles;
 using System.Text;
 using Raylib_cs;
 using Engine.Diagnostics;
@@ -164,19 +165,34 @@ internal sealed class FontCache : IDisposable
     {
         string full = ContentPaths.Find(path);
         if (full == null) return null;
-        byte[] file;
+        GlyphInfo* info = null;
+        // The file is mapped, not read: a font file is most of a megabyte, and read into an array
+        // it went to the large-object heap each time a size was loaded in play, where only a full
+        // collection frees it (2-3 MB resident for the rest of a level). The rasteriser reads only
+        // the tables and glyphs it needs, and the pages go with the mapping.
         try
         {
-            file = File.ReadAllBytes(full);
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length == 0 || length > int.MaxValue) return null;
+            using var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+            using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* data = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+            try
+            {
+                fixed (int* points = codepoints)
+                    info = RL.LoadFontData(data + view.PointerOffset, (int)length, size, points, codepoints.Length, FontType.Default);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        GlyphInfo* info;
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
-            info = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
         if (info == null) return null;
         var glyphs = new Glyphs { Info = info, Count = codepoints.Length };
         glyphs.Atlas = PackAtlas(info, glyphs.Count, size, out glyphs.Recs);
