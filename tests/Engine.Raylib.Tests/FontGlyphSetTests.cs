@@ -1,4 +1,3 @@
-using System.Text;
 using Xunit;
 using Engine.Raylib.Rendering;
 
