@@ -48,6 +48,26 @@ public sealed partial class GameHost
         return setup;
     }
 
+    /// <summary>
+    /// The sound device path of <see cref="StartAudio"/> without waiting, making the sounds only
+    /// when there is a device to hear them: the device is opened on another thread, then
+    /// <paramref name="makeSounds"/> synthesises the clips there and they are loaded into it; the
+    /// world hears them from the first frame after that is done (a sound asked for earlier is not
+    /// heard). On a machine without a sound device nothing is synthesised and the world keeps no
+    /// bank. The task's back end is the one to dispose when the run ends (null when there is no device).
+    /// </summary>
+    public static Task<(SoundBank Bank, IAudioBackend Backend)> StartDeviceAudio(GameWorld world, Func<SoundBank> makeSounds)
+    {
+        ArgumentNullException.ThrowIfNull(makeSounds);
+        var setup = Task.Run(() =>
+        {
+            var device = RaylibAudio.TryOpen(makeSounds);
+            return (device?.Bank, (IAudioBackend)device);
+        });
+        world.Audio.ConnectWhenReady(setup);
+        return setup;
+    }
+
     /// <summary>The file beside a --record-audio WAV that lists what the game asked to hear and when.</summary>
     public static string CueListPath(string recordPath) => Path.ChangeExtension(recordPath, ".cues.tsv");
 

@@ -195,10 +195,11 @@ public sealed partial class GameHost
         // While the window opens and the first scene runs, the game's code is compiled on another
         // core, so that its first moments in play do not stall their frames.
         CodeWarmup.Start(Warmed().ToArray());
-        // Sounds take a while to make: for the sound device once the window is open, for a
-        // recording or a muted run (which wait for them) at once.
-        var sounds = new HostSounds(() => Sounds?.Invoke() ?? new SoundBank());
-        if (options.RecordAudio != null || options.Mute) sounds.Start();
+        // Sounds take a while to synthesise: for a recording or a muted run beside the scene load;
+        // for the sound device once it has opened and the first frame is shown, so that a machine
+        // without one makes none and neither the window's opening nor the first frame waits.
+        Func<SoundBank> makeSounds = () => Sounds?.Invoke() ?? new SoundBank();
+        var sounds = options.RecordAudio != null || options.Mute ? Task.Run(makeSounds) : null;
 
         StartupTrace.Mark("content found");
         GameWorld world;
@@ -216,7 +217,7 @@ public sealed partial class GameHost
             run.World = world;
             try
             {
-                return RunWorld(run, world, contentRoot, sounds);
+                return RunWorld(run, world, contentRoot, sounds, makeSounds);
             }
             finally
             {
@@ -226,7 +227,7 @@ public sealed partial class GameHost
         }
     }
 
-    private int RunWorld(HostRun run, GameWorld world, string contentRoot, HostSounds sounds)
+    private int RunWorld(HostRun run, GameWorld world, string contentRoot, Task<SoundBank> sounds, Func<SoundBank> makeSounds)
     {
         var options = run.Options;
         string failure = LoadFirstScene(world, contentRoot, options.Scene);
@@ -239,16 +240,18 @@ public sealed partial class GameHost
 
         IAudioBackend sound = null;
         Task<(SoundBank Bank, IAudioBackend Backend)> device = null;
+        HostSounds deviceSounds = null;
         try
         {
             // A recording must hold every sound from the first frame on, so it waits for them;
             // for the sound device they are made once the first frame is shown, and it plays once it is ready.
             if (options.RecordAudio != null || options.Mute)
-                sound = StartAudio(world, sounds.Bank.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
+                sound = StartAudio(world, sounds.Result, options.Mute, options.RecordAudio, window.FixedDeltaTime != null);
             else
             {
-                device = StartDeviceAudio(world, sounds.ForDevice());
-                window.FirstFrameShown = sounds.Start;
+                deviceSounds = new HostSounds(makeSounds);
+                device = StartDeviceAudio(world, deviceSounds.MakeWhenStarted);
+                window.FirstFrameShown = deviceSounds.Start;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -265,7 +268,9 @@ public sealed partial class GameHost
         finally
         {
             window.FirstFrameShown = null;
-            if (sounds.Close()) CloseDevice(device);
+            // The device's thread is let go at once when the sounds were not begun; a device it opened is closed.
+            deviceSounds?.Close();
+            CloseDevice(device);
         }
         if (AfterWindow != null) code = AfterWindow(run, code);
         if (options.RecordAudio != null)

@@ -11,7 +11,7 @@ namespace Engine.Raylib.AudioDevice;
 /// The sound device through Raylib: one-shots are Raylib sounds (a few aliases each, so quick
 /// repeats overlap instead of cutting each other off), loops and music are music streams fed from
 /// WAV bytes in native memory. Opened once by the app; on a machine without a sound device
-/// <see cref="TryOpen"/> says so in one info line and returns null, and the game runs silent.
+/// <see cref="TryOpen(Func{SoundBank})"/> says so in one info line and returns null, and the game runs silent.
 /// </summary>
 /// <remarks>
 /// Raylib reads a music stream's WAV data while it plays, so those bytes live in native memory
@@ -47,6 +47,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public static RaylibAudio TryOpen(SoundBank bank)
     {
         ArgumentNullException.ThrowIfNull(bank);
+        return TryOpen(() => bank);
+    }
+
+    /// <summary>
+    /// Opens the default sound device and only then calls <paramref name="makeSounds"/> and loads
+    /// every clip of the bank it returns (<see cref="Bank"/>); null when there is no device, and
+    /// then no sound is made: synthesised samples would fill memory for nothing.
+    /// </summary>
+    public static RaylibAudio TryOpen(Func<SoundBank> makeSounds)
+    {
+        ArgumentNullException.ThrowIfNull(makeSounds);
         string missing = MissingSoundLibrary();
         if (missing != null)
         {
@@ -61,10 +72,23 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             Log.Info("No sound device could be opened: the game runs silent.");
             return null;
         }
-        var audio = new RaylibAudio();
+        SoundBank bank;
+        try
+        {
+            bank = makeSounds() ?? new SoundBank();
+        }
+        catch
+        {
+            RL.CloseAudioDevice();
+            throw;
+        }
+        var audio = new RaylibAudio { Bank = bank };
         foreach (var clip in bank.Clips) audio.Load(clip);
         return audio;
     }
+
+    /// <summary>The clips loaded into the device, the ones <see cref="Play"/> and the loops take.</summary>
+    public SoundBank Bank { get; private init; }
 
     // On Linux the sound device is reached through PulseAudio, ALSA or JACK, loaded when the device
     // opens; with none of them installed raylib falls back to a device that drops everything and

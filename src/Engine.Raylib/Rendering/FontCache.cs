@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.IO.MemoryMappedFiles;
 using System.Text;
 using Raylib_cs;
 using Engine.Diagnostics;
@@ -9,9 +10,11 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// TrueType fonts at a few pixel sizes, loaded on first use. Each size starts with the glyphs of
-/// ASCII, Latin-1 and common punctuation; a text that needs another character (accented Latin,
-/// Greek, Cyrillic, anything the font file has) reloads that size with it added, once. Atlases
-/// thus stay small (a software renderer keeps every one in memory) while any text still shows.
+/// ASCII, the close button's "×" and common punctuation; a text that needs another character
+/// (accented Latin, Greek, Cyrillic, anything the font file has) reloads that size with it added,
+/// once. The two largest sizes, drawn for a few titles and numbers, start with only the
+/// characters of the text that first asks for them (and grow the same way). Atlases thus stay
+/// small (a software renderer keeps every one in memory) while any text still shows.
 /// Text is drawn from the nearest larger size with a bilinear filter, which keeps it crisp when
 /// scaled down. A missing font file a text names falls back to the default font; when the default
 /// font's own file is not there either (a game that ships no font), raylib's built-in font is used,
@@ -24,6 +27,10 @@ internal sealed class FontCache : IDisposable
     private static readonly int[] BaseCodepoints = BuildBaseCodepoints();
 
     private const int PreloadSize = 32;
+
+    // From this size on a font starts with the characters of its first text, not the base set: a
+    // title of five letters at 104 px took a 256 x 3136 atlas (1.6 MB in the software renderer).
+    internal const int TextOnlySize = 72;
 
     // Glyphs rasterised ahead, by font path and size, until a cache takes them.
     private static readonly ConcurrentDictionary<(string, int), Task<Glyphs>> Ahead = new();
@@ -38,6 +45,9 @@ internal sealed class FontCache : IDisposable
 
         // raylib's own font: it belongs to raylib, has ASCII only and is never unloaded here.
         public bool BuiltIn;
+
+        // Began with a text's characters: ASCII is not there unless a text brought it.
+        public bool FromText;
         public readonly HashSet<int> Codepoints = new();
     }
 
@@ -123,12 +133,13 @@ internal sealed class FontCache : IDisposable
 
         if (!_fonts.TryGetValue((path, size), out var entry))
         {
-            entry = new Entry();
-            entry.Codepoints.UnionWith(BaseCodepoints);
+            var first = FirstCodepoints(size, text);
+            entry = new Entry { FromText = first != BaseCodepoints };
+            entry.Codepoints.UnionWith(first);
             try
             {
                 if (IsDefault(path) && ContentPaths.Find(path) == null) UseBuiltIn(entry, path);
-                else entry.Font = Load(path, size, BaseCodepoints);
+                else entry.Font = Load(path, size, first);
             }
             catch (FileNotFoundException e) when (!strict && path != ContentPaths.DefaultFont)
             {
@@ -169,19 +180,38 @@ internal sealed class FontCache : IDisposable
         entry.BuiltIn = true;
     }
 
-    // Collects the characters of the text that the entry lacks; no garbage when there are none.
-    private bool NeedsMore(Entry entry, string text)
+    private bool NeedsMore(Entry entry, string text) => Lacks(entry.Codepoints, !entry.FromText, text, _wanted);
+
+    /// <summary>
+    /// The characters a size starts with: the base set, or from <see cref="TextOnlySize"/> on the
+    /// characters of <paramref name="text"/> with the space and the '?' raylib draws for a missing
+    /// one (the base set when there is no text), in order.
+    /// </summary>
+    internal static int[] FirstCodepoints(int size, string text)
     {
-        _wanted.Clear();
+        if (size < TextOnlySize || text == null) return BaseCodepoints;
+        var set = new SortedSet<int> { ' ', '?' };
+        foreach (var rune in text.EnumerateRunes()) set.Add(rune.Value);
+        return set.ToArray();
+    }
+
+    /// <summary>
+    /// Collects into <paramref name="wanted"/> the characters of <paramref name="text"/> that
+    /// <paramref name="have"/> lacks, and says whether there are any; with
+    /// <paramref name="hasAscii"/> ASCII is taken to be there. No garbage when nothing is missing.
+    /// </summary>
+    internal static bool Lacks(HashSet<int> have, bool hasAscii, string text, List<int> wanted)
+    {
+        wanted.Clear();
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c < 0x80) continue;
+            if (c < 0x80 && hasAscii) continue;
             if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
             if (rune.Utf16SequenceLength == 2) i++;
-            if (!entry.Codepoints.Contains(rune.Value) && !_wanted.Contains(rune.Value)) _wanted.Add(rune.Value);
+            if (!have.Contains(rune.Value) && !wanted.Contains(rune.Value)) wanted.Add(rune.Value);
         }
-        return _wanted.Count > 0;
+        return wanted.Count > 0;
     }
 
     private void Grow(string path, int size, Entry entry)
@@ -212,19 +242,34 @@ internal sealed class FontCache : IDisposable
     {
         string full = ContentPaths.Find(path);
         if (full == null) return null;
-        byte[] file;
+        GlyphInfo* info = null;
+        // The file is mapped, not read: a font file is most of a megabyte, and read into an array
+        // it went to the large-object heap each time a size was loaded in play, where only a full
+        // collection frees it (2-3 MB resident for the rest of a level). The rasteriser reads only
+        // the tables and glyphs it needs, and the pages go with the mapping.
         try
         {
-            file = File.ReadAllBytes(full);
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length == 0 || length > int.MaxValue) return null;
+            using var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+            using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* data = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+            try
+            {
+                fixed (int* points = codepoints)
+                    info = RL.LoadFontData(data + view.PointerOffset, (int)length, size, points, codepoints.Length, FontType.Default);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        GlyphInfo* info;
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
-            info = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
         if (info == null) return null;
         var glyphs = new Glyphs { Info = info, Count = codepoints.Length };
         glyphs.Atlas = PackAtlas(info, glyphs.Count, size, out glyphs.Recs);
@@ -320,8 +365,13 @@ internal sealed class FontCache : IDisposable
     {
         var list = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);  // ASCII
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);  // Latin-1 supplement
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        // Not the rest of Latin-1: its accented capitals are the tallest glyphs and made every
+        // row taller, and with them the atlases were twice the size for letters the game's own
+        // texts never show (a player's name or a translation adds them when it does).
+        list.Add(0xD7); // ×
+        // Punctuation, arrows and the symbols of common buttons (↻ replay and ⚙ settings: without
+        // them the sizes those buttons use were rasterised twice when play began).
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x21BB, 0x2605, 0x2699, 0x2713 });
         return list.ToArray();
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Engine.Raylib.Window;
@@ -19,8 +18,10 @@ internal static partial class MemoryTrim
 
     public static void Now()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive: compacting (the large objects too) and giving the freed regions back; a
+        // forced collection kept about 3 MB of them committed for the allocations to come, which in
+        // play are a few bytes a frame.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (_mallocTrimMissing || !OperatingSystem.IsLinux()) return;
         try
         {
