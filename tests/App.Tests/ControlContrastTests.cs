@@ -18,20 +18,12 @@ public sealed class ControlContrastTests
     [Fact]
     public void EveryTextOnAControl_StandsAtLeastFourAndAHalfToOne_AgainstItsBackground()
     {
-        GameSetup.RegisterComponentTypes();
-        StaticState.ResetAll();
-        using var host = new HeadlessHost(randomSeed: 7);
-        host.World.Scenes.SetBuildList(BuildList.Load(ContentRoot.Find()));
-        Assert.True(host.World.Scenes.LoadNow(1));
-        var ui = host.World.FindByName("UI").Transform;
-
         var checkedTexts = new List<string>();
         var failures = new List<string>();
-        foreach (var text in Descendants(ui).Select(t => t.GetComponent<Text>()).Where(t => t != null))
+        ForEachShippedText((text, background) =>
         {
             var control = Ancestors(text.Transform).FirstOrDefault(t => t.GetComponent<Button>() != null);
-            if (control == null) continue;
-            var background = Ancestors(text.Transform).Select(t => t.GetComponent<Image>()).FirstOrDefault(i => i != null);
+            if (control == null) return;
             string name = $"{Path(control)} \"{text.Value}\"";
             Assert.True(background != null, name + " has no colour of its own behind it");
             Assert.True(background.Sprite == null || background.Sprite == Sprite.Circle || background.Sprite == Sprite.Square,
@@ -39,7 +31,7 @@ public sealed class ControlContrastTests
             double ratio = WorstContrast(text.Color, background.Color);
             checkedTexts.Add(name);
             if (ratio < Least) failures.Add($"{name}: {ratio:0.00}:1 ({text.Color} on {background.Color})");
-        }
+        });
         Assert.Contains(checkedTexts, n => n.Contains("\"REPLAY\"", StringComparison.Ordinal));
         Assert.Contains(checkedTexts, n => n.Contains("\"OFF\"", StringComparison.Ordinal));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
@@ -51,29 +43,35 @@ public sealed class ControlContrastTests
     [Fact]
     public void EveryTextOnACardOrPill_IsLegibleAgainstIt()
     {
-        GameSetup.RegisterComponentTypes();
-        StaticState.ResetAll();
-        using var host = new HeadlessHost(randomSeed: 7);
-        host.World.Scenes.SetBuildList(BuildList.Load(ContentRoot.Find()));
-        Assert.True(host.World.Scenes.LoadNow(1));
-        var ui = host.World.FindByName("UI").Transform;
-
         var checkedTexts = new List<string>();
         var failures = new List<string>();
-        foreach (var text in Descendants(ui).Select(t => t.GetComponent<Text>()).Where(t => t != null && !string.IsNullOrWhiteSpace(t.Value)))
+        ForEachShippedText((text, background) =>
         {
-            var background = Ancestors(text.Transform).Select(t => t.GetComponent<Image>()).FirstOrDefault(i => i != null);
-            if (background == null || background.Sprite is { } sprite && sprite != Sprite.Circle && sprite != Sprite.Square) continue;
+            if (string.IsNullOrWhiteSpace(text.Value)) return;
+            if (background == null || background.Sprite is { } sprite && sprite != Sprite.Circle && sprite != Sprite.Square) return;
             bool large = text.FontSize >= 24 || text.FontSize >= 19 && text.FontStyle == FontStyle.Bold;
             double least = large ? 3.0 : Least;
             double ratio = WorstContrast(text.Color, background.Color);
             string name = $"{Path(text.Transform)} \"{text.Value}\"";
             checkedTexts.Add(name);
             if (ratio < least) failures.Add($"{name}: {ratio:0.00}:1, {least}:1 wanted ({text.Color} on {background.Color})");
-        }
+        });
         Assert.Contains(checkedTexts, n => n.Contains("\"Tap the glowing pillar to drift around it\"", StringComparison.Ordinal));
         Assert.Contains(checkedTexts, n => n.Contains("\"Esc or a tap outside closes this panel\"", StringComparison.Ordinal));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    // Every text of the first level's shipped screens, with the nearest image behind it (null when none).
+    private static void ForEachShippedText(Action<Text, Image> look)
+    {
+        GameSetup.RegisterComponentTypes();
+        StaticState.ResetAll();
+        using var host = new HeadlessHost(randomSeed: 7);
+        host.World.Scenes.SetBuildList(BuildList.Load(ContentRoot.Find()));
+        Assert.True(host.World.Scenes.LoadNow(1));
+        var ui = host.World.FindByName("UI").Transform;
+        foreach (var text in Descendants(ui).Select(t => t.GetComponent<Text>()).Where(t => t != null))
+            look(text, Ancestors(text.Transform).Select(t => t.GetComponent<Image>()).FirstOrDefault(i => i != null));
     }
 
     [Theory]
