@@ -34,7 +34,8 @@ public sealed unsafe class FontAtlasTests
         try
         {
             var texels = (byte*)atlas.Data;
-            byte Alpha(int x, int y) => texels[2 * (y * atlas.Width + x) + 1];
+            Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Format);
+            byte Alpha(int x, int y) => texels[y * atlas.Width + x];
             int p = FontCache.GlyphPadding;
             var covered = new bool[atlas.Width * atlas.Height];
             for (int i = 0; i < count; i++)
@@ -48,7 +49,6 @@ public sealed unsafe class FontAtlasTests
                     for (int x = 0; x < w; x++)
                     {
                         Assert.Equal(pixels[y * w + x], Alpha(x0 + x, y0 + y));
-                        Assert.Equal(255, texels[2 * ((y0 + y) * atlas.Width + x0 + x)]);
                         covered[(y0 + y) * atlas.Width + x0 + x] = true;
                     }
             }

@@ -311,9 +311,9 @@ internal sealed class FontCache : IDisposable
         }
         recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
         Layout(info, count, width, rowHeight, recs);
-        // Gray and alpha, as raylib's: white everywhere, the glyph's coverage as alpha.
-        var data = (byte*)RL.MemAlloc((uint)(width * height * 2));
-        for (int k = 0; k < width * height; k++) data[2 * k] = 255;
+        // One coverage value a texel (read as white with it as alpha, see GlCoverageTexture).
+        var data = (byte*)RL.MemAlloc((uint)(width * height));
+        new Span<byte>(data, width * height).Clear();
         for (int i = 0; i < count; i++)
         {
             var image = info[i].Image;
@@ -321,10 +321,26 @@ internal sealed class FontCache : IDisposable
             var pixels = (byte*)image.Data;
             int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
             for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                    data[2 * ((y0 + y) * width + x0 + x) + 1] = pixels[y * image.Width + x];
+                new Span<byte>(pixels + y * image.Width, image.Width).CopyTo(new Span<byte>(data + (y0 + y) * width + x0, image.Width));
         }
-        return new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    // Raylib's grey and alpha: white everywhere, the coverage as alpha; for a platform that
+    // cannot read one channel as alpha.
+    private static unsafe void ToGrayAlpha(ref Raylib_cs.Image atlas)
+    {
+        int texels = atlas.Width * atlas.Height;
+        var coverage = (byte*)atlas.Data;
+        var data = (byte*)RL.MemAlloc((uint)(texels * 2));
+        for (int k = 0; k < texels; k++)
+        {
+            data[2 * k] = 255;
+            data[2 * k + 1] = coverage[k];
+        }
+        RL.MemFree(coverage);
+        atlas.Data = data;
+        atlas.Format = PixelFormat.UncompressedGrayAlpha;
     }
 
     // Places the glyphs left to right in rows of one height, each with the padding on every side;
@@ -348,8 +364,11 @@ internal sealed class FontCache : IDisposable
 
     private static unsafe Font Upload(string path, int size, Glyphs glyphs, string how)
     {
+        bool oneChannel = GlCoverageTexture.Available;
+        if (!oneChannel) ToGrayAlpha(ref glyphs.Atlas);
         var texture = RL.LoadTextureFromImage(glyphs.Atlas);
         RL.UnloadImage(glyphs.Atlas);
+        if (oneChannel && texture.Id != 0) GlCoverageTexture.UseAsAlpha(texture.Id);
         StartupTrace.Mark($"font {path} {size}{how}: {glyphs.Atlas.Width} x {glyphs.Atlas.Height} atlas");
         var font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Info };
         if (texture.Id == 0)
