@@ -19,6 +19,8 @@ public static class DemoRunner
         }
         if (args.Length is 4 or 5 && args[0] == "--shadow-probe")
             return ShadowProbe.Run(args[1], args[2], args[3], args.Length == 5 ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 4);
+        if (args.Length == 3 && args[0] == "--font-grow-probe")
+            return FontGrowProbe.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         if (args.Length == 3 && args[0] == "--text-fit-probe")
             return TextFitProbe.Run(args[1] == "on", args[2]);
         if (args.Length >= 1 && args[0] == "--depth-probe")

@@ -58,6 +58,8 @@ internal sealed class FontCache : IDisposable
         public Rectangle* Recs;
         public int Count;
         public Raylib_cs.Image Atlas;
+        // The characters rasterised, sorted.
+        public int[] Codepoints;
     }
 
     /// <summary>Starts rasterising the default fonts at the size <see cref="Preload"/> asks for, on another thread.</summary>
@@ -80,6 +82,8 @@ internal sealed class FontCache : IDisposable
         world.Input.SetScreen(width, height);
         var canvases = new List<Canvas>();
         var graphics = new List<Graphic>();
+        // By font and size, the characters the first frame's texts will start each size with.
+        var wanted = new Dictionary<(string, int), SortedSet<int>>();
         UiTree.CollectCanvases(canvases);
         foreach (var canvas in canvases)
         {
@@ -92,8 +96,15 @@ internal sealed class FontCache : IDisposable
                 if (pixels < 1f) continue;
                 string path = PathFor(text);
                 if (ContentPaths.Find(path) == null) continue;
-                Ahead.GetOrAdd((path, SizeFor(pixels)), key => Task.Run(() => Rasterise(key.Item1, key.Item2, BaseCodepoints)));
+                var key = (path, SizeFor(pixels));
+                if (!wanted.TryGetValue(key, out var set)) wanted[key] = set = new SortedSet<int>();
+                set.UnionWith(FirstCodepoints(key.Item2, text.Value));
             }
+        }
+        foreach (var (key, set) in wanted)
+        {
+            var codepoints = key.Item2 < TextOnlySize ? BaseCodepoints : set.ToArray();
+            Ahead.GetOrAdd(key, k => Task.Run(() => Rasterise(k.Item1, k.Item2, codepoints)));
         }
     }
 
@@ -139,7 +150,7 @@ internal sealed class FontCache : IDisposable
             try
             {
                 if (IsDefault(path) && ContentPaths.Find(path) == null) UseBuiltIn(entry, path);
-                else entry.Font = Load(path, size, first);
+                else entry.Font = Load(path, size, first, entry.Codepoints);
             }
             catch (FileNotFoundException e) when (!strict && path != ContentPaths.DefaultFont)
             {
@@ -221,19 +232,34 @@ internal sealed class FontCache : IDisposable
         entry.Codepoints.UnionWith(_wanted);
         var codepoints = entry.Codepoints.ToArray();
         Array.Sort(codepoints);
-        var font = Load(path, size, codepoints);
+        var font = Load(path, size, codepoints, entry.Codepoints);
+        // Texts queued earlier in this frame are drawn from the old atlas before it goes: its
+        // texture's name is free for the new one, and the queue would draw them from that.
+        Rlgl.DrawRenderBatchActive();
         RL.UnloadFont(entry.Font);
         entry.Font = font;
     }
 
-    private static Font Load(string path, int size, int[] codepoints)
+    // The font with at least the given characters; those it holds are added to made.
+    private static Font Load(string path, int size, int[] codepoints, HashSet<int> made)
     {
-        // Glyphs made ahead are for the base characters; a grown set is made here.
-        if (codepoints == BaseCodepoints && Ahead.TryRemove((path, size), out var ahead) && ahead.Result is { } early)
+        // Glyphs made ahead serve when they hold every character asked for (the ahead set of a
+        // large size is all the first frame's texts at it); otherwise they are made here.
+        if (Ahead.TryGetValue((path, size), out var ahead) && ahead.Result is { } early && Holds(early.Codepoints, codepoints)
+            && Ahead.TryRemove((path, size), out _))
+        {
+            made.UnionWith(early.Codepoints);
             return Upload(path, size, early, " (rasterised ahead)");
+        }
         string full = ContentPaths.Require(path, "Font");
         var glyphs = Rasterise(path, size, codepoints) ?? throw new FileNotFoundException($"Font file could not be read: '{full}'.", full);
         return Upload(path, size, glyphs, "");
+    }
+
+    private static bool Holds(int[] sorted, int[] wanted)
+    {
+        foreach (int c in wanted) if (Array.BinarySearch(sorted, c) < 0) return false;
+        return true;
     }
 
     // What LoadFontEx does before it touches the GPU, the glyphs and their atlas, with the atlas
@@ -271,7 +297,7 @@ internal sealed class FontCache : IDisposable
             return null;
         }
         if (info == null) return null;
-        var glyphs = new Glyphs { Info = info, Count = codepoints.Length };
+        var glyphs = new Glyphs { Info = info, Count = codepoints.Length, Codepoints = codepoints };
         glyphs.Atlas = PackAtlas(info, glyphs.Count, size, out glyphs.Recs);
         // Drawing reads the atlas texture only; the glyph bitmaps the loader made would hold several
         // megabytes per font size for nothing. Unloading the font later skips the null ones.
