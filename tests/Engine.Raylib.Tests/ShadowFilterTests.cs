@@ -21,7 +21,7 @@ public class ShadowFilterTests
     {
         // A platform whose OpenGL library is not found leaves the renderer on plain reads, as
         // opposed to failing in the first frame that draws shadows.
-        Assert.False(GlDepthCompare.TryLoad("libpillar-drift-no-such-gl.so", out var bind, out var parameter));
+        Assert.False(GlTextureParameters.TryLoad("libpillar-drift-no-such-gl.so", out var bind, out var parameter));
         Assert.Equal(IntPtr.Zero, bind);
         Assert.Equal(IntPtr.Zero, parameter);
     }
